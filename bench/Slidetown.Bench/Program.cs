@@ -1,0 +1,30 @@
+namespace Slidetown.Bench;
+
+/// <summary>
+/// Benchmarks. With no argument every headless benchmark runs; name one to run only it:
+/// "frame" (the runtime's frame loop) or "nrbf" (car save records).
+/// </summary>
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        var which = args.Length > 0 ? args[0] : "all";
+        var output = Console.Out;
+        switch (which)
+        {
+            case "all":
+                FrameBenchmark.Run(output);
+                NrbfBenchmark.Run(output);
+                return 0;
+            case "frame":
+                FrameBenchmark.Run(output);
+                return 0;
+            case "nrbf":
+                NrbfBenchmark.Run(output);
+                return 0;
+            default:
+                Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame, nrbf, or nothing for all.");
+                return 2;
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Slidetown.Engine.Ads;
+
+public enum AdKind
+{
+    Banner,
+    Interstitial,
+    RewardedVideo,
+}

@@ -1,0 +1,77 @@
+using Slidetown.Engine.Components;
+
+namespace Slidetown.Engine.Audio;
+
+/// <summary>
+/// Plays sounds from an object. <see cref="Play"/> plays the main clip, replacing and restarting
+/// whatever main clip played; <see cref="PlayOneShot"/> overlaps it. Stops when deactivated.
+/// </summary>
+public sealed class AudioSource : Component, IActivated, IDeactivated
+{
+    /// <summary>Scene data: the main clip.</summary>
+    public AudioClip? Clip;
+
+    /// <summary>Scene data: 0..1.</summary>
+    public float Volume = 1f;
+
+    /// <summary>Scene data: playback speed; the engine sound raises it with the revs.</summary>
+    public float Pitch = 1f;
+
+    /// <summary>Scene data: repeat the main clip.</summary>
+    public bool Loop;
+
+    /// <summary>Scene data: start the main clip when the source becomes active.</summary>
+    public bool PlayOnActivate;
+
+    private bool mainPlaying;
+    private float elapsed;
+
+    public bool IsPlaying => mainPlaying && Clip is not null && (Loop || elapsed < Clip.Length);
+
+    private AudioSystem Audio => Runtime.Services.Get<AudioSystem>();
+
+    public void OnActivated()
+    {
+        if (PlayOnActivate)
+            Play();
+    }
+
+    public void OnDeactivated() => Stop();
+
+    public void Play()
+    {
+        if (Clip is null || !IsRunning)
+            return;
+        mainPlaying = true;
+        elapsed = 0f;
+        Audio.Backend.PlayMain(this, Clip);
+        Audio.Started(this);
+    }
+
+    public void Stop()
+    {
+        if (!mainPlaying)
+            return;
+        mainPlaying = false;
+        if (GameObject.Runtime is null)
+            return;
+        Audio.Backend.StopMain(this);
+        Audio.Stopped(this);
+    }
+
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    {
+        if (clip is null || !IsRunning)
+            return;
+        Audio.Backend.PlayOneShot(this, clip, Volume * volumeScale);
+    }
+
+    internal void Advance(float seconds)
+    {
+        if (!mainPlaying || Clip is null)
+            return;
+        elapsed += seconds;
+        if (Loop && Clip.Length > 0f)
+            elapsed %= Clip.Length;
+    }
+}

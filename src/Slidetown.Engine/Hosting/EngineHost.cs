@@ -1,0 +1,92 @@
+using Slidetown.Engine.Ads;
+using Slidetown.Engine.Application;
+using Slidetown.Engine.Audio;
+using Slidetown.Engine.Diagnostics;
+using Slidetown.Engine.Input;
+using Slidetown.Engine.Storage;
+using Slidetown.Engine.Tweening;
+
+namespace Slidetown.Engine.Hosting;
+
+/// <summary>
+/// A runtime with its services, pointed at a data folder. Tests and the benchmark drive it frame
+/// by frame with a fixed frame time and scripted input; the desktop window drives the same host
+/// with its own audio and link backends and real input.
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    public const string LogFileName = "slidetown.log";
+    public const string PreferencesFileName = "preferences.json";
+
+    public EngineHost(EngineHostOptions options)
+    {
+        FrameTime = options.FrameTime;
+        Directory.CreateDirectory(options.DataFolder);
+        Log = new DiagnosticLog(Path.Combine(options.DataFolder, LogFileName), options.LogToConsole);
+        Runtime = new GameRuntime(Log, options.Seed);
+        var opener = options.LinkOpener ?? new RecordingLinkOpener();
+        Application = new ApplicationInfo(options.Version, options.Identifier, options.DataFolder, opener, Log, options.Platform);
+        Preferences = new PreferenceStore(Path.Combine(Application.DataFolder, PreferencesFileName), Log);
+        Tweens = new TweenService(Runtime.Time);
+        Ads = new StandInAdService(Runtime.Time, Log);
+        AudioBackend = options.Audio ?? new RecordingAudioBackend(() => Runtime.Time.GameTime);
+        Audio = new AudioSystem(AudioBackend, Runtime.Time);
+
+        Runtime.Services.Set(Application);
+        Runtime.Services.Set(Preferences);
+        Runtime.Services.Set(Tweens);
+        Runtime.Services.Set(Ads);
+        Runtime.Services.Set(Audio);
+        Runtime.AddFrameService(Tweens);
+        Runtime.AddFrameService(Ads);
+        Runtime.AddFrameService(Audio);
+    }
+
+    public GameRuntime Runtime { get; }
+    public DiagnosticLog Log { get; }
+    public ApplicationInfo Application { get; }
+    public PreferenceStore Preferences { get; }
+    public TweenService Tweens { get; }
+    public StandInAdService Ads { get; }
+    public AudioSystem Audio { get; }
+    public IAudioBackend AudioBackend { get; }
+    public float FrameTime { get; set; }
+
+    /// <summary>Where each frame's input comes from; null leaves the input as the caller set it.</summary>
+    public IInputSource? Input { get; set; }
+
+    public void LoadScene(string name) => Runtime.Scenes.LoadNow(name);
+
+    /// <summary>Runs <paramref name="frames"/> frames of <see cref="FrameTime"/> each.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+            StepOnce(FrameTime);
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds, at most <paramref name="maxFrames"/>. Returns whether it held.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return true;
+            StepOnce(FrameTime);
+        }
+        return condition();
+    }
+
+    /// <summary>One frame: input first, then the runtime's frame.</summary>
+    public void StepOnce(float frameSeconds)
+    {
+        Runtime.Input.BeginFrame();
+        Input?.Fill(Runtime.Input, Runtime.Time.FrameCount);
+        Runtime.RunFrame(frameSeconds);
+    }
+
+    public void Dispose()
+    {
+        Preferences.Dispose();
+        Log.Dispose();
+    }
+}

@@ -1,0 +1,29 @@
+using Slidetown.Engine.Application;
+using Slidetown.Engine.Audio;
+
+namespace Slidetown.Engine.Hosting;
+
+/// <summary>How to build a host. Left unset, the backends are the headless ones.</summary>
+public sealed class EngineHostOptions
+{
+    /// <summary>The persistent data folder: preferences, car saves and the log live here.</summary>
+    public required string DataFolder { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Real seconds per frame when the host steps itself.</summary>
+    public float FrameTime { get; init; } = 1f / 60f;
+
+    public bool LogToConsole { get; init; }
+
+    public string Version { get; init; } = "1.0.0";
+
+    public string Identifier { get; init; } = "town.slide.game";
+
+    /// <summary>Overrides the detected platform (tests of platform-dependent behaviour).</summary>
+    public RuntimePlatform? Platform { get; init; }
+
+    public IAudioBackend? Audio { get; init; }
+
+    public ILinkOpener? LinkOpener { get; init; }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+
+namespace Slidetown.Engine.Input;
+
+/// <summary>
+/// What the player does this frame, read once per frame before the physics steps. A backend (the
+/// window's keyboard and gamepads, or a script) writes it; components only read it.
+/// </summary>
+public sealed class InputState
+{
+    private static readonly int ButtonCount = Enum.GetValues<InputButton>().Length;
+    private readonly float[] axes = new float[Enum.GetValues<InputAxis>().Length];
+    private readonly bool[] held = new bool[ButtonCount];
+    private readonly bool[] heldBefore = new bool[ButtonCount];
+
+    /// <summary>Pointer position in interface units (the 1280x720 reference canvas).</summary>
+    public Vector2 Pointer { get; set; }
+
+    /// <summary>Pointer movement since the last frame, in screen pixels.</summary>
+    public Vector2 PointerDelta { get; set; }
+
+    public float GetAxis(InputAxis axis) => axes[(int)axis];
+    public bool IsHeld(InputButton button) => held[(int)button];
+    public bool WasPressed(InputButton button) => held[(int)button] && !heldBefore[(int)button];
+    public bool WasReleased(InputButton button) => !held[(int)button] && heldBefore[(int)button];
+
+    public void SetAxis(InputAxis axis, float value)
+    {
+        var min = axis == InputAxis.Steer ? -1f : 0f;
+        axes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, min, 1f) : 0f;
+    }
+
+    public void SetHeld(InputButton button, bool isHeld) => held[(int)button] = isHeld;
+
+    /// <summary>Starts a new frame: this frame's buttons become last frame's, the values stay until rewritten.</summary>
+    public void BeginFrame()
+    {
+        Array.Copy(held, heldBefore, held.Length);
+        PointerDelta = Vector2.Zero;
+    }
+
+    public void Clear()
+    {
+        Array.Clear(axes);
+        Array.Clear(held);
+    }
+}

@@ -1,0 +1,103 @@
+using Slidetown.Engine.Components;
+
+namespace Slidetown.Engine.Physics;
+
+/// <summary>
+/// Finds, after every physics step, which moving colliders overlap which triggers, and raises enter
+/// and exit on both sides: on the trigger's object and on the moving collider's object (and its
+/// body's object when that is another one). Each side is told the other collider. Events are raised
+/// after detection, so callbacks may switch colliders on and off freely. A collider that stops
+/// running leaves its overlaps silently.
+/// </summary>
+public sealed class TriggerSystem
+{
+    private readonly List<Collider> triggers = [];
+    private readonly List<Collider> movers = [];
+    private Dictionary<long, (Collider Trigger, Collider Mover)> previous = [];
+    private Dictionary<long, (Collider Trigger, Collider Mover)> current = [];
+    private readonly List<(Collider Trigger, Collider Mover, bool Enter)> events = [];
+    private readonly CallbackGuard guard;
+
+    internal TriggerSystem(CallbackGuard guard) => this.guard = guard;
+
+    public int TriggerCount => triggers.Count;
+    public int MoverCount => movers.Count;
+
+    internal void Add(Collider collider)
+    {
+        if (collider.IsTrigger)
+            triggers.Add(collider);
+        else if (collider.AttachedBody is not null)
+            movers.Add(collider);
+    }
+
+    internal void Remove(Collider collider)
+    {
+        triggers.Remove(collider);
+        movers.Remove(collider);
+    }
+
+    internal void Step()
+    {
+        current.Clear();
+        foreach (var trigger in triggers)
+        {
+            var bounds = trigger.WorldBounds;
+            foreach (var mover in movers)
+            {
+                if (mover.AttachedBody == trigger.AttachedBody && trigger.AttachedBody is not null)
+                    continue;
+                if (!bounds.Overlaps(mover.WorldBounds) || !Overlap.Test(trigger, mover))
+                    continue;
+                var key = ((long)trigger.Id << 32) | (uint)mover.Id;
+                current[key] = (trigger, mover);
+                if (!previous.ContainsKey(key))
+                    events.Add((trigger, mover, true));
+            }
+        }
+        foreach (var (key, pair) in previous)
+        {
+            if (!current.ContainsKey(key) && pair.Trigger.IsRunning && pair.Mover.IsRunning)
+                events.Add((pair.Trigger, pair.Mover, false));
+        }
+        (previous, current) = (current, previous);
+        // Index loop: a callback may add or remove colliders, never events of this step.
+        for (var i = 0; i < events.Count; i++)
+        {
+            var (trigger, mover, enter) = events[i];
+            Dispatch(trigger, mover, enter);
+        }
+        events.Clear();
+    }
+
+    private void Dispatch(Collider trigger, Collider mover, bool enter)
+    {
+        Notify(trigger.GameObject, mover, enter);
+        Notify(mover.GameObject, trigger, enter);
+        var bodyObject = mover.AttachedBody?.GameObject;
+        if (bodyObject is not null && bodyObject != mover.GameObject)
+            Notify(bodyObject, trigger, enter);
+    }
+
+    private void Notify(Objects.SceneObject target, Collider other, bool enter)
+    {
+        var components = target.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsRunning)
+                continue;
+            try
+            {
+                if (enter && c is ITriggerEnter onEnter)
+                    onEnter.OnTriggerEnter(other);
+                else if (!enter && c is ITriggerExit onExit)
+                    onExit.OnTriggerExit(other);
+            }
+            catch (Exception e)
+            {
+                guard.Report(c, enter ? nameof(ITriggerEnter.OnTriggerEnter) : nameof(ITriggerExit.OnTriggerExit), e);
+            }
+        }
+    }
+}

@@ -1,0 +1,32 @@
+namespace Slidetown.Engine.Storage;
+
+/// <summary>
+/// Moves a file that could not be used out of the way so a fresh one can take its name. The file is
+/// kept, never deleted, so the player's data can still be recovered by hand.
+/// </summary>
+internal static class DamagedFile
+{
+    /// <summary>
+    /// Renames <paramref name="path"/> to the first free <c>path.corrupt-N</c> and returns that name.
+    /// Throws the file system's error if the rename fails for any reason other than the name being taken.
+    /// </summary>
+    public static string MoveAside(string path)
+    {
+        for (int number = 1; ; number++)
+        {
+            string candidate = $"{path}.corrupt-{number}";
+            if (File.Exists(candidate) || Directory.Exists(candidate))
+                continue;
+            try
+            {
+                // No overwrite: an earlier damaged copy is as valuable as this one.
+                File.Move(path, candidate, overwrite: false);
+                return candidate;
+            }
+            catch (IOException) when (File.Exists(candidate))
+            {
+                // Another process took the name between the check and the move; try the next one.
+            }
+        }
+    }
+}

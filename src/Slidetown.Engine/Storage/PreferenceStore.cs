@@ -1,0 +1,274 @@
+using Slidetown.Engine.Diagnostics;
+
+namespace Slidetown.Engine.Storage;
+
+/// <summary>
+/// Named int and float values kept across runs: cash, progress, settings. Reads come from memory.
+/// Each change wakes a background thread that writes the whole store through <see cref="AtomicFile"/>,
+/// so the caller never waits on the disk and a change reaches the disk as soon as the writer is free.
+/// Changes made while a write is in progress are saved together by the next one.
+/// </summary>
+public sealed class PreferenceStore : IDisposable
+{
+    private readonly string filePath;
+    private readonly ILog log;
+    private readonly Thread? writer;
+
+    private readonly object gate = new();
+    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+
+    // Everything below is guarded by the gate. Each change gets the next version number; a write
+    // saves a snapshot of the whole store, so saving version N saves every change up to N.
+    private long changeVersion;
+    private long savedVersion;
+    private long lastAttemptedVersion;
+    private long attemptsStarted;
+    private long attemptsFinished;
+    // Asks the writer to try again although nothing changed since its last failed attempt.
+    private bool retryRequested;
+    private bool disposed;
+    private bool stopping;
+
+    // Only the writer thread reads or sets this.
+    private bool failing;
+
+    public PreferenceStore(string filePath, ILog log)
+    {
+        ArgumentNullException.ThrowIfNull(filePath);
+        ArgumentNullException.ThrowIfNull(log);
+        // Fixed now so a later change of the working folder cannot redirect the saves.
+        this.filePath = Path.GetFullPath(filePath);
+        this.log = log;
+        if (!PreferenceFileLoader.Load(this.filePath, log, ints, floats))
+            return;
+        // A background thread, so an unsaved change never keeps the process from exiting; the
+        // host flushes at quit.
+        writer = new Thread(WriteLoop) { IsBackground = true, Name = "Preference writer" };
+        writer.Start();
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+            return ints.TryGetValue(key, out int value) ? value : defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+            return floats.TryGetValue(key, out float value) ? value : defaultValue;
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+            return ints.ContainsKey(key) || floats.ContainsKey(key);
+    }
+
+    public void SetInt(string key, int value)
+    {
+        CheckStorable(key);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            bool unchanged = ints.TryGetValue(key, out int old) && old == value;
+            if (!unchanged)
+            {
+                floats.Remove(key);
+                ints[key] = value;
+            }
+            RecordWrite(unchanged);
+        }
+    }
+
+    /// <summary>Throws <see cref="ArgumentException"/> for NaN and infinities, which JSON cannot hold.</summary>
+    public void SetFloat(string key, float value)
+    {
+        CheckStorable(key);
+        if (!float.IsFinite(value))
+            throw new ArgumentException($"Preference values must be finite numbers; {key} was given {value}.", nameof(value));
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            bool unchanged = floats.TryGetValue(key, out float old) && old.Equals(value);
+            if (!unchanged)
+            {
+                ints.Remove(key);
+                floats[key] = value;
+            }
+            RecordWrite(unchanged);
+        }
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            bool removed = ints.Remove(key) | floats.Remove(key);
+            RecordWrite(unchanged: !removed);
+        }
+    }
+
+    /// <summary>
+    /// Blocks until every change made so far is on disk, or until one write attempt made after this
+    /// call has failed: a failing disk must not hang the game at quit. A failure is logged and the
+    /// values stay in memory.
+    /// </summary>
+    public void Flush()
+    {
+        lock (gate)
+        {
+            if (disposed)
+                return;
+        }
+        FlushWrites();
+    }
+
+    /// <summary>Flushes, then stops the writer thread. Changes after this throw.</summary>
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (disposed)
+                return;
+            disposed = true;
+        }
+        FlushWrites();
+        lock (gate)
+        {
+            stopping = true;
+            Monitor.PulseAll(gate);
+        }
+        writer?.Join();
+    }
+
+    private static void CheckStorable(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!PreferenceFormat.IsStorableKey(key))
+            throw new ArgumentException("A preference key cannot hold a lone surrogate character: it would not read back the same.", nameof(key));
+    }
+
+    /// <summary>Called under the gate after every set or delete.</summary>
+    private void RecordWrite(bool unchanged)
+    {
+        if (unchanged)
+        {
+            // Nothing new to save, so no disk write, unless an earlier write failed: a write
+            // always retries a failed save.
+            if (savedVersion == changeVersion)
+                return;
+            retryRequested = true;
+        }
+        else
+        {
+            changeVersion++;
+        }
+        Monitor.PulseAll(gate);
+    }
+
+    private void FlushWrites()
+    {
+        if (writer is null)
+            return;
+        bool saved;
+        lock (gate)
+        {
+            long target = changeVersion;
+            if (savedVersion >= target)
+                return;
+            // Any attempt that starts after this point snapshots every change up to the target,
+            // so waiting for one of them to finish is enough whether it succeeds or not.
+            long attemptsBefore = attemptsStarted;
+            retryRequested = true;
+            Monitor.PulseAll(gate);
+            while (savedVersion < target && attemptsFinished <= attemptsBefore)
+                Monitor.Wait(gate);
+            saved = savedVersion >= target;
+        }
+        if (!saved)
+            log.Write($"Preferences flush: changes could not be saved to {filePath} and are kept in memory only.");
+    }
+
+    private void WriteLoop()
+    {
+        while (true)
+        {
+            long version;
+            KeyValuePair<string, int>[] intSnapshot;
+            KeyValuePair<string, float>[] floatSnapshot;
+            lock (gate)
+            {
+                while (!stopping && !HasUnsavedWork())
+                    Monitor.Wait(gate);
+                // Dispose flushes before it stops the thread, so nothing is left unsaved here.
+                if (stopping)
+                    return;
+                version = changeVersion;
+                retryRequested = false;
+                attemptsStarted++;
+                // Copying is cheap for a store this size; encoding and disk work happen outside
+                // the lock so the main thread is never held up by them.
+                intSnapshot = ints.ToArray();
+                floatSnapshot = floats.ToArray();
+            }
+
+            string? failure = TryWrite(intSnapshot, floatSnapshot);
+            // Logged before the attempt is published, so a Flush that returns has its log lines.
+            ReportOutcome(failure);
+
+            lock (gate)
+            {
+                lastAttemptedVersion = version;
+                attemptsFinished++;
+                if (failure is null)
+                {
+                    savedVersion = version;
+                    retryRequested = false;
+                }
+                Monitor.PulseAll(gate);
+            }
+        }
+    }
+
+    private bool HasUnsavedWork() =>
+        changeVersion != savedVersion && (changeVersion != lastAttemptedVersion || retryRequested);
+
+    private string? TryWrite(KeyValuePair<string, int>[] intSnapshot, KeyValuePair<string, float>[] floatSnapshot)
+    {
+        try
+        {
+            byte[] content = PreferenceFormat.Encode(intSnapshot, floatSnapshot);
+            // Recreated in case the folder was removed while the game runs.
+            Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
+            AtomicFile.WriteAllBytes(filePath, content);
+            return null;
+        }
+        catch (Exception e)
+        {
+            // Every kind of failure is caught: an exception escaping this thread would end the
+            // game over a preference save, while a logged failure is retried on the next change.
+            return $"{e.GetType().Name}: {e.Message}";
+        }
+    }
+
+    private void ReportOutcome(string? failure)
+    {
+        if (failure is not null && !failing)
+        {
+            failing = true;
+            log.Write($"Cannot save preferences to {filePath} ({failure}); the values are kept in memory and saving is retried on the next change.");
+        }
+        else if (failure is null && failing)
+        {
+            failing = false;
+            log.Write($"Preferences saved to {filePath} again after earlier failures.");
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Slidetown.Engine.Tweening;
+
+public enum Ease
+{
+    Linear,
+    OutQuad,
+    InOutQuad,
+}

@@ -1,0 +1,9 @@
+namespace Slidetown.Engine.Tweening;
+
+public enum TweenProperty
+{
+    Alpha,
+    LocalX,
+    LocalY,
+    Scale,
+}

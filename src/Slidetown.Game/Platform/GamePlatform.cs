@@ -1,0 +1,45 @@
+using Slidetown.Engine.Diagnostics;
+using Slidetown.Engine.Hosting;
+using Slidetown.Game.Platform.Engine;
+
+namespace Slidetown.Game.Platform;
+
+/// <summary>
+/// Every service the game reaches beyond the component model, in one place. Registered with the
+/// runtime by the host; components reach it through <see cref="GameBehaviour.Platform"/>.
+/// </summary>
+public sealed class GamePlatform(
+    IPreferences preferences,
+    IApplication application,
+    ITweens tweens,
+    IAdService ads,
+    ISceneLoader scenes,
+    IAudioListener listener,
+    IRecordSerializer records,
+    ILog log)
+{
+    public IPreferences Preferences { get; } = preferences;
+    public IApplication Application { get; } = application;
+    public ITweens Tweens { get; } = tweens;
+    public IAdService Ads { get; } = ads;
+    public ISceneLoader Scenes { get; } = scenes;
+    public IAudioListener Listener { get; } = listener;
+    public IRecordSerializer Records { get; } = records;
+    public ILog Log { get; } = log;
+
+    /// <summary>The game's services on the engine's implementations, registered with the host's runtime.</summary>
+    public static GamePlatform Install(EngineHost host)
+    {
+        var platform = new GamePlatform(
+            new EnginePreferences(host.Preferences),
+            new EngineApplication(host.Application),
+            new EngineTweens(host.Tweens),
+            new EngineAdService(host.Ads),
+            new EngineSceneLoader(host.Runtime.Scenes),
+            new EngineAudioListener(host.Audio),
+            new EngineRecordSerializer(),
+            host.Log);
+        host.Runtime.Services.Set(platform);
+        return platform;
+    }
+}

@@ -1,0 +1,57 @@
+using Slidetown.Engine.Diagnostics;
+using Slidetown.Game.Platform;
+
+namespace Slidetown.Game.State;
+
+/// <summary>
+/// Where the car save files live: one file per car, named after the car, in the persistent data
+/// folder. A car name that could leave the folder (separators, "..", a rooted or otherwise invalid
+/// file name) never reaches the file system.
+/// </summary>
+public sealed class CarSaveFolder(string folder, IRecordSerializer records, ILog log)
+{
+    public const string Extension = ".dat";
+    private const int LongestName = 100;
+
+    public string Folder { get; } = Path.GetFullPath(folder);
+    public IRecordSerializer Records { get; } = records;
+    public ILog Log { get; } = log;
+
+    public static CarSaveFolder For(GamePlatform platform) => new(platform.Application.PersistentDataPath, platform.Records, platform.Log);
+
+    /// <summary>The save file of a car; false (with a log line) when the name is not a safe file name.</summary>
+    public bool TryGetPath(string? carName, out string path)
+    {
+        path = "";
+        if (!IsSafeName(carName))
+        {
+            Log.Write($"Refused car name '{carName}' for a save file: it is not a plain file name inside {Folder}.");
+            return false;
+        }
+        var candidate = Path.GetFullPath(Path.Combine(Folder, carName + Extension));
+        if (!string.Equals(Path.GetDirectoryName(candidate), Folder.TrimEnd(Path.DirectorySeparatorChar), StringComparison.Ordinal))
+        {
+            Log.Write($"Refused car name '{carName}' for a save file: it resolves outside {Folder}.");
+            return false;
+        }
+        path = candidate;
+        return true;
+    }
+
+    public static bool IsSafeName(string? name)
+    {
+        if (string.IsNullOrWhiteSpace(name) || name.Length > LongestName || name is "." or "..")
+            return false;
+        if (name.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(name))
+            return false;
+        foreach (var c in name)
+        {
+            // Both separators on every platform, so a file written on one desktop stays safe on another.
+            if (c is '/' or '\\' or ':' || char.IsControl(c) || Array.IndexOf(InvalidFileNameChars, c) >= 0)
+                return false;
+        }
+        return true;
+    }
+
+    private static readonly char[] InvalidFileNameChars = Path.GetInvalidFileNameChars();
+}

@@ -1,0 +1,6 @@
+namespace Slidetown.Engine.Tests.Serialization;
+
+public class RecordBase
+{
+    public string? baseName;
+}

@@ -1,0 +1,105 @@
+using System.Text;
+using Slidetown.Engine.Diagnostics;
+using Slidetown.Engine.Storage;
+
+namespace Slidetown.Engine.Tests.Storage;
+
+/// <summary>Opening files left by a crash, by damage, or by another version of the game.</summary>
+public sealed class PreferenceStoreRecoveryTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly DiagnosticLog log = new(null, toConsole: false);
+    private readonly string path;
+
+    public PreferenceStoreRecoveryTests() => path = folder.PathOf("prefs.json");
+
+    public void Dispose() => folder.Dispose();
+
+    private PreferenceStore Open() => new(path, log);
+
+    public static TheoryData<string, byte[]> DamagedContents => new()
+    {
+        { "garbage bytes", [0xFF, 0xFE, 0x00, 0x13, 0x37, 0x80, 0xC3] },
+        { "empty file", [] },
+        { "truncated JSON", Utf8("{\"format\":1,\"ints\":{\"cash\":12") },
+        { "string where an int belongs", Utf8("{\"format\":1,\"ints\":{\"cash\":\"lots\"},\"floats\":{}}") },
+        { "fraction where an int belongs", Utf8("{\"format\":1,\"ints\":{\"cash\":1.5},\"floats\":{}}") },
+        { "int out of range", Utf8("{\"format\":1,\"ints\":{\"cash\":2147483648},\"floats\":{}}") },
+        { "float too large", Utf8("{\"format\":1,\"ints\":{},\"floats\":{\"speed\":1e39}}") },
+        { "section of the wrong kind", Utf8("{\"format\":1,\"ints\":[],\"floats\":{}}") },
+        { "unknown format", Utf8("{\"format\":2,\"ints\":{},\"floats\":{}}") },
+        { "no format", Utf8("{\"ints\":{},\"floats\":{}}") },
+        { "top level array", Utf8("[1,2]") },
+        { "one key in both sections", Utf8("{\"format\":1,\"ints\":{\"k\":1},\"floats\":{\"k\":1.5}}") },
+        { "escaped lone surrogate in a key", Utf8("{\"format\":1,\"ints\":{\"\\uD800\":1},\"floats\":{}}") },
+        { "invalid UTF-8 in a key", [.. Utf8("{\"format\":1,\"ints\":{\""), 0xFF, .. Utf8("\":1},\"floats\":{}}")] },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedContents))]
+    public void A_damaged_file_is_moved_aside_logged_and_replaced_by_an_empty_store(string damage, byte[] content)
+    {
+        _ = damage; // Only names the case in the test output.
+        File.WriteAllBytes(path, content);
+        string movedTo = path + ".corrupt-1";
+
+        using (var store = Open())
+        {
+            Assert.False(store.HasKey("cash"));
+            Assert.Equal(content, File.ReadAllBytes(movedTo));
+            Assert.False(File.Exists(path));
+            Assert.Single(log.Lines, line => line.Contains(path + " is damaged", StringComparison.Ordinal) && line.Contains(movedTo, StringComparison.Ordinal));
+
+            store.SetInt("cash", 250);
+        }
+
+        using var reopened = Open();
+        Assert.Equal(250, reopened.GetInt("cash"));
+        Assert.Equal(content, File.ReadAllBytes(movedTo));
+        Assert.False(File.Exists(path + ".corrupt-2"));
+    }
+
+    [Theory]
+    [InlineData(new int[0], 1)]
+    [InlineData(new[] { 1 }, 2)]
+    [InlineData(new[] { 1, 2 }, 3)]
+    [InlineData(new[] { 2 }, 1)]
+    public void A_damaged_file_takes_the_first_free_name_and_earlier_copies_are_kept(int[] taken, int expected)
+    {
+        foreach (int number in taken)
+            File.WriteAllText($"{path}.corrupt-{number}", $"earlier damage {number}");
+        File.WriteAllText(path, "not json");
+
+        using (Open())
+        {
+        }
+
+        Assert.Equal("not json", File.ReadAllText($"{path}.corrupt-{expected}"));
+        foreach (int number in taken)
+            Assert.Equal($"earlier damage {number}", File.ReadAllText($"{path}.corrupt-{number}"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_crash_between_write_and_rename_keeps_the_last_complete_save(bool hadSavedBefore)
+    {
+        if (hadSavedBefore)
+        {
+            using var earlier = Open();
+            earlier.SetInt("cash", 100);
+        }
+        string temporary = AtomicFile.TemporaryPathFor(path);
+        File.WriteAllText(temporary, "{\"format\":1,\"ints\":{\"cash\":5");
+
+        using var store = Open();
+
+        Assert.Equal(hadSavedBefore ? 100 : -1, store.GetInt("cash", -1));
+        Assert.False(File.Exists(temporary));
+        Assert.Equal(hadSavedBefore, File.Exists(path));
+        Assert.False(File.Exists(path + ".corrupt-1"));
+        Assert.Contains(log.Lines, line => line.Contains(temporary, StringComparison.Ordinal));
+    }
+
+    private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
+}

@@ -1,0 +1,28 @@
+using Slidetown.Engine.Tests.Support;
+using Slidetown.Game.Platform;
+using Slidetown.Game.State;
+
+namespace Slidetown.Game.Tests.Support;
+
+/// <summary>A test host with the game's platform installed and a car save folder in its data folder.</summary>
+public sealed class GameTestHost : IDisposable
+{
+    public GameTestHost()
+    {
+        Test = new TestHost();
+        Platform = GamePlatform.Install(Test.Host);
+        Saves = CarSaveFolder.For(Platform);
+    }
+
+    public TestHost Test { get; }
+    public GamePlatform Platform { get; }
+    public CarSaveFolder Saves { get; }
+
+    public int ExpectedExceptions
+    {
+        get => Test.ExpectedExceptions;
+        set => Test.ExpectedExceptions = value;
+    }
+
+    public void Dispose() => Test.Dispose();
+}
