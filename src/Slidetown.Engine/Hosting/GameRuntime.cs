@@ -7,6 +7,7 @@ using Slidetown.Engine.Physics;
 using Slidetown.Engine.Scenes;
 using Slidetown.Engine.Scheduling;
 using Slidetown.Engine.Timing;
+using Slidetown.Engine.Ui;
 
 namespace Slidetown.Engine.Hosting;
 
@@ -18,6 +19,8 @@ namespace Slidetown.Engine.Hosting;
 /// <item>a scene load asked for in the previous frame replaces the scene;</item>
 /// <item>the clock advances by the frame time (clamped, then scaled);</item>
 /// <item>first-frame calls of components that started running since the last frame;</item>
+/// <item>the interface handles the frame's pointer and focus keys (<see cref="UiSystem.ProcessInput"/>): hover, presses,
+/// clicks, slider and drag changes, focus moves;</item>
 /// <item>fixed physics steps of 0.02 s of game time, as many as the accumulated time holds (at most
 /// <see cref="MaxPhysicsStepsPerFrame"/>): physics-step callbacks, the physics backend, trigger events;</item>
 /// <item>frame callbacks;</item>
@@ -47,6 +50,7 @@ public sealed class GameRuntime
         Routines = new RoutineRunner(Time, guard);
         Triggers = new TriggerSystem(guard);
         Scenes = new SceneManager(this);
+        Ui = new UiSystem(this);
     }
 
     public ILog Log { get; }
@@ -59,6 +63,9 @@ public sealed class GameRuntime
     public RoutineRunner Routines { get; }
     public TriggerSystem Triggers { get; }
     public IPhysicsBackend Physics { get; set; } = new SimplePhysics();
+
+    /// <summary>The interface: canvases, pointer and focus state.</summary>
+    public UiSystem Ui { get; }
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>Top-level live objects, in the order they came to life.</summary>
@@ -129,6 +136,7 @@ public sealed class GameRuntime
         Scenes.RunPendingLoad();
         Time.Advance(frameSeconds);
         Lifecycle.RunFirstFrames();
+        Ui.ProcessInput();
         RunPhysics();
         Lifecycle.Frame.Run(new FrameInvoker(), guard);
         Scheduler.RunDue();
@@ -146,6 +154,39 @@ public sealed class GameRuntime
         }
         Lifecycle.AfterFrame.Run(new AfterFrameInvoker(), guard);
         Lifecycle.RunPendingDestroys();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> as a callback of <paramref name="owner"/>: what it throws is
+    /// logged and counted like a failing component callback, and ends only this call.
+    /// </summary>
+    internal void Guarded(Component owner, string callback, Action action)
+    {
+        try
+        {
+            action();
+            if (owner.failureStreak != 0)
+                owner.failureStreak = 0;
+        }
+        catch (Exception e)
+        {
+            guard.Report(owner, callback, e);
+        }
+    }
+
+    /// <summary>Like the other overload, for a handler that takes a value (no closure needed to pass it).</summary>
+    internal void Guarded<T>(Component owner, string callback, Action<T> action, T argument)
+    {
+        try
+        {
+            action(argument);
+            if (owner.failureStreak != 0)
+                owner.failureStreak = 0;
+        }
+        catch (Exception e)
+        {
+            guard.Report(owner, callback, e);
+        }
     }
 
     private void RunPhysics()

@@ -14,4 +14,10 @@ public enum InputButton
     FocusPrevious,
     ToggleFullscreen,
     PointerPrimary,
+
+    /// <summary>Left in menus: steps a focused slider down, otherwise moves the focus back.</summary>
+    NavigateLeft,
+
+    /// <summary>Right in menus: steps a focused slider up, otherwise moves the focus on.</summary>
+    NavigateRight,
 }

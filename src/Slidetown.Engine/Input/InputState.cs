@@ -13,7 +13,11 @@ public sealed class InputState
     private readonly bool[] held = new bool[ButtonCount];
     private readonly bool[] heldBefore = new bool[ButtonCount];
 
-    /// <summary>Pointer position in interface units (the 1280x720 reference canvas).</summary>
+    /// <summary>
+    /// Pointer position in canvas units: the 1280x720 reference canvas, origin at its top-left
+    /// corner, +Y down (the host maps window pixels with <c>CanvasScaler.ScreenToCanvas</c>; points
+    /// in the letterbox margins fall outside 0..1280 x 0..720).
+    /// </summary>
     public Vector2 Pointer { get; set; }
 
     /// <summary>Pointer movement since the last frame, in screen pixels.</summary>

@@ -10,11 +10,13 @@ namespace Slidetown.Engine.Objects;
 /// by its own constructor (so its private state starts fresh) and then receives the template's
 /// public fields. References to objects, transforms or components inside the template point to their
 /// copies; arrays and lists are copied, so copies never share them; other references (assets,
-/// materials, clips) are shared.
+/// materials, clips) are shared. Properties marked <see cref="SceneDataAttribute"/> are copied after
+/// the fields, through their setters, so a setter sees the copy's other settings.
 /// </summary>
 internal static class ObjectCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, PropertyInfo[]> PropertyCache = new();
 
     public static SceneObject Clone(SceneObject template)
     {
@@ -56,6 +58,8 @@ internal static class ObjectCloner
             var clone = map[component];
             foreach (var field in PublicFields(component.GetType()))
                 field.SetValue(clone, Remap(field.GetValue(component), map));
+            foreach (var property in SceneDataProperties(component.GetType()))
+                property.SetValue(clone, Remap(property.GetValue(component), map));
         }
         foreach (var child in source.Transform.Children)
             CopyFields(child.SceneObject, map);
@@ -90,5 +94,10 @@ internal static class ObjectCloner
     private static FieldInfo[] PublicFields(Type type) =>
         FieldCache.GetOrAdd(type, static t => t.GetFields(BindingFlags.Instance | BindingFlags.Public)
             .Where(f => !f.IsInitOnly && !f.IsLiteral)
+            .ToArray());
+
+    private static PropertyInfo[] SceneDataProperties(Type type) =>
+        PropertyCache.GetOrAdd(type, static t => t.GetProperties(BindingFlags.Instance | BindingFlags.Public)
+            .Where(p => p.CanRead && p.CanWrite && p.GetIndexParameters().Length == 0 && p.IsDefined(typeof(SceneDataAttribute), inherit: true))
             .ToArray());
 }
