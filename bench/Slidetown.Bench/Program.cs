@@ -2,7 +2,7 @@ namespace Slidetown.Bench;
 
 /// <summary>
 /// Benchmarks. With no argument every headless benchmark runs; name one to run only it:
-/// "frame" (the runtime's frame loop) or "nrbf" (car save records).
+/// "frame" (the runtime's frame loop), "ui" (the interface's input pass) or "nrbf" (car save records).
 /// </summary>
 internal static class Program
 {
@@ -14,16 +14,20 @@ internal static class Program
         {
             case "all":
                 FrameBenchmark.Run(output);
+                UiBenchmark.Run(output);
                 NrbfBenchmark.Run(output);
                 return 0;
             case "frame":
                 FrameBenchmark.Run(output);
                 return 0;
+            case "ui":
+                UiBenchmark.Run(output);
+                return 0;
             case "nrbf":
                 NrbfBenchmark.Run(output);
                 return 0;
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame, nrbf, or nothing for all.");
+                Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame, ui, nrbf, or nothing for all.");
                 return 2;
         }
     }
