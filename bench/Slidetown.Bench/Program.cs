@@ -26,6 +26,9 @@ internal static class Program
             case "nrbf":
                 NrbfBenchmark.Run(output);
                 return 0;
+            case "render":
+                RenderBenchmark.Run(output);
+                return 0;
             default:
                 Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame, ui, nrbf, or nothing for all.");
                 return 2;

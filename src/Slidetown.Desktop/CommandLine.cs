@@ -5,13 +5,24 @@ internal sealed class CommandLine
 {
     public const string Help = """
         Usage: slidetown [options]
-          --data-dir DIR   keep preferences, car saves and the log in DIR
-          --frames N       quit after N frames
-          --help           show this text
+          --data-dir DIR       keep preferences, car saves and the log in DIR
+          --windowed           start in a window (the default)
+          --fullscreen         start full screen (F11 or Alt+Enter toggles)
+          --no-vsync           do not wait for the display (for measuring)
+          --scene NAME         start in the named scene instead of the start-up scene
+          --frames N           quit after N frames
+          --screenshot FILE    write a PNG of the last frame to FILE
+          --headless           run without a window (with --frames)
+          --help               show this text
         """;
 
     public string? DataFolder { get; private set; }
+    public bool Fullscreen { get; private set; }
+    public bool VSync { get; private set; } = true;
+    public string? Scene { get; private set; }
     public int? Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public bool Headless { get; private set; }
     public bool ShowHelp { get; private set; }
 
     /// <summary>The options, or null (with a message on <paramref name="errors"/>) when they make no sense.</summary>
@@ -20,15 +31,34 @@ internal sealed class CommandLine
         var result = new CommandLine();
         for (var i = 0; i < args.Length; i++)
         {
+            var hasValue = i + 1 < args.Length;
             switch (args[i])
             {
                 case "--help" or "-h":
                     result.ShowHelp = true;
                     break;
-                case "--data-dir" when i + 1 < args.Length:
+                case "--windowed":
+                    result.Fullscreen = false;
+                    break;
+                case "--fullscreen":
+                    result.Fullscreen = true;
+                    break;
+                case "--no-vsync":
+                    result.VSync = false;
+                    break;
+                case "--headless":
+                    result.Headless = true;
+                    break;
+                case "--data-dir" when hasValue:
                     result.DataFolder = args[++i];
                     break;
-                case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out var frames) && frames > 0:
+                case "--scene" when hasValue:
+                    result.Scene = args[++i];
+                    break;
+                case "--screenshot" when hasValue:
+                    result.Screenshot = args[++i];
+                    break;
+                case "--frames" when hasValue && int.TryParse(args[i + 1], out var frames) && frames > 0:
                     result.Frames = frames;
                     i++;
                     break;

@@ -1,13 +1,12 @@
+using Slidetown.Desktop.Hosting;
 using Slidetown.Engine.Application;
 using Slidetown.Engine.Hosting;
 using Slidetown.Game.Platform;
+using Slidetown.Game.Startup;
 
 namespace Slidetown.Desktop;
 
-/// <summary>
-/// Starts Slidetown. Until the window arrives this runs the game's runtime headless: a short
-/// scripted drive through the demo scene, printed as the diagnostic log.
-/// </summary>
+/// <summary>Starts Slidetown in a window, or headless with --headless.</summary>
 internal static class Program
 {
     private static int Main(string[] args)
@@ -20,18 +19,22 @@ internal static class Program
             Console.WriteLine(CommandLine.Help);
             return 0;
         }
+        return options.Headless ? RunHeadless(options) : WindowHost.Run(options);
+    }
+
+    /// <summary>The same game without a window: useful on servers and for quick checks of the log.</summary>
+    private static int RunHeadless(CommandLine options)
+    {
         using var host = new EngineHost(new EngineHostOptions
         {
             DataFolder = options.DataFolder ?? ApplicationInfo.DefaultDataFolder(),
             LogToConsole = true,
-            LinkOpener = new DesktopLinkOpener(),
         });
         GamePlatform.Install(host);
-        HeadlessDemo.Register(host.Runtime);
-        host.Input = HeadlessDemo.Script;
-        host.LoadScene(HeadlessDemo.SceneName);
-        host.Step(options.Frames ?? HeadlessDemo.Frames);
-        Console.WriteLine($"Ran {host.Runtime.Time.FrameCount} frames ({host.Runtime.Time.GameTime:0.##} s of game time); data folder {host.Application.DataFolder}");
+        GameScenes.Register(host.Runtime);
+        host.LoadScene(options.Scene ?? GameScenes.First);
+        host.Step(options.Frames ?? 600);
+        Console.WriteLine($"Ran {host.Runtime.Time.FrameCount} frames headless; data folder {host.Application.DataFolder}");
         return 0;
     }
 }

@@ -59,6 +59,9 @@ public sealed class UiRenderer : IDisposable
         elements.Clear();
     }
 
+    /// <summary>The bold interface font, for what the host draws itself (adverts, loading screen).</summary>
+    internal Font Font => fonts.BoldFont;
+
     public void Dispose() => fonts.Dispose();
 
     private void DrawImage(UiImage image)

@@ -81,6 +81,7 @@ public sealed class EngineHost : IDisposable
     {
         Runtime.Input.BeginFrame();
         Input?.Fill(Runtime.Input, Runtime.Time.FrameCount);
+        AdInputGate.Apply(Runtime.Input, Ads);
         Runtime.RunFrame(frameSeconds);
     }
 

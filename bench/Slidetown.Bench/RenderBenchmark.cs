@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Slidetown.Desktop.Hosting;
+using Slidetown.Desktop.Rendering;
+using Slidetown.Desktop.Ui;
+using Slidetown.Engine.Hosting;
+using Slidetown.Engine.Scenes;
+using Slidetown.Game.Platform;
+using Slidetown.Game.Startup;
+using W = Slidetown.Game.Widgets.Widgets;
+
+namespace Slidetown.Bench;
+
+/// <summary>
+/// Frame rates in a real 1280x720 window without vsync, all measured in the same run: an empty
+/// window that only clears, the ad test menu, and a stress scene (400 boxes, 40 cars of five
+/// primitives, 40 text labels). Run under a display, e.g. xvfb-run.
+/// </summary>
+internal static class RenderBenchmark
+{
+    private const double WarmUpSeconds = 0.7;
+    private const double MeasureSeconds = 2.5;
+
+    public static void Run(TextWriter output)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "Slidetown benchmark");
+        if (!Raylib.IsWindowReady())
+        {
+            output.WriteLine("render: no window could be opened (run under a display, e.g. xvfb-run -a)");
+            return;
+        }
+        var empty = Rate(() =>
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            Raylib.EndDrawing();
+        });
+        output.WriteLine($"render: empty window {empty:F0} fps");
+        var scenes = new (string Name, Action<SceneBuilder> Build)[]
+        {
+            ("ad test menu", AdTestScenes.BuildSampleScene),
+            ("stress scene", BuildStress),
+        };
+        foreach (var (name, build) in scenes)
+        {
+            var (fps, drawCalls) = SceneRate(build);
+            output.WriteLine($"render: {name} {fps:F0} fps, {fps / empty:F2} of the empty window, {drawCalls} world draw calls");
+        }
+        Raylib.CloseWindow();
+    }
+
+    private static (double Fps, int DrawCalls) SceneRate(Action<SceneBuilder> build)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "slidetown-bench-render-" + Environment.ProcessId);
+        using var host = new EngineHost(new EngineHostOptions { DataFolder = folder });
+        GamePlatform.Install(host);
+        host.Runtime.Scenes.Register("bench", build);
+        host.LoadScene("bench");
+        using var world = new WorldRenderer(host.Log);
+        using var ui = new UiRenderer(host.Log);
+        var overlay = new OverlayRenderer(ui);
+        var fps = Rate(() =>
+        {
+            host.StepOnce(1f / 60f);
+            Raylib.BeginDrawing();
+            world.Draw(host.Runtime, 1280, 720);
+            ui.Draw(host.Runtime, 1280, 720);
+            overlay.Draw(host, 1280, 720);
+            Raylib.EndDrawing();
+        });
+        return (fps, world.LastDrawCalls);
+    }
+
+    private static void BuildStress(SceneBuilder scene)
+    {
+        StressScene.Build(scene);
+        var root = scene.Create("Labels");
+        var canvas = W.Canvas(root, "Canvas");
+        for (var i = 0; i < 40; i++)
+        {
+            var x = -560f + (i % 8) * 160f;
+            var y = 300f - (i / 8) * 40f;
+            W.Label(canvas, "Label " + i, $"CAR <color=#FFB020>{i + 1}</color> 123 KM/H", new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(150, 30), 18);
+        }
+    }
+
+    private static double Rate(Action frame)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < WarmUpSeconds)
+            frame();
+        var frames = 0;
+        watch.Restart();
+        while (watch.Elapsed.TotalSeconds < MeasureSeconds)
+        {
+            frame();
+            frames++;
+        }
+        return frames / watch.Elapsed.TotalSeconds;
+    }
+}

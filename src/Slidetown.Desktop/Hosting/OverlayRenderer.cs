@@ -1,0 +1,99 @@
+using System.Numerics;
+using Raylib_cs;
+using Slidetown.Desktop.Ui;
+using Slidetown.Engine.Ads;
+using Slidetown.Engine.Hosting;
+using Slidetown.Engine.Ui;
+
+namespace Slidetown.Desktop.Hosting;
+
+/// <summary>
+/// What the host draws over the game: the stand-in adverts (banner strip, interstitial card,
+/// rewarded video with its countdown and skip control) and the loading screen. Drawn on the
+/// 1280x720 canvas, placed like the interface.
+/// </summary>
+internal sealed class OverlayRenderer(UiRenderer ui)
+{
+    private static readonly Color Shade = new(10, 14, 24, 235);
+    private static readonly Color Card = new(246, 248, 252, 255);
+    private static readonly Color Accent = new(255, 176, 32, 255);
+    private static readonly Color Ink = new(24, 30, 44, 255);
+    private readonly string[] countdown = ["0", "1", "2", "3", "4", "5"];
+
+    public void Draw(EngineHost host, int width, int height)
+    {
+        var ads = host.Ads;
+        var loading = host.Runtime.Scenes.IsLoading;
+        if (!loading && !ads.BannerShown && !ads.InterstitialShown && !ads.RewardedShowing)
+            return;
+        var scale = CanvasScaler.Scale(width, height);
+        var offset = CanvasScaler.Offset(width, height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(offset.X, offset.Y, 0f);
+        Rlgl.Scalef(scale, scale, 1f);
+        if (ads.BannerShown)
+            DrawBanner();
+        if (ads.InterstitialShown)
+            DrawInterstitial(ads.InterstitialPlacement);
+        if (ads.RewardedShowing)
+            DrawRewarded(ads.RewardedRemaining);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
+        if (loading)
+            DrawLoading(width, height, host.Runtime.Scenes.PendingScene ?? "");
+    }
+
+    private void DrawBanner()
+    {
+        var (position, size) = AdOverlayLayout.Banner;
+        Raylib.DrawRectangleRounded(new Rectangle(position, size), 0.2f, 8, new Color(32, 40, 64, 240));
+        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(position, size), 0.2f, 8, 2f, Accent);
+        Text("AD", position + new Vector2(18, 20), 28, Accent);
+        Text("Slidetown Pro Tyres - grip when you want it, slide when you don't", position + new Vector2(80, 24), 20, Color.White);
+    }
+
+    private void DrawInterstitial(int placement)
+    {
+        Raylib.DrawRectangle(0, 0, CanvasScaler.ReferenceWidth, CanvasScaler.ReferenceHeight, new Color(0, 0, 0, 170));
+        var (position, size) = AdOverlayLayout.InterstitialCard;
+        Raylib.DrawRectangleRounded(new Rectangle(position, size), 0.06f, 8, Card);
+        Raylib.DrawRectangleRec(new Rectangle(position + new Vector2(0, 80), new Vector2(size.X, 220)), Accent);
+        Text("ADVERTISEMENT", position + new Vector2(40, 28), 28, Ink);
+        Text("Summer Drift Cup", position + new Vector2(60, 130), 64, Ink);
+        Text("Sign up at your local garage", position + new Vector2(64, 215), 30, Ink);
+        Text($"Placement {placement}", position + new Vector2(40, size.Y - 60), 22, new Color(110, 118, 136, 255));
+        var (closeAt, closeSize) = AdOverlayLayout.InterstitialClose;
+        Raylib.DrawCircleV(closeAt + closeSize / 2, closeSize.X / 2, Ink);
+        Text("X", closeAt + new Vector2(19, 13), 34, Color.White);
+    }
+
+    private void DrawRewarded(float remaining)
+    {
+        Raylib.DrawRectangle(0, 0, CanvasScaler.ReferenceWidth, CanvasScaler.ReferenceHeight, Shade);
+        var seconds = Math.Clamp((int)MathF.Ceiling(remaining), 0, countdown.Length - 1);
+        Text("REWARDED VIDEO", new Vector2(80, 60), 34, Accent);
+        Text("Watch to the end for your reward", new Vector2(80, 110), 26, Color.White);
+        var centre = new Vector2(640, 380);
+        var progress = 1f - remaining / StandInAdService.RewardedVideoSeconds;
+        Raylib.DrawRing(centre, 108, 120, -90, -90 + 360 * progress, 64, Accent);
+        Raylib.DrawCircleV(centre, 100, new Color(30, 38, 60, 255));
+        Text(countdown[seconds], centre - new Vector2(24, 56), 110, Color.White);
+        var (skipAt, skipSize) = AdOverlayLayout.RewardedSkip;
+        Raylib.DrawRectangleRounded(new Rectangle(skipAt, skipSize), 0.4f, 8, new Color(255, 255, 255, 40));
+        Text("Skip", skipAt + new Vector2(58, 14), 30, Color.White);
+    }
+
+    private void DrawLoading(int width, int height, string scene)
+    {
+        Raylib.DrawRectangle(0, 0, width, height, new Color(12, 16, 26, 255));
+        var scale = CanvasScaler.Scale(width, height);
+        var offset = CanvasScaler.Offset(width, height);
+        Raylib.DrawTextEx(ui.Font, "LOADING", offset + new Vector2(520, 320) * scale, 64 * scale, 4 * scale, Color.White);
+        Raylib.DrawRectangleV(offset + new Vector2(520, 400) * scale, new Vector2(240, 6) * scale, Accent);
+        _ = scene;
+    }
+
+    private void Text(string text, Vector2 position, float size, Color color) =>
+        Raylib.DrawTextEx(ui.Font, text, position, size, size / 16f, color);
+}

@@ -1,0 +1,83 @@
+using Raylib_cs;
+using Slidetown.Desktop.Audio;
+using Slidetown.Desktop.Input;
+using Slidetown.Desktop.Rendering;
+using Slidetown.Desktop.Ui;
+using Slidetown.Engine.Application;
+using Slidetown.Engine.Hosting;
+using Slidetown.Engine.Input;
+using Slidetown.Game.Platform;
+using Slidetown.Game.Startup;
+
+namespace Slidetown.Desktop.Hosting;
+
+/// <summary>
+/// The game in a native window: the engine host stepped once per displayed frame with the
+/// keyboard, mouse and gamepad as input, then the world, the interface, the adverts and the
+/// loading screen drawn on top of each other.
+/// </summary>
+internal sealed class WindowHost
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+    public const string Title = "Slidetown";
+
+    public static int Run(CommandLine options)
+    {
+        var flags = ConfigFlags.ResizableWindow | (options.VSync ? ConfigFlags.VSyncHint : 0);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Width, Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Could not open a window (is there a display? try xvfb-run).");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+        if (options.Fullscreen)
+            Raylib.ToggleBorderlessWindowed();
+
+        using var audio = new RaylibAudioBackend();
+        using var host = new EngineHost(new EngineHostOptions
+        {
+            DataFolder = options.DataFolder ?? ApplicationInfo.DefaultDataFolder(),
+            LogToConsole = true,
+            Audio = audio,
+            LinkOpener = new DesktopLinkOpener(),
+        });
+        if (!audio.Available)
+            host.Log.Write("No audio device: the game runs silent.");
+        GamePlatform.Install(host);
+        GameScenes.Register(host.Runtime);
+        host.Input = new DesktopInput(host.Preferences);
+        using var world = new WorldRenderer(host.Log);
+        using var ui = new UiRenderer(host.Log);
+        var overlay = new OverlayRenderer(ui);
+        host.LoadScene(options.Scene ?? GameScenes.First);
+
+        var frames = 0;
+        while (!Raylib.WindowShouldClose() && !host.Application.QuitRequested)
+        {
+            host.StepOnce(Raylib.GetFrameTime());
+            if (host.Runtime.Input.WasPressed(InputButton.ToggleFullscreen))
+                Raylib.ToggleBorderlessWindowed();
+
+            Raylib.BeginDrawing();
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            world.Draw(host.Runtime, width, height);
+            ui.Draw(host.Runtime, width, height);
+            overlay.Draw(host, width, height);
+            frames++;
+            var last = options.Frames is { } limit && frames >= limit;
+            if (last && options.Screenshot is { } path)
+                Screenshot.Save(path, host.Log);
+            Raylib.EndDrawing();
+            if (last)
+                break;
+        }
+        host.Log.Write($"Window closed after {frames} frames.");
+        Raylib.CloseWindow();
+        return 0;
+    }
+}

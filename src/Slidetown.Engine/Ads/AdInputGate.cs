@@ -1,0 +1,34 @@
+using Slidetown.Engine.Input;
+
+namespace Slidetown.Engine.Ads;
+
+/// <summary>
+/// While an interstitial or a rewarded video covers the screen, the player's clicks and keys
+/// belong to the advert: its close or skip control takes them (Esc closes an interstitial) and
+/// nothing reaches the game's interface underneath. Runs every frame after input is read.
+/// </summary>
+public static class AdInputGate
+{
+    public static void Apply(InputState input, StandInAdService ads)
+    {
+        if (!ads.InterstitialShown && !ads.RewardedShowing)
+            return;
+        var clicked = input.WasPressed(InputButton.PointerPrimary);
+        if (ads.RewardedShowing)
+        {
+            if (clicked && AdOverlayLayout.Contains(AdOverlayLayout.RewardedSkip, input.Pointer))
+                ads.SkipRewardedVideo();
+        }
+        else if ((clicked && AdOverlayLayout.Contains(AdOverlayLayout.InterstitialClose, input.Pointer)) || input.WasPressed(InputButton.Cancel))
+        {
+            ads.CloseInterstitial();
+        }
+        input.SetHeld(InputButton.PointerPrimary, false);
+        input.SetHeld(InputButton.Submit, false);
+        input.SetHeld(InputButton.Cancel, false);
+        input.SetHeld(InputButton.FocusNext, false);
+        input.SetHeld(InputButton.FocusPrevious, false);
+        input.SetHeld(InputButton.Pause, false);
+        input.PointerDelta = default;
+    }
+}

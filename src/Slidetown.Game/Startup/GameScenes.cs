@@ -1,0 +1,17 @@
+using Slidetown.Engine.Hosting;
+
+namespace Slidetown.Game.Startup;
+
+/// <summary>Every scene of the game, registered by name with the runtime.</summary>
+public static class GameScenes
+{
+    /// <summary>The scene the game starts in.</summary>
+    public const string First = StartupScene.Name;
+
+    public static void Register(GameRuntime runtime)
+    {
+        runtime.Scenes.Register(StartupScene.Name, StartupScene.Build);
+        runtime.Scenes.Register(AdTestScenes.SampleScene, AdTestScenes.BuildSampleScene);
+        runtime.Scenes.Register(AdTestScenes.TestGameplay, AdTestScenes.BuildTestGameplay);
+    }
+}

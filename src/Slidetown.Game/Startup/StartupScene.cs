@@ -1,0 +1,25 @@
+using System.Numerics;
+using Slidetown.Engine.Scenes;
+using Slidetown.Game.Widgets;
+
+namespace Slidetown.Game.Startup;
+
+/// <summary>The first scene: the title over a dark screen while the start-up component starts the ad service and moves on.</summary>
+public static class StartupScene
+{
+    public const string Name = "Startup";
+
+    /// <summary>Where start-up goes next; the garage takes over this role once it exists.</summary>
+    public const string Next = AdTestScenes.SampleScene;
+
+    public static void Build(SceneBuilder scene)
+    {
+        var root = scene.Create("Start-up");
+        root.AddComponent<Starter>().sceneName = Next;
+        root.AddComponent<AdManager>();
+        var canvas = Widgets.Widgets.Canvas(root, "Splash");
+        var centre = new Vector2(0.5f, 0.5f);
+        Widgets.Widgets.Image(canvas, "Background", centre, Vector2.Zero, new Vector2(1280, 720), Widgets.Widgets.Night);
+        Widgets.Widgets.Label(canvas, "Title", "SLIDETOWN", centre, new Vector2(0, 20), new Vector2(900, 120), 96, Widgets.Widgets.Accent, bold: true);
+    }
+}
