@@ -4,6 +4,7 @@ using Slidetown.Engine.Diagnostics;
 using Slidetown.Engine.Input;
 using Slidetown.Engine.Objects;
 using Slidetown.Engine.Physics;
+using Slidetown.Engine.Rendering;
 using Slidetown.Engine.Scenes;
 using Slidetown.Engine.Scheduling;
 using Slidetown.Engine.Timing;
@@ -59,6 +60,9 @@ public sealed class GameRuntime
     public RoutineRunner Routines { get; }
     public TriggerSystem Triggers { get; }
     public IPhysicsBackend Physics { get; set; } = new SimplePhysics();
+
+    /// <summary>What there is to draw: running renderers, static batches, cameras, lights, environments.</summary>
+    public RenderWorld Rendering { get; } = new();
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>Top-level live objects, in the order they came to life.</summary>
