@@ -9,14 +9,14 @@ using RlWrap = Raylib_cs.TextureWrap;
 namespace Slidetown.Desktop.Rendering;
 
 /// <summary>An engine <see cref="Texture"/> uploaded to the graphics card, with its filter and wrap applied.</summary>
-internal sealed unsafe class GpuTexture : IDisposable
+internal sealed unsafe class GpuTexture : GpuResource
 {
-    private readonly GpuResources owner;
+    private readonly Texture source;
     private RlTexture texture;
 
-    public GpuTexture(GpuResources owner, Texture source)
+    public GpuTexture(GpuResources owner, Texture source) : base(owner)
     {
-        this.owner = owner;
+        this.source = source;
         SourceVersion = source.Version;
         fixed (byte* pixels = source.Pixels)
         {
@@ -33,19 +33,17 @@ internal sealed unsafe class GpuTexture : IDisposable
         };
         Raylib.SetTextureFilter(texture, filter);
         Raylib.SetTextureWrap(texture, source.Wrap == TextureWrap.Repeat ? RlWrap.Repeat : RlWrap.Clamp);
-        owner.Added(this);
+        source.BackendData = this;
     }
 
-    public GpuResources Owner => owner;
     public uint Id => texture.Id;
     public int SourceVersion { get; }
 
-    public void Dispose()
+    protected override void Free()
     {
-        if (texture.Id == 0)
-            return;
         Raylib.UnloadTexture(texture);
         texture = default;
-        owner.Removed(this);
+        if (source.BackendData == this)
+            source.BackendData = null;
     }
 }

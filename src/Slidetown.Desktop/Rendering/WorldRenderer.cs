@@ -14,14 +14,20 @@ namespace Slidetown.Desktop.Rendering;
 /// then draws every untextured renderer merged into one buffer (one draw per 65,536 vertices),
 /// the static batches (uploaded once, again only when re-baked), and the textured renderers one
 /// by one. Whatever lies outside the camera's view is skipped. Meshes and textures are uploaded
-/// on first use and their handles kept in their <c>BackendData</c>; disposing the renderer frees them
-/// all, so dispose it before the window closes. A steady frame allocates nothing.
+/// on first use and their handles kept in their <c>BackendData</c>. Uploads not drawn for about ten
+/// seconds are freed (they upload again if needed), except those of static batches, which the
+/// engine releases when a batch goes; disposing the renderer frees everything, so dispose it before
+/// the window closes. A steady frame allocates nothing.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
     // Culling is switched per draw only for mirrored renderers; these are the library's face names.
     private const int CullFront = 0;
     private const int CullBack = 1;
+
+    // Uploads not drawn for this long (an unloaded scene's meshes, say) are freed, checked every so often.
+    private const long FreeUnusedAfterFrames = 600;
+    private const long FreeUnusedEveryFrames = 120;
 
     private static readonly Material FallbackMaterial = new();
     private static readonly Vector4 NoTiling = new(1f, 1f, 0f, 0f);
@@ -57,6 +63,9 @@ public sealed class WorldRenderer : IDisposable
         LastDrawCalls = 0;
         LastVertexCount = 0;
         LastCulledCount = 0;
+        resources.NextFrame();
+        if (resources.Frame % FreeUnusedEveryFrames == 0)
+            resources.FreeUnusedFor(FreeUnusedAfterFrames);
         var world = runtime.Rendering;
         world.RefreshBatches();
         var environment = world.Environment;
@@ -158,7 +167,7 @@ public sealed class WorldRenderer : IDisposable
                 Rlgl.EnableTexture(TextureId(batch.Texture!));
             // Baked vertices are in world space and carry their colours and tiling already.
             shader.SetDraw(viewProjection, Matrix4x4.Identity, Vector4.One, NoTiling, isUnlit: false);
-            DrawCalls(MeshOnGpu(mesh));
+            DrawCalls(MeshOnGpu(mesh, keep: true));
         }
     }
 
@@ -180,7 +189,7 @@ public sealed class WorldRenderer : IDisposable
             var mirrored = toWorld.GetDeterminant() < 0f;
             if (mirrored)
                 Rlgl.SetCullFace(CullFront);
-            DrawCalls(MeshOnGpu(renderer.Mesh!));
+            DrawCalls(MeshOnGpu(renderer.Mesh!, keep: false));
             if (mirrored)
                 Rlgl.SetCullFace(CullBack);
         }
@@ -199,30 +208,33 @@ public sealed class WorldRenderer : IDisposable
             DrawCall(piece);
     }
 
-    private GpuMeshGroup MeshOnGpu(Mesh mesh)
+    /// <summary>The mesh's upload, made or remade when missing or stale; a kept one is never freed for being unused.</summary>
+    private GpuMeshGroup MeshOnGpu(Mesh mesh, bool keep)
     {
         if (mesh.BackendData is GpuMeshGroup uploaded && uploaded.Owner == resources && !uploaded.IsDisposed)
         {
             if (uploaded.SourceVersion == mesh.Version)
+            {
+                uploaded.Touch();
                 return uploaded;
+            }
             uploaded.Dispose();
         }
-        var created = new GpuMeshGroup(resources, mesh);
-        mesh.BackendData = created;
-        return created;
+        return new GpuMeshGroup(resources, mesh) { Keep = keep };
     }
 
     private uint TextureId(Texture texture)
     {
-        if (texture.BackendData is GpuTexture uploaded && uploaded.Owner == resources && uploaded.Id != 0)
+        if (texture.BackendData is GpuTexture uploaded && uploaded.Owner == resources && !uploaded.IsDisposed)
         {
             if (uploaded.SourceVersion == texture.Version)
+            {
+                uploaded.Touch();
                 return uploaded.Id;
+            }
             uploaded.Dispose();
         }
-        var created = new GpuTexture(resources, texture);
-        texture.BackendData = created;
-        return created.Id;
+        return new GpuTexture(resources, texture).Id;
     }
 
     private static Vector3 ToVector(Color c) => new Vector3(c.R, c.G, c.B) / 255f;
