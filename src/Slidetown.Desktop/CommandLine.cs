@@ -1,6 +1,8 @@
 namespace Slidetown.Desktop;
 
 /// <summary>The options of the executable.</summary>
+using Slidetown.Desktop.Input;
+
 internal sealed class CommandLine
 {
     public const string Help = """
@@ -12,6 +14,8 @@ internal sealed class CommandLine
           --scene NAME         start in the named scene instead of the start-up scene
           --frames N           quit after N frames
           --screenshot FILE    write a PNG of the last frame to FILE
+          --click X,Y@FRAME    press the pointer at canvas point X,Y on frame FRAME (automation; repeatable)
+          --fixed-step         advance every frame by exactly 1/60 s, whatever the display does (automation)
           --headless           run without a window (with --frames)
           --help               show this text
         """;
@@ -23,7 +27,9 @@ internal sealed class CommandLine
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public bool Headless { get; private set; }
+    public bool FixedStep { get; private set; }
     public bool ShowHelp { get; private set; }
+    public List<ScriptedClick> Clicks { get; } = [];
 
     /// <summary>The options, or null (with a message on <paramref name="errors"/>) when they make no sense.</summary>
     public static CommandLine? Parse(string[] args, TextWriter errors)
@@ -46,6 +52,9 @@ internal sealed class CommandLine
                 case "--no-vsync":
                     result.VSync = false;
                     break;
+                case "--fixed-step":
+                    result.FixedStep = true;
+                    break;
                 case "--headless":
                     result.Headless = true;
                     break;
@@ -57,6 +66,10 @@ internal sealed class CommandLine
                     break;
                 case "--screenshot" when hasValue:
                     result.Screenshot = args[++i];
+                    break;
+                case "--click" when hasValue && ScriptedClick.TryParse(args[i + 1], out var click):
+                    result.Clicks.Add(click);
+                    i++;
                     break;
                 case "--frames" when hasValue && int.TryParse(args[i + 1], out var frames) && frames > 0:
                     result.Frames = frames;

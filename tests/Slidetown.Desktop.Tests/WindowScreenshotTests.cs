@@ -40,4 +40,27 @@ public sealed class WindowScreenshotTests
             Raylib.UnloadImage(image);
         }
     }
+
+    [SkippableWindowFact]
+    public void RewardedButtonClickedInTheWindowShowsTheCountdownThenTheMessage()
+    {
+        // The rewarded button's centre; the frames advance 1/60 s each, so the 5 s video ends by frame 420.
+        var (exitCode, output, shot) = WindowRun.Run(200, "--fixed-step", "--click", "640,300@100");
+        Assert.True(exitCode == 0, output);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            var c = Raylib.GetImageColor(image, 560, 380); // inside the countdown's dial
+            Assert.True(Math.Abs(c.R - 30) <= 14 && Math.Abs(c.G - 38) <= 14 && Math.Abs(c.B - 60) <= 14, $"no countdown dial: {c.R},{c.G},{c.B}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        Assert.DoesNotContain("Rewarded Ad Completed", output);
+
+        (exitCode, output, _) = WindowRun.Run(520, "--fixed-step", "--click", "640,300@100");
+        Assert.True(exitCode == 0, output);
+        Assert.Contains("Rewarded Ad Completed...Give Reward to User", output);
+    }
 }

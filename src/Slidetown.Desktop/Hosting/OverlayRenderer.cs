@@ -50,18 +50,19 @@ internal sealed class OverlayRenderer(UiRenderer ui)
         Raylib.DrawRectangleRounded(new Rectangle(position, size), 0.2f, 8, new Color(32, 40, 64, 240));
         Raylib.DrawRectangleRoundedLinesEx(new Rectangle(position, size), 0.2f, 8, 2f, Accent);
         Text("AD", position + new Vector2(18, 20), 28, Accent);
-        Text("Slidetown Pro Tyres - grip when you want it, slide when you don't", position + new Vector2(80, 24), 20, Color.White);
+        Text("PRO TYRES  -  grip when you want it, slide when you don't", position + new Vector2(80, 26), 17, Color.White);
     }
 
     private void DrawInterstitial(int placement)
     {
-        Raylib.DrawRectangle(0, 0, CanvasScaler.ReferenceWidth, CanvasScaler.ReferenceHeight, new Color(0, 0, 0, 170));
+        Raylib.DrawRectangle(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight, new Color(0, 0, 0, 170));
         var (position, size) = AdOverlayLayout.InterstitialCard;
         Raylib.DrawRectangleRounded(new Rectangle(position, size), 0.06f, 8, Card);
         Raylib.DrawRectangleRec(new Rectangle(position + new Vector2(0, 80), new Vector2(size.X, 220)), Accent);
         Text("ADVERTISEMENT", position + new Vector2(40, 28), 28, Ink);
         Text("Summer Drift Cup", position + new Vector2(60, 130), 64, Ink);
         Text("Sign up at your local garage", position + new Vector2(64, 215), 30, Ink);
+        Text("Close with X or Esc", position + new Vector2(60, 330), 26, new Color(70, 78, 96, 255));
         Text($"Placement {placement}", position + new Vector2(40, size.Y - 60), 22, new Color(110, 118, 136, 255));
         var (closeAt, closeSize) = AdOverlayLayout.InterstitialClose;
         Raylib.DrawCircleV(closeAt + closeSize / 2, closeSize.X / 2, Ink);
@@ -70,7 +71,7 @@ internal sealed class OverlayRenderer(UiRenderer ui)
 
     private void DrawRewarded(float remaining)
     {
-        Raylib.DrawRectangle(0, 0, CanvasScaler.ReferenceWidth, CanvasScaler.ReferenceHeight, Shade);
+        Raylib.DrawRectangle(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight, Shade);
         var seconds = Math.Clamp((int)MathF.Ceiling(remaining), 0, countdown.Length - 1);
         Text("REWARDED VIDEO", new Vector2(80, 60), 34, Accent);
         Text("Watch to the end for your reward", new Vector2(80, 110), 26, Color.White);

@@ -21,6 +21,7 @@ internal sealed class WindowHost
     public const int Width = 1280;
     public const int Height = 720;
     public const string Title = "Slidetown";
+    public const float FixedFrameTime = 1f / 60f;
 
     public static int Run(CommandLine options)
     {
@@ -37,7 +38,20 @@ internal sealed class WindowHost
         Raylib.SetWindowMinSize(640, 360);
         if (options.Fullscreen)
             Raylib.ToggleBorderlessWindowed();
+        try
+        {
+            RunGame(options);
+        }
+        finally
+        {
+            // The fonts, meshes and sounds are released inside; the window goes last.
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
 
+    private static void RunGame(CommandLine options)
+    {
         using var audio = new RaylibAudioBackend();
         using var host = new EngineHost(new EngineHostOptions
         {
@@ -50,7 +64,7 @@ internal sealed class WindowHost
             host.Log.Write("No audio device: the game runs silent.");
         GamePlatform.Install(host);
         GameScenes.Register(host.Runtime);
-        host.Input = new DesktopInput(host.Preferences);
+        host.Input = new DesktopInput(host.Preferences, options.Clicks);
         using var world = new WorldRenderer(host.Log);
         using var ui = new UiRenderer(host.Log);
         var overlay = new OverlayRenderer(ui);
@@ -59,7 +73,7 @@ internal sealed class WindowHost
         var frames = 0;
         while (!Raylib.WindowShouldClose() && !host.Application.QuitRequested)
         {
-            host.StepOnce(Raylib.GetFrameTime());
+            host.StepOnce(options.FixedStep ? FixedFrameTime : Raylib.GetFrameTime());
             if (host.Runtime.Input.WasPressed(InputButton.ToggleFullscreen))
                 Raylib.ToggleBorderlessWindowed();
 
@@ -77,7 +91,5 @@ internal sealed class WindowHost
                 break;
         }
         host.Log.Write($"Window closed after {frames} frames.");
-        Raylib.CloseWindow();
-        return 0;
     }
 }

@@ -10,7 +10,7 @@ namespace Slidetown.Desktop.Input;
 /// Reads the keyboard, the mouse and the first connected gamepad (plugged in or out at any time)
 /// into the engine's input state once per frame. The stronger of keyboard and gamepad wins.
 /// </summary>
-internal sealed class DesktopInput(PreferenceStore preferences) : IInputSource
+internal sealed class DesktopInput(PreferenceStore preferences, IReadOnlyList<ScriptedClick> clicks) : IInputSource
 {
     private const float TriggerRest = -1f;
     private float keyboardSteer;
@@ -75,6 +75,15 @@ internal sealed class DesktopInput(PreferenceStore preferences) : IInputSource
         state.PointerDelta = frame == 0 ? Vector2.Zero : mouse - lastMouse;
         lastMouse = mouse;
         state.SetHeld(InputButton.PointerPrimary, Raylib.IsMouseButtonDown(MouseButton.Left));
+        foreach (var click in clicks)
+        {
+            // Held on the given frame, released on the next: a click where the script says.
+            if (frame == click.Frame || frame == click.Frame + 1)
+            {
+                state.Pointer = click.Point;
+                state.SetHeld(InputButton.PointerPrimary, frame == click.Frame);
+            }
+        }
     }
 
     private static bool Down(KeyboardKey key) => Raylib.IsKeyDown(key);

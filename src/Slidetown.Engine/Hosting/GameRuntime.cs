@@ -4,6 +4,7 @@ using Slidetown.Engine.Diagnostics;
 using Slidetown.Engine.Input;
 using Slidetown.Engine.Objects;
 using Slidetown.Engine.Physics;
+using Slidetown.Engine.Rendering;
 using Slidetown.Engine.Scenes;
 using Slidetown.Engine.Scheduling;
 using Slidetown.Engine.Timing;
@@ -66,6 +67,8 @@ public sealed class GameRuntime
 
     /// <summary>The interface: canvases, pointer and focus state.</summary>
     public UiSystem Ui { get; }
+    /// <summary>What there is to draw: running renderers, static batches, cameras, lights, environments.</summary>
+    public RenderWorld Rendering { get; } = new();
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>Top-level live objects, in the order they came to life.</summary>

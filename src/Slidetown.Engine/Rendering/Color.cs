@@ -1,15 +1,16 @@
+using System.Globalization;
+
 namespace Slidetown.Engine.Rendering;
 
-/// <summary>An 8-bit RGBA colour, as scene data gives it and the window backends draw it.</summary>
+/// <summary>An 8-bit RGBA colour, as scenes and materials store it.</summary>
 public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
 {
-    public static readonly Color White = new(255, 255, 255);
-    public static readonly Color Black = new(0, 0, 0);
-    public static readonly Color Clear = new(0, 0, 0, 0);
+    public static Color White => new(255, 255, 255);
+    public static Color Black => new(0, 0, 0);
+    public static Color Clear => new(0, 0, 0, 0);
 
     /// <summary>
-    /// Reads "RRGGBB" or "RRGGBBAA" hex digits, with or without a leading '#'. Anything else
-    /// (other lengths, non-hex characters) fails and leaves <paramref name="color"/> default.
+    /// Reads "RRGGBB" or "RRGGBBAA", with or without a leading '#'. A missing alpha is opaque.
     /// </summary>
     public static bool TryParseHex(ReadOnlySpan<char> hex, out Color color)
     {
@@ -18,30 +19,28 @@ public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
             hex = hex[1..];
         if (hex.Length != 6 && hex.Length != 8)
             return false;
-        Span<byte> bytes = stackalloc byte[4];
-        bytes[3] = 255;
+        Span<byte> parts = stackalloc byte[4];
+        parts[3] = 255;
         for (var i = 0; i < hex.Length / 2; i++)
         {
-            var high = HexDigit(hex[i * 2]);
-            var low = HexDigit(hex[i * 2 + 1]);
-            if (high < 0 || low < 0)
+            if (!byte.TryParse(hex.Slice(i * 2, 2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out parts[i]))
                 return false;
-            bytes[i] = (byte)(high * 16 + low);
         }
-        color = new Color(bytes[0], bytes[1], bytes[2], bytes[3]);
+        color = new Color(parts[0], parts[1], parts[2], parts[3]);
         return true;
     }
 
-    /// <summary>The same colour with its alpha set to <paramref name="alpha"/> (0..1, clamped).</summary>
+    /// <summary>The same colour with an alpha of <paramref name="alpha"/> (0 to 1, clamped).</summary>
     public Color WithAlpha(float alpha) => this with { A = ToByte(alpha) };
 
-    private static byte ToByte(float unit) => float.IsNaN(unit) ? (byte)0 : (byte)MathF.Round(Math.Clamp(unit, 0f, 1f) * 255f);
-
-    private static int HexDigit(char c) => c switch
+    /// <summary>Blends from <paramref name="a"/> (t = 0) to <paramref name="b"/> (t = 1), t clamped.</summary>
+    public static Color Lerp(Color a, Color b, float t)
     {
-        >= '0' and <= '9' => c - '0',
-        >= 'a' and <= 'f' => c - 'a' + 10,
-        >= 'A' and <= 'F' => c - 'A' + 10,
-        _ => -1,
-    };
+        t = float.IsNaN(t) ? 0f : Math.Clamp(t, 0f, 1f);
+        return new Color(Mix(a.R, b.R, t), Mix(a.G, b.G, t), Mix(a.B, b.B, t), Mix(a.A, b.A, t));
+    }
+
+    private static byte Mix(byte from, byte to, float t) => (byte)MathF.Round(from + (to - from) * t);
+
+    private static byte ToByte(float unit) => float.IsNaN(unit) ? (byte)0 : (byte)MathF.Round(Math.Clamp(unit, 0f, 1f) * 255f);
 }

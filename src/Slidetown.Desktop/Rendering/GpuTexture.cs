@@ -1,0 +1,49 @@
+using Slidetown.Engine.Rendering;
+using PixelFormat = Raylib_cs.PixelFormat;
+using Raylib = Raylib_cs.Raylib;
+using RlFilter = Raylib_cs.TextureFilter;
+using RlImage = Raylib_cs.Image;
+using RlTexture = Raylib_cs.Texture2D;
+using RlWrap = Raylib_cs.TextureWrap;
+
+namespace Slidetown.Desktop.Rendering;
+
+/// <summary>An engine <see cref="Texture"/> uploaded to the graphics card, with its filter and wrap applied.</summary>
+internal sealed unsafe class GpuTexture : GpuResource
+{
+    private readonly Texture source;
+    private RlTexture texture;
+
+    public GpuTexture(GpuResources owner, Texture source) : base(owner)
+    {
+        this.source = source;
+        SourceVersion = source.Version;
+        fixed (byte* pixels = source.Pixels)
+        {
+            var image = new RlImage { Data = pixels, Width = source.Width, Height = source.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        if (source.Mipmaps)
+            Raylib.GenTextureMipmaps(ref texture);
+        var filter = source.Filter switch
+        {
+            TextureFilter.Point => RlFilter.Point,
+            _ when source.Mipmaps => RlFilter.Trilinear,
+            _ => RlFilter.Bilinear,
+        };
+        Raylib.SetTextureFilter(texture, filter);
+        Raylib.SetTextureWrap(texture, source.Wrap == TextureWrap.Repeat ? RlWrap.Repeat : RlWrap.Clamp);
+        source.BackendData = this;
+    }
+
+    public uint Id => texture.Id;
+    public int SourceVersion { get; }
+
+    protected override void Free()
+    {
+        Raylib.UnloadTexture(texture);
+        texture = default;
+        if (source.BackendData == this)
+            source.BackendData = null;
+    }
+}

@@ -1,0 +1,243 @@
+using System.Numerics;
+using Slidetown.Engine.Diagnostics;
+using Slidetown.Engine.Hosting;
+using Slidetown.Engine.Rendering;
+using Raylib = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using Rlgl = Raylib_cs.Rlgl;
+
+namespace Slidetown.Desktop.Rendering;
+
+/// <summary>
+/// Draws the runtime's <see cref="RenderWorld"/> through its main camera. Call between the
+/// window's begin and end of drawing, before the interface layer: it clears to the sky colour,
+/// then draws every untextured renderer merged into one buffer (one draw per 65,536 vertices),
+/// the static batches (uploaded once, again only when re-baked), and the textured renderers one
+/// by one. Whatever lies outside the camera's view is skipped. Meshes and textures are uploaded
+/// on first use and their handles kept in their <c>BackendData</c>. Uploads not drawn for about ten
+/// seconds are freed (they upload again if needed), except those of static batches, which the
+/// engine releases when a batch goes; disposing the renderer frees everything, so dispose it before
+/// the window closes. A steady frame allocates nothing.
+/// </summary>
+public sealed class WorldRenderer : IDisposable
+{
+    // Culling is switched per draw only for mirrored renderers; these are the library's face names.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    // Uploads not drawn for this long (an unloaded scene's meshes, say) are freed, checked every so often.
+    private const long FreeUnusedAfterFrames = 600;
+    private const long FreeUnusedEveryFrames = 120;
+
+    private static readonly Material FallbackMaterial = new();
+    private static readonly Vector4 NoTiling = new(1f, 1f, 0f, 0f);
+
+    private readonly GpuResources resources = new();
+    private readonly WorldShader plain;
+    private readonly WorldShader textured;
+    private readonly DynamicBatch dynamic = new();
+    private readonly List<MeshRenderer> alone = [];
+    private bool disposed;
+
+    public WorldRenderer(ILog log)
+    {
+        plain = new WorldShader(log, textured: false);
+        textured = new WorldShader(log, textured: true);
+    }
+
+    /// <summary>Draw calls of the last frame (merged buffers, batches, renderers drawn alone).</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Vertices sent through the shader in the last frame.</summary>
+    public int LastVertexCount { get; private set; }
+
+    /// <summary>Batches and renderers skipped in the last frame because they were out of view.</summary>
+    public int LastCulledCount { get; private set; }
+
+    /// <summary>Meshes and textures this renderer holds on the graphics card (besides its merge buffers).</summary>
+    public int GpuResourceCount => resources.Count;
+
+    public void Draw(GameRuntime runtime, int width, int height)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        LastDrawCalls = 0;
+        LastVertexCount = 0;
+        LastCulledCount = 0;
+        resources.NextFrame();
+        if (resources.Frame % FreeUnusedEveryFrames == 0)
+            resources.FreeUnusedFor(FreeUnusedAfterFrames);
+        var world = runtime.Rendering;
+        world.RefreshBatches();
+        var environment = world.Environment;
+        Raylib.ClearBackground(ToLibrary(environment.SkyColor));
+        var camera = world.MainCamera;
+        if (camera is null || width <= 0 || height <= 0 || !plain.IsValid || !textured.IsValid)
+            return;
+
+        var viewProjection = camera.ViewProjection((float)width / height);
+        var frustum = Frustum.FromViewProjection(viewProjection);
+        // Anything the interface queued before this must reach the screen under the world, not over it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.ActiveTextureSlot(0);
+        MergeAndCollect(world, frustum);
+
+        // Merged things first, textured singles last: moving things (cars) are mostly near the
+        // camera and textured singles are mostly ground and roads, so with the depth test the
+        // pixels the first ones cover are not shaded again.
+        Begin(plain, world, environment);
+        if (dynamic.ChunkCount > 0)
+        {
+            plain.SetDraw(viewProjection, Matrix4x4.Identity, Vector4.One, NoTiling, isUnlit: false);
+            for (var i = 0; i < dynamic.ChunkCount; i++)
+                DrawCall(dynamic.UploadChunk(i));
+        }
+        DrawBatches(world, frustum, viewProjection, withTexture: false);
+        DrawAlone(viewProjection, withTexture: false);
+
+        Begin(textured, world, environment);
+        DrawBatches(world, frustum, viewProjection, withTexture: true);
+        DrawAlone(viewProjection, withTexture: true);
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.DisableTexture();
+        Rlgl.DisableDepthTest();
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        dynamic.Dispose();
+        resources.DisposeAll();
+        plain.Dispose();
+        textured.Dispose();
+    }
+
+    /// <summary>Merges every visible untextured renderer into the dynamic batch and lists the others in <see cref="alone"/>.</summary>
+    private void MergeAndCollect(RenderWorld world, in Frustum frustum)
+    {
+        dynamic.Begin();
+        alone.Clear();
+        foreach (var renderer in world.Renderers)
+        {
+            var mesh = renderer.Mesh;
+            if (mesh is null || mesh.Indices.Length == 0)
+                continue;
+            if (!frustum.Intersects(renderer.WorldBounds))
+            {
+                LastCulledCount++;
+                continue;
+            }
+            var material = renderer.SharedMaterial ?? FallbackMaterial;
+            if (material.MainTexture is null && DynamicBatch.CanMerge(mesh))
+                dynamic.Append(mesh, renderer.Transform.LocalToWorld, material);
+            else
+                alone.Add(renderer);
+        }
+    }
+
+    private static void Begin(WorldShader shader, RenderWorld world, RenderEnvironment environment)
+    {
+        shader.Bind();
+        var sun = world.Sun;
+        var sunDirection = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Direction);
+        var sunLight = sun is null ? Vector3.Zero : ToVector(sun.Color) * sun.Intensity;
+        var fog = environment.FogEnabled ? new Vector2(environment.FogStart, environment.FogEnd) : Vector2.Zero;
+        shader.SetFrame(sunDirection, sunLight, ToVector(environment.AmbientColor), ToVector(environment.GroundAmbientColor), ToVector(environment.FogColor), fog);
+    }
+
+    private void DrawBatches(RenderWorld world, in Frustum frustum, in Matrix4x4 viewProjection, bool withTexture)
+    {
+        var shader = withTexture ? textured : plain;
+        foreach (var batch in world.Batches)
+        {
+            var mesh = batch.Mesh;
+            if (mesh.Indices.Length == 0 || (batch.Texture is not null) != withTexture)
+                continue;
+            if (!frustum.Intersects(mesh.Bounds))
+            {
+                LastCulledCount++;
+                continue;
+            }
+            if (withTexture)
+                Rlgl.EnableTexture(TextureId(batch.Texture!));
+            // Baked vertices are in world space and carry their colours and tiling already.
+            shader.SetDraw(viewProjection, Matrix4x4.Identity, Vector4.One, NoTiling, isUnlit: false);
+            DrawCalls(MeshOnGpu(mesh, keep: true));
+        }
+    }
+
+    private void DrawAlone(in Matrix4x4 viewProjection, bool withTexture)
+    {
+        var shader = withTexture ? textured : plain;
+        foreach (var renderer in alone)
+        {
+            var material = renderer.SharedMaterial ?? FallbackMaterial;
+            if ((material.MainTexture is not null) != withTexture)
+                continue;
+            var toWorld = renderer.Transform.LocalToWorld;
+            Matrix4x4.Invert(toWorld, out var inverse);
+            var tiling = new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y);
+            if (withTexture)
+                Rlgl.EnableTexture(TextureId(material.MainTexture!));
+            shader.SetDraw(toWorld * viewProjection, Matrix4x4.Transpose(inverse), ToVector4(material.Color), tiling, material.Unlit);
+            // A mirroring transform turns the triangles inside out; show their other side for this draw.
+            var mirrored = toWorld.GetDeterminant() < 0f;
+            if (mirrored)
+                Rlgl.SetCullFace(CullFront);
+            DrawCalls(MeshOnGpu(renderer.Mesh!, keep: false));
+            if (mirrored)
+                Rlgl.SetCullFace(CullBack);
+        }
+    }
+
+    private void DrawCall(GpuMesh mesh)
+    {
+        mesh.Draw();
+        LastDrawCalls++;
+        LastVertexCount += mesh.VertexCount;
+    }
+
+    private void DrawCalls(GpuMeshGroup group)
+    {
+        foreach (var piece in group.Pieces)
+            DrawCall(piece);
+    }
+
+    /// <summary>The mesh's upload, made or remade when missing or stale; a kept one is never freed for being unused.</summary>
+    private GpuMeshGroup MeshOnGpu(Mesh mesh, bool keep)
+    {
+        if (mesh.BackendData is GpuMeshGroup uploaded && uploaded.Owner == resources && !uploaded.IsDisposed)
+        {
+            if (uploaded.SourceVersion == mesh.Version)
+            {
+                uploaded.Touch();
+                return uploaded;
+            }
+            uploaded.Dispose();
+        }
+        return new GpuMeshGroup(resources, mesh) { Keep = keep };
+    }
+
+    private uint TextureId(Texture texture)
+    {
+        if (texture.BackendData is GpuTexture uploaded && uploaded.Owner == resources && !uploaded.IsDisposed)
+        {
+            if (uploaded.SourceVersion == texture.Version)
+            {
+                uploaded.Touch();
+                return uploaded.Id;
+            }
+            uploaded.Dispose();
+        }
+        return new GpuTexture(resources, texture).Id;
+    }
+
+    private static Vector3 ToVector(Color c) => new Vector3(c.R, c.G, c.B) / 255f;
+    private static Vector4 ToVector4(Color c) => new Vector4(c.R, c.G, c.B, c.A) / 255f;
+    private static RlColor ToLibrary(Color c) => new(c.R, c.G, c.B, c.A);
+}

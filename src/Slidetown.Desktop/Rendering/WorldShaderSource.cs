@@ -1,0 +1,82 @@
+namespace Slidetown.Desktop.Rendering;
+
+/// <summary>
+/// The world's shader (GLSL 330), built twice: with TEXTURED for textured surfaces, without it
+/// for everything else. Light is worked out per vertex: sun light (Lambert) plus an ambient term
+/// that blends from ground to sky with the surface's slope; a zero normal marks an unlit surface
+/// (merged buffers carry lit and unlit parts together that way). Fog grows with depth in front of
+/// the camera, which stays exact when interpolated across even the largest triangle. The software
+/// rasteriser pays for every value passed from vertex to fragment, so the untextured build passes
+/// one: the lit colour with the depth in its alpha (everything is drawn opaque).
+/// Attribute locations are the ones the window library binds by default.
+/// </summary>
+internal static class WorldShaderSource
+{
+    private const string VertexBody = """
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in vec4 vertexColor;
+
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform float unlit;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+
+        out vec4 fragLitDepth;
+        #ifdef TEXTURED
+        uniform vec4 texTransform;
+        out vec2 fragUV;
+        #endif
+
+        void main()
+        {
+            vec3 normal = mat3(matNormal) * vertexNormal;
+            float normalLength = length(normal);
+            vec3 light = vec3(1.0);
+            if (unlit < 0.5 && normalLength > 1e-4)
+            {
+                vec3 n = normal / normalLength;
+                float diffuse = max(dot(n, -sunDirection), 0.0);
+                light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * diffuse;
+            }
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // Clip w is the depth in front of a perspective camera (an orthographic one has w = 1).
+            fragLitDepth = vec4(vertexColor.rgb * colDiffuse.rgb * light, gl_Position.w);
+        #ifdef TEXTURED
+            fragUV = vertexTexCoord * texTransform.xy + texTransform.zw;
+        #endif
+        }
+        """;
+
+    private const string FragmentBody = """
+        in vec4 fragLitDepth;
+        #ifdef TEXTURED
+        in vec2 fragUV;
+        uniform sampler2D texture0;
+        #endif
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec3 color = fragLitDepth.rgb;
+        #ifdef TEXTURED
+            color *= texture(texture0, fragUV).rgb;
+        #endif
+            float fog = fogRange.y > fogRange.x ? clamp((fragLitDepth.a - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
+            finalColor = vec4(mix(color, fogColor, fog), 1.0);
+        }
+        """;
+
+    public static string Vertex(bool textured) => Header(textured) + VertexBody;
+    public static string Fragment(bool textured) => Header(textured) + FragmentBody;
+
+    private static string Header(bool textured) => textured ? "#version 330\n#define TEXTURED\n" : "#version 330\n";
+}

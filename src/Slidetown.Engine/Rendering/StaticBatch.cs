@@ -1,0 +1,75 @@
+namespace Slidetown.Engine.Rendering;
+
+/// <summary>
+/// Static renderers that share a texture, merged into one mesh in world space, drawn with one
+/// call. Each part's material colour is baked into its vertex colours and its texture tiling into
+/// its coordinates, so any number of colours share the batch. The batch follows its renderers
+/// starting and stopping; changes to their materials, meshes or transforms show only after
+/// <see cref="MarkDirty"/>.
+/// </summary>
+public sealed class StaticBatch
+{
+    private readonly RenderWorld world;
+    private readonly List<MeshRenderer> sources;
+
+    internal StaticBatch(RenderWorld world, Texture? texture, List<MeshRenderer> sources, MeshBuilder scratch)
+    {
+        this.world = world;
+        this.sources = sources;
+        Texture = texture;
+        Mesh = new Mesh([], [], [], []);
+        foreach (var source in sources)
+        {
+            world.Remove(source);
+            source.batch = this;
+        }
+        Rebuild(scratch);
+    }
+
+    /// <summary>The texture every part shares; null for untextured parts.</summary>
+    public Texture? Texture { get; }
+
+    /// <summary>The merged parts, already in world space.</summary>
+    public Mesh Mesh { get; }
+
+    /// <summary>Every renderer baked into this batch, running or not, until it is destroyed.</summary>
+    public IReadOnlyList<MeshRenderer> Sources => sources;
+
+    /// <summary>How many of the sources the mesh holds now (the running ones with a mesh).</summary>
+    public int DrawnCount { get; private set; }
+
+    internal bool IsDirty { get; private set; }
+
+    /// <summary>Bakes again before the next frame is drawn, picking up changed materials, meshes and positions.</summary>
+    public void MarkDirty()
+    {
+        IsDirty = true;
+        world.BatchChanged();
+    }
+
+    internal void Forget(MeshRenderer renderer)
+    {
+        sources.Remove(renderer);
+        renderer.batch = null;
+        MarkDirty();
+    }
+
+    internal void Rebuild(MeshBuilder scratch)
+    {
+        scratch.Clear();
+        var drawn = 0;
+        foreach (var source in sources)
+        {
+            if (!source.IsRunning || source.Mesh is null)
+                continue;
+            scratch.Append(source.Mesh, source.Transform.LocalToWorld, source.SharedMaterial ?? DefaultMaterial);
+            drawn++;
+        }
+        scratch.WriteTo(Mesh);
+        scratch.Clear();
+        DrawnCount = drawn;
+        IsDirty = false;
+    }
+
+    private static readonly Material DefaultMaterial = new();
+}
