@@ -13,7 +13,7 @@ namespace Slidetown.Desktop.Rendering;
 /// window's begin and end of drawing, before the interface layer: it clears to the sky colour,
 /// then draws every untextured renderer merged into one buffer (one draw per 65,536 vertices),
 /// the static batches (uploaded once, again only when re-baked), and the textured renderers one
-/// by one. Whatever lies outside the camera's view is skipped. Meshes and textures are uploaded
+/// by one. Whatever lies outside the camera's view, or wholly behind fog, is skipped. Meshes and textures are uploaded
 /// on first use and their handles kept in their <c>BackendData</c>. Uploads not drawn for about ten
 /// seconds are freed (they upload again if needed), except those of static batches, which the
 /// engine releases when a batch goes; disposing the renderer frees everything, so dispose it before
@@ -74,8 +74,10 @@ public sealed class WorldRenderer : IDisposable
         if (camera is null || width <= 0 || height <= 0 || !plain.IsValid || !textured.IsValid)
             return;
 
-        var viewProjection = camera.ViewProjection((float)width / height);
-        var frustum = Frustum.FromViewProjection(viewProjection);
+        var aspect = (float)width / height;
+        var view = camera.ViewMatrix;
+        var viewProjection = view * camera.ProjectionMatrix(aspect);
+        var frustum = Frustum.FromViewProjection(view * camera.ProjectionMatrix(aspect, VisibleDistance(camera, environment)));
         // Anything the interface queued before this must reach the screen under the world, not over it.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
@@ -139,6 +141,16 @@ public sealed class WorldRenderer : IDisposable
                 alone.Add(renderer);
         }
     }
+
+    /// <summary>
+    /// How far anything can be seen: the far clip, or nearer where fog in the sky's own colour
+    /// hides everything (past the fog's end a surface is drawn exactly as the sky behind it).
+    /// Fog and the frustum both measure depth in front of the camera, so the cut is exact.
+    /// </summary>
+    private static float VisibleDistance(Camera camera, RenderEnvironment environment) =>
+        environment.FogEnabled && environment.FogColor == environment.SkyColor && environment.FogEnd > environment.FogStart && !camera.Orthographic
+            ? MathF.Min(camera.FarClip, environment.FogEnd)
+            : camera.FarClip;
 
     private static void Begin(WorldShader shader, RenderWorld world, RenderEnvironment environment)
     {

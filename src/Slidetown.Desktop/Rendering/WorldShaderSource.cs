@@ -45,7 +45,7 @@ internal static class WorldShaderSource
                 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * diffuse;
             }
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-            // Clip w is the depth in front of a perspective camera (an orthographic one has w = 1).
+            // Clip w is the depth in front of a perspective camera; an orthographic one has w = 1, so it sees no fog.
             fragLitDepth = vec4(vertexColor.rgb * colDiffuse.rgb * light, gl_Position.w);
         #ifdef TEXTURED
             fragUV = vertexTexCoord * texTransform.xy + texTransform.zw;

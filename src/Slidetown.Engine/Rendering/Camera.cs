@@ -35,10 +35,13 @@ public sealed class Camera : Component, IActivated, IDeactivated
     }
 
     /// <summary>Camera space to clip space for a view <paramref name="aspect"/> (width / height) wide.</summary>
-    public Matrix4x4 ProjectionMatrix(float aspect)
+    public Matrix4x4 ProjectionMatrix(float aspect) => ProjectionMatrix(aspect, FarClip);
+
+    /// <summary>Like <see cref="ProjectionMatrix(float)"/> with another far clip distance (to skip what fog hides).</summary>
+    public Matrix4x4 ProjectionMatrix(float aspect, float farClip)
     {
         var near = MathF.Max(NearClip, 1e-4f);
-        var far = MathF.Max(FarClip, near * 1.001f);
+        var far = MathF.Max(farClip, near * 1.001f);
         var m = new Matrix4x4();
         if (Orthographic)
         {

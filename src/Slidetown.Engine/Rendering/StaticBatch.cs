@@ -9,6 +9,8 @@ namespace Slidetown.Engine.Rendering;
 /// </summary>
 public sealed class StaticBatch
 {
+    private static readonly Material DefaultMaterial = new();
+
     private readonly RenderWorld world;
     private readonly List<MeshRenderer> sources;
 
@@ -70,6 +72,4 @@ public sealed class StaticBatch
         DrawnCount = drawn;
         IsDirty = false;
     }
-
-    private static readonly Material DefaultMaterial = new();
 }
