@@ -4,12 +4,12 @@ using Slidetown.Game.State;
 namespace Slidetown.Game.Garage;
 
 /// <summary>
-/// The car's own link to its specification. When a copy of the car is created it loads the car's
-/// save file over the specification, so the player's purchase, upgrades and choices come back.
+/// The car's own link to its specs. When a copy of the car is created it loads the car's
+/// save file over the specs, so the player's purchase, upgrades and choices come back.
 /// </summary>
 public sealed class CustomPlayer : GameBehaviour, ICreated
 {
-    /// <summary>Scene data: the car's specification asset.</summary>
+    /// <summary>Scene data: the car's specs asset.</summary>
     public CarSpecs? carSpecs;
 
     public void OnCreated()
