@@ -190,18 +190,21 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
         if (settings is null)
             return float.MaxValue;
         var limit = float.MaxValue;
-        var others = settings.Vehicles;
-        for (var i = 0; i < others.Count; i++)
+        var traffic = settings.Traffic;
+        var own = car.trafficIndex;
+        var reach = LookAhead * LookAhead;
+        for (var i = 0; i < traffic.Length; i++)
         {
-            var other = others[i];
-            if (other == car)
+            if (i == own)
                 continue;
-            var offset = other.Transform.Position - position;
+            var offset = traffic[i].Position - position;
+            if (offset.LengthSquared() > reach)
+                continue;
             var ahead = Vector3.Dot(offset, forward);
-            if (ahead <= 0f || ahead > LookAhead || MathF.Abs(Vector3.Dot(offset, right)) > LaneHalfWidth)
+            if (ahead <= 0f || MathF.Abs(Vector3.Dot(offset, right)) > LaneHalfWidth)
                 continue;
             var gap = ahead - CarLength;
-            var theirSpeed = other.Body is { } body ? Vector3.Dot(body.Velocity, forward) * 3.6f : 0f;
+            var theirSpeed = Vector3.Dot(traffic[i].Velocity, forward) * 3.6f;
             var allowed = gap < 2f ? 0f : MathF.Max(0f, theirSpeed) + (gap - 2f) * 2.5f;
             limit = MathF.Min(limit, allowed);
         }
