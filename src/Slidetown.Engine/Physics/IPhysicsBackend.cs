@@ -25,4 +25,16 @@ public interface IPhysicsBackend
     /// <paramref name="ignore"/>. A backend without collision geometry finds nothing.
     /// </summary>
     bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, Rigidbody? ignore, out RayHit hit);
+
+    /// <summary>
+    /// Casts rays that share a direction and lie close together (a car's wheels), all skipping
+    /// <paramref name="ignore"/>: ray i starts at <paramref name="origins"/>[i] and reaches
+    /// <paramref name="maxDistances"/>[i]; <paramref name="found"/>[i] tells whether it hit and
+    /// <paramref name="hits"/>[i] what. A backend may answer the group together, for less than the rays one by one.
+    /// </summary>
+    void RayCastGroup(ReadOnlySpan<Vector3> origins, ReadOnlySpan<float> maxDistances, Vector3 direction, Rigidbody? ignore, Span<RayHit> hits, Span<bool> found)
+    {
+        for (var i = 0; i < origins.Length; i++)
+            found[i] = RayCast(origins[i], direction, maxDistances[i], ignore, out hits[i]);
+    }
 }

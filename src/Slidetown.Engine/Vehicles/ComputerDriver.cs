@@ -91,7 +91,7 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
         var t = car.Transform;
         var position = t.Position;
         var forward = t.Forward;
-        if (!TryTarget(position, forward, out var point, out var limit, out var next))
+        if (!TryTarget(position, forward, out var point, out var limit, out var next, out var endsThere))
         {
             Hold(car);
             return;
@@ -102,7 +102,7 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
         var steer = Math.Clamp(heading / SteerFullAngle, -1f, 1f);
 
         var target = MathF.Min(MathF.Min(CruiseSpeed, car.MaxSpeed), limit);
-        target = MathF.Min(target, CornerSpeed(position, point, next, toPoint.Length()));
+        target = MathF.Min(target, endsThere ? StoppingSpeed(toPoint.Length()) : CornerSpeed(position, point, next, toPoint.Length()));
         if (MathF.Abs(heading) > 45f)
             target = MathF.Min(target, 30f);
         target = MathF.Min(target, TrafficSpeed(car, position, forward, t.Right));
@@ -119,8 +119,9 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
         car.NitroInput = false;
     }
 
-    private bool TryTarget(Vector3 position, Vector3 forward, out Vector3 point, out float limit, out Vector3 next)
+    private bool TryTarget(Vector3 position, Vector3 forward, out Vector3 point, out float limit, out Vector3 next, out bool endsThere)
     {
+        endsThere = false;
         if (Route is { } route)
         {
             var found = route.TryGetTarget(position, forward, out var target);
@@ -133,12 +134,14 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
         limit = float.MaxValue;
         if (Waypoints.Count == 0 || Finished)
             return false;
-        if (Flat(Waypoints[CurrentWaypoint].Position - position).Length() < WaypointRadius)
+        var last = CurrentWaypoint == Waypoints.Count - 1 && !Loop;
+        if (Flat(Waypoints[CurrentWaypoint].Position - position).Length() < (last ? 3f : WaypointRadius))
             Reach();
         if (Finished)
             return false;
         point = Waypoints[CurrentWaypoint].Position;
         var following = CurrentWaypoint + 1;
+        endsThere = following >= Waypoints.Count && !Loop;
         next = following < Waypoints.Count ? Waypoints[following].Position : Loop ? Waypoints[0].Position : point;
         return true;
     }
@@ -178,24 +181,30 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
         return MathF.Sqrt(cornerSpeed * cornerSpeed + 2f * PlannedBraking * room) * 3.6f;
     }
 
+    /// <summary>Fastest speed (km/h) from which it still stops at a point <paramref name="distance"/> metres away.</summary>
+    private float StoppingSpeed(float distance) => MathF.Sqrt(2f * PlannedBraking * MathF.Max(0f, distance - 2f)) * 3.6f;
+
     /// <summary>Slow enough not to run into the nearest car ahead in its lane (km/h).</summary>
     private float TrafficSpeed(VehicleController car, Vector3 position, Vector3 forward, Vector3 right)
     {
         if (settings is null)
             return float.MaxValue;
         var limit = float.MaxValue;
-        var others = settings.Vehicles;
-        for (var i = 0; i < others.Count; i++)
+        var traffic = settings.Traffic;
+        var own = car.trafficIndex;
+        var reach = LookAhead * LookAhead;
+        for (var i = 0; i < traffic.Length; i++)
         {
-            var other = others[i];
-            if (other == car)
+            if (i == own)
                 continue;
-            var offset = other.Transform.Position - position;
+            var offset = traffic[i].Position - position;
+            if (offset.LengthSquared() > reach)
+                continue;
             var ahead = Vector3.Dot(offset, forward);
-            if (ahead <= 0f || ahead > LookAhead || MathF.Abs(Vector3.Dot(offset, right)) > LaneHalfWidth)
+            if (ahead <= 0f || MathF.Abs(Vector3.Dot(offset, right)) > LaneHalfWidth)
                 continue;
             var gap = ahead - CarLength;
-            var theirSpeed = other.Body is { } body ? Vector3.Dot(body.Velocity, forward) * 3.6f : 0f;
+            var theirSpeed = Vector3.Dot(traffic[i].Velocity, forward) * 3.6f;
             var allowed = gap < 2f ? 0f : MathF.Max(0f, theirSpeed) + (gap - 2f) * 2.5f;
             limit = MathF.Min(limit, allowed);
         }

@@ -21,6 +21,10 @@ public partial class VehicleController
     private float wheelBase = 2.6f;
     private float standstillTime;
     private float rearSlideAngle;
+    private Vector3[] rayOrigins = [];
+    private float[] rayReach = [];
+    private RayHit[] rayHits = [];
+    private bool[] rayFound = [];
     private float frontSlideAngle;
 
     // The body's motion at the start of the step. Every wheel works from it, so the first wheel's
@@ -28,6 +32,8 @@ public partial class VehicleController
     private Vector3 stepVelocity;
     private Vector3 stepSpin;
     private Vector3 stepCenter;
+    private Vector3 stepPosition;
+    private Quaternion stepRotation = Quaternion.Identity;
 
     private void Drive(Rigidbody rb)
     {
@@ -40,6 +46,9 @@ public partial class VehicleController
         stepVelocity = velocity;
         stepSpin = rb.AngularVelocity;
         stepCenter = rb.WorldCenterOfMass;
+        stepPosition = Transform.Position;
+        stepRotation = rotation;
+        settings?.Report(this, stepPosition, velocity);
         var forwardSpeed = Vector3.Dot(velocity, forward);
         var lateralSpeed = Vector3.Dot(velocity, right);
         Speed = forwardSpeed * 3.6f;
@@ -81,14 +90,16 @@ public partial class VehicleController
 
         var planarSpeed = MathF.Sqrt(forwardSpeed * forwardSpeed + lateralSpeed * lateralSpeed);
         SlideAngle = planarSpeed > 2f ? MathF.Atan2(lateralSpeed, MathF.Abs(forwardSpeed)) / ToRadians : 0f;
+        FindMounts();
         rearSlideAngle = AxleSlide(front: false, forward, right, planarSpeed);
         frontSlideAngle = AxleSlide(front: true, forward, right, planarSpeed);
         SteerWheels(steer, forwardSpeed, profile, dt);
 
         var physics = Runtime.Physics;
         var mass = rb.Body?.Mass ?? rb.Mass;
+        CastWheelRays(rb, physics, up);
         for (var i = 0; i < wheels.Count; i++)
-            Suspend(wheels[i], rb, physics, up);
+            Suspend(wheels[i], rayFound[i], rayHits[i], up);
         ResistRoll();
         var totalLoad = 0f;
         var groundedDriven = 0;
@@ -189,16 +200,44 @@ public partial class VehicleController
             wheels[i].SteerAngle = wheels[i].Steer ? SteerAngle : 0f;
     }
 
-    /// <summary>Casts the wheel's ray and works out the spring and damper force on the ground.</summary>
-    private void Suspend(VehicleWheel wheel, Rigidbody rb, IPhysicsBackend physics, Vector3 up)
+    /// <summary>Each wheel's ray, down the suspension from its mount, reaching the tyre's bottom at full extension; all in one query.</summary>
+    private void CastWheelRays(Rigidbody rb, IPhysicsBackend physics, Vector3 up)
     {
-        var travel = MathF.Max(0.01f, wheel.SuspensionDistance);
-        var anchor = wheel.Transform.Position;
-        if (!physics.RayCast(anchor, -up, travel + wheel.Radius, rb, out var hit))
+        for (var i = 0; i < wheels.Count; i++)
+            rayReach[i] = MathF.Max(0.01f, wheels[i].SuspensionDistance) + wheels[i].Radius;
+        physics.RayCastGroup(rayOrigins, rayReach, -up, rb, rayHits, rayFound);
+    }
+
+    /// <summary>
+    /// Where each wheel's suspension is mounted this step (the rays start there). The mounts are
+    /// fixed on the car: the car's pose applied to where each was found at start-up, without the
+    /// wheel objects' own matrices.
+    /// </summary>
+    private void FindMounts()
+    {
+        if (rayOrigins.Length != wheels.Count)
+        {
+            rayOrigins = new Vector3[wheels.Count];
+            rayReach = new float[wheels.Count];
+            rayHits = new RayHit[wheels.Count];
+            rayFound = new bool[wheels.Count];
+        }
+        for (var i = 0; i < wheels.Count; i++)
+        {
+            wheels[i].step++;
+            rayOrigins[i] = stepPosition + Vector3.Transform(wheels[i].mount, stepRotation);
+        }
+    }
+
+    /// <summary>Where the wheel's ray met the ground, and the spring and damper force there.</summary>
+    private void Suspend(VehicleWheel wheel, bool grounded, in RayHit hit, Vector3 up)
+    {
+        if (!grounded)
         {
             wheel.ClearContact();
             return;
         }
+        var travel = MathF.Max(0.01f, wheel.SuspensionDistance);
         var length = Math.Clamp(hit.Distance - wheel.Radius, 0f, travel);
         wheel.IsGrounded = true;
         wheel.ContactPoint = hit.Point;
@@ -342,7 +381,7 @@ public partial class VehicleController
         {
             if (wheels[i].IsFront != front)
                 continue;
-            axle += wheels[i].Transform.Position;
+            axle += rayOrigins[i];
             count++;
         }
         if (count == 0)
@@ -355,6 +394,8 @@ public partial class VehicleController
 
     private void MeasureWheelBase()
     {
+        foreach (var wheel in wheels)
+            wheel.mount = Transform.InverseTransformPoint(wheel.Transform.Position) * Transform.LossyScale;
         float front = 0f, rear = 0f;
         int fronts = 0, rears = 0;
         foreach (var wheel in wheels)

@@ -29,6 +29,9 @@ public partial class VehicleController : Component, IActivated, IDeactivated, IP
     private float brakeInput;
     private float steerInput;
 
+    /// <summary>This car's entry in the settings' traffic list, −1 while it is not registered.</summary>
+    internal int trafficIndex = -1;
+
     /// <summary>Scene data: top speed in km/h. The engine pushes no further (nitro a little past it).</summary>
     public float MaxSpeed = 150f;
 
@@ -278,8 +281,10 @@ public partial class VehicleController : Component, IActivated, IDeactivated, IP
         var value = float.IsFinite(degrees) ? Math.Clamp(degrees, -15f, 15f) : 0f;
         foreach (var wheel in wheels)
         {
-            if (wheel.IsFront == front)
-                wheel.Camber = value;
+            if (wheel.IsFront != front)
+                continue;
+            wheel.Camber = value;
+            wheel.step++;
         }
     }
 

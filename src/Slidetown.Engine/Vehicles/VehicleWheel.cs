@@ -48,6 +48,17 @@ public sealed class VehicleWheel : Component, IActivated
     /// <summary>Velocity of the ground under the tyre (another car's roof moves).</summary>
     internal Vector3 groundVelocity;
 
+    /// <summary>Where the suspension is mounted, in the car's frame (world units), found when the car starts.</summary>
+    internal Vector3 mount;
+
+    private int visualStep = -1;
+    private Quaternion aim = Quaternion.Identity;
+    private float aimedSteer;
+    private float aimedCamber;
+
+    /// <summary>Counts the physics steps that moved the wheel, so its visual is placed only when something changed.</summary>
+    internal int step;
+
     public bool IsFront => Position is WheelPosition.FrontLeft or WheelPosition.FrontRight;
     public bool IsLeft => Position is WheelPosition.FrontLeft or WheelPosition.RearLeft;
 
@@ -88,21 +99,26 @@ public sealed class VehicleWheel : Component, IActivated
 
     public void OnActivated() => visual = Transform.Find(VisualName);
 
-    /// <summary>Places the visual: down the suspension, steered, tilted by the camber, spun.</summary>
+    /// <summary>Places the visual after a physics step moved the wheel: down the suspension, steered, tilted by the camber, spun.</summary>
     internal void UpdateVisual()
     {
-        if (visual is null)
+        if (visual is null || visualStep == step)
             return;
+        visualStep = step;
         var length = IsGrounded ? SuspensionLength : SuspensionDistance;
         visual.LocalPosition = new Vector3(0f, -length, 0f);
-        var toRadians = MathF.PI / 180f;
-        // Negative camber leans the top inwards: towards −X on the right side, +X on the left.
-        var roll = (IsLeft ? 1f : -1f) * Camber * toRadians;
-        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -SteerAngle * toRadians);
-        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll);
+        if (SteerAngle != aimedSteer || Camber != aimedCamber)
+        {
+            // Steering and camber change seldom (never at the rear): their turn is kept between frames.
+            var toRadians = MathF.PI / 180f;
+            // Negative camber leans the top inwards: towards −X on the right side, +X on the left.
+            var roll = (IsLeft ? 1f : -1f) * Camber * toRadians;
+            aim = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -SteerAngle * toRadians) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll);
+            aimedSteer = SteerAngle;
+            aimedCamber = Camber;
+        }
         // Rolling forward (towards −Z) turns the top of the wheel forward: a negative turn about +X.
-        var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -SpinAngle);
-        visual.LocalRotation = steer * tilt * spin;
+        visual.LocalRotation = aim * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -SpinAngle);
     }
 
     internal void ClearContact()

@@ -31,10 +31,12 @@ public sealed class DrivingWorld : IDisposable
     public JitterPhysics Physics => (JitterPhysics)Test.Runtime.Physics;
 
     /// <summary>A car at rest on the ground at <paramref name="position"/> (x, z), facing −Z turned by <paramref name="yawDegrees"/> (to the left).</summary>
-    public VehicleController AddCar(CarBlueprint? blueprint = null, Vector3 position = default, float yawDegrees = 0f)
+    /// <remarks><paramref name="setUp"/> changes the controller's scene data before the car comes to life.</remarks>
+    public VehicleController AddCar(CarBlueprint? blueprint = null, Vector3 position = default, float yawDegrees = 0f, Action<VehicleController>? setUp = null)
     {
         blueprint ??= new CarBlueprint { ReadsPlayerInput = true };
         var car = blueprint.Build();
+        setUp?.Invoke(car.GetComponent<VehicleController>()!);
         car.Transform.Position = new Vector3(position.X, blueprint.RideHeight, position.Z);
         car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
         Test.Runtime.Add(car);

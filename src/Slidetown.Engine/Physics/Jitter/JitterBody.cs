@@ -133,7 +133,7 @@ internal sealed class JitterBody : IPhysicsBody
             Body.AngularVelocity = JVector.Zero;
             return;
         }
-        if (t.Position != writtenPosition || t.Rotation != writtenRotation)
+        if (Moved(t))
             TakeTransformPose();
     }
 
@@ -146,8 +146,19 @@ internal sealed class JitterBody : IPhysicsBody
         Vector3 center = Body.Position;
         var t = Component.Transform;
         t.SetPositionAndRotation(center - Vector3.Transform(centerOffset, rotation), rotation);
-        writtenPosition = t.Position;
-        writtenRotation = t.Rotation;
+        Remember(t);
+    }
+
+    /// <summary>Whether the game moved the object since this body last wrote its pose.</summary>
+    private bool Moved(Objects.Transform t) => t.Parent is null
+        ? t.LocalPosition != writtenPosition || t.LocalRotation != writtenRotation
+        : t.Position != writtenPosition || t.Rotation != writtenRotation;
+
+    // A top-level object's local pose is its world pose: reading it back needs no matrix.
+    private void Remember(Objects.Transform t)
+    {
+        writtenPosition = t.Parent is null ? t.LocalPosition : t.Position;
+        writtenRotation = t.Parent is null ? t.LocalRotation : t.Rotation;
     }
 
     private void TakeTransformPose()
@@ -156,7 +167,6 @@ internal sealed class JitterBody : IPhysicsBody
         var rotation = t.Rotation;
         Body.Position = t.Position + Vector3.Transform(centerOffset, rotation);
         Body.Orientation = rotation;
-        writtenPosition = t.Position;
-        writtenRotation = rotation;
+        Remember(t);
     }
 }

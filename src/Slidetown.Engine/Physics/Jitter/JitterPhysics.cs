@@ -35,6 +35,7 @@ public sealed class JitterPhysics : IPhysicsBackend, IDisposable
     private readonly Dictionary<Rigidbody, JitterBody> bodyOf = [];
     private readonly Dictionary<Collider, RigidBody> statics = [];
     private readonly List<Collider> found = [];
+    private readonly ProxySink.Buffer candidates = new();
 
     public JitterPhysics() : this(DefaultGravity)
     {
@@ -162,25 +163,77 @@ public sealed class JitterPhysics : IPhysicsBackend, IDisposable
         }
         if (!any)
             return false;
+        hit = Hit(origin, unit, lambda, normal, proxy as RigidBodyShape);
+        return true;
+    }
+
+    private static RayHit Hit(Vector3 origin, Vector3 unit, float distance, JVector normal, RigidBodyShape? shape)
+    {
         Collider? collider = null;
         Rigidbody? body = null;
-        if (proxy is RigidBodyShape shape)
+        switch (shape?.RigidBody.Tag)
         {
-            switch (shape.RigidBody.Tag)
-            {
-                case Collider staticCollider:
-                    collider = staticCollider;
-                    break;
-                case JitterBody dynamic:
-                    collider = dynamic.ColliderOf(shape);
-                    body = dynamic.Component;
-                    break;
-            }
+            case Collider staticCollider:
+                collider = staticCollider;
+                break;
+            case JitterBody dynamic:
+                collider = dynamic.ColliderOf(shape!);
+                body = dynamic.Component;
+                break;
         }
         Vector3 n = normal;
         var nLength = n.Length();
-        hit = new RayHit(origin + unit * lambda, nLength > 1e-9f ? n / nLength : -unit, lambda, collider, body);
-        return true;
+        return new RayHit(origin + unit * distance, nLength > 1e-9f ? n / nLength : -unit, distance, collider, body);
+    }
+
+    /// <summary>
+    /// One tree query for the box around all the rays, then each ray against the few shapes it found:
+    /// a car's four wheels cost about one ray through the tree instead of four.
+    /// </summary>
+    public void RayCastGroup(ReadOnlySpan<Vector3> origins, ReadOnlySpan<float> maxDistances, Vector3 direction, Rigidbody? ignore, Span<RayHit> hits, Span<bool> found)
+    {
+        var length = direction.Length();
+        if (length < 1e-9f)
+        {
+            found[..origins.Length].Clear();
+            return;
+        }
+        var unit = direction / length;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < origins.Length; i++)
+        {
+            var end = origins[i] + unit * MathF.Max(0f, maxDistances[i]);
+            min = Vector3.Min(min, Vector3.Min(origins[i], end));
+            max = Vector3.Max(max, Vector3.Max(origins[i], end));
+        }
+        var box = new JBoundingBox(min, max);
+        candidates.Clear();
+        var sink = new ProxySink(candidates);
+        world.DynamicTree.Query(ref sink, in box);
+        var skip = (ignore?.Body as JitterBody)?.Body;
+        for (var i = 0; i < origins.Length; i++)
+        {
+            JVector origin = origins[i];
+            JVector ray = unit;
+            var best = maxDistances[i];
+            RigidBodyShape? nearest = null;
+            JVector nearestNormal = default;
+            for (var c = 0; c < candidates.Count; c++)
+            {
+                if (candidates[c] is not RigidBodyShape shape || shape.RigidBody == skip)
+                    continue;
+                if (shape.RayCast(origin, ray, out var normal, out var lambda) && lambda >= 0f && lambda < best)
+                {
+                    best = lambda;
+                    nearest = shape;
+                    nearestNormal = normal;
+                }
+            }
+            found[i] = nearest is not null;
+            hits[i] = nearest is null ? default : Hit(origins[i], unit, best, nearestNormal, nearest);
+        }
+        candidates.Clear();
     }
 
     public void Dispose()
