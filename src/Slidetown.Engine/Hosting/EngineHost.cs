@@ -5,6 +5,7 @@ using Slidetown.Engine.Diagnostics;
 using Slidetown.Engine.Input;
 using Slidetown.Engine.Storage;
 using Slidetown.Engine.Tweening;
+using Slidetown.Engine.Vehicles;
 
 namespace Slidetown.Engine.Hosting;
 
@@ -24,6 +25,8 @@ public sealed class EngineHost : IDisposable
         Directory.CreateDirectory(options.DataFolder);
         Log = new DiagnosticLog(Path.Combine(options.DataFolder, LogFileName), options.LogToConsole);
         Runtime = new GameRuntime(Log, options.Seed);
+        if (options.Physics is not null)
+            Runtime.Physics = options.Physics(Runtime);
         var opener = options.LinkOpener ?? new RecordingLinkOpener();
         Application = new ApplicationInfo(options.Version, options.Identifier, options.DataFolder, opener, Log, options.Platform);
         Preferences = new PreferenceStore(Path.Combine(Application.DataFolder, PreferencesFileName), Log);
@@ -31,12 +34,16 @@ public sealed class EngineHost : IDisposable
         Ads = new StandInAdService(Runtime.Time, Log);
         AudioBackend = options.Audio ?? new RecordingAudioBackend(() => Runtime.Time.GameTime);
         Audio = new AudioSystem(AudioBackend, Runtime.Time);
+        Clips = new ClipLibrary();
+        Vehicles = new VehicleSettings();
 
         Runtime.Services.Set(Application);
         Runtime.Services.Set(Preferences);
         Runtime.Services.Set(Tweens);
         Runtime.Services.Set(Ads);
         Runtime.Services.Set(Audio);
+        Runtime.Services.Set(Clips);
+        Runtime.Services.Set(Vehicles);
         Runtime.AddFrameService(Tweens);
         Runtime.AddFrameService(Ads);
         Runtime.AddFrameService(Audio);
@@ -50,6 +57,12 @@ public sealed class EngineHost : IDisposable
     public StandInAdService Ads { get; }
     public AudioSystem Audio { get; }
     public IAudioBackend AudioBackend { get; }
+
+    /// <summary>The game's sounds, made once for the host.</summary>
+    public ClipLibrary Clips { get; }
+
+    /// <summary>The player's vehicle settings: handling preset and control scheme.</summary>
+    public VehicleSettings Vehicles { get; }
     public float FrameTime { get; set; }
 
     /// <summary>Where each frame's input comes from; null leaves the input as the caller set it.</summary>
@@ -87,6 +100,7 @@ public sealed class EngineHost : IDisposable
 
     public void Dispose()
     {
+        (Runtime.Physics as IDisposable)?.Dispose();
         Preferences.Dispose();
         Log.Dispose();
     }

@@ -1,5 +1,6 @@
 using Slidetown.Engine.Application;
 using Slidetown.Engine.Audio;
+using Slidetown.Engine.Physics;
 
 namespace Slidetown.Engine.Hosting;
 
@@ -26,4 +27,11 @@ public sealed class EngineHostOptions
     public IAudioBackend? Audio { get; init; }
 
     public ILinkOpener? LinkOpener { get; init; }
+
+    /// <summary>
+    /// Makes the runtime's physics backend. Left unset, bodies only move by their velocity and
+    /// nothing collides (<see cref="SimplePhysics"/>); the game passes the rigid-body backend
+    /// (<c>_ => new JitterPhysics()</c>).
+    /// </summary>
+    public Func<GameRuntime, IPhysicsBackend>? Physics { get; init; }
 }

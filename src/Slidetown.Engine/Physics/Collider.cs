@@ -5,7 +5,8 @@ namespace Slidetown.Engine.Physics;
 
 /// <summary>
 /// A collision shape on an object. A trigger collider reports moving colliders (those with a
-/// <see cref="Rigidbody"/> on their object or above) that enter and leave it.
+/// <see cref="Rigidbody"/> on their object or above) that enter and leave it. A solid collider is
+/// part of the body above it, or static geometry (a building, the ground) when there is none.
 /// </summary>
 public abstract class Collider : Component, IActivated, IDeactivated
 {
@@ -26,9 +27,14 @@ public abstract class Collider : Component, IActivated, IDeactivated
     {
         AttachedBody = GameObject.GetComponentInParent<Rigidbody>();
         Runtime.Triggers.Add(this);
+        Runtime.Physics.AddCollider(this);
     }
 
-    public void OnDeactivated() => Runtime.Triggers.Remove(this);
+    public void OnDeactivated()
+    {
+        Runtime.Triggers.Remove(this);
+        Runtime.Physics.RemoveCollider(this);
+    }
 
     /// <summary>World-space bounding box, for the cheap first test.</summary>
     public abstract Bounds WorldBounds { get; }

@@ -8,4 +8,16 @@ public interface IPhysicsBody
     bool IsKinematic { get; set; }
     Vector3 Velocity { get; set; }
     Vector3 AngularVelocity { get; set; }
+
+    /// <summary>Mass in kilograms, as the simulation uses it.</summary>
+    float Mass { get; }
+
+    /// <summary>Where the centre of mass is now, in world space.</summary>
+    Vector3 CenterOfMass { get; }
+
+    /// <summary>Changes the velocity at once, as a push of <paramref name="impulse"/> newton seconds at a world point.</summary>
+    void ApplyImpulse(Vector3 impulse, Vector3 worldPoint);
+
+    /// <summary>Velocity of the body's material at a world point (linear plus the turn about the centre of mass).</summary>
+    Vector3 GetPointVelocity(Vector3 worldPoint);
 }

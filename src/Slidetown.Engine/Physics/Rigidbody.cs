@@ -4,8 +4,9 @@ using Slidetown.Engine.Components;
 namespace Slidetown.Engine.Physics;
 
 /// <summary>
-/// Makes an object move under physics. A kinematic body is not moved by the simulation (pausing
-/// freezes a car by making it kinematic). The physics backend owns how the body moves.
+/// Makes an object move under physics. Its shape is made of the solid colliders on its object and
+/// below it. A kinematic body is not moved by the simulation (pausing freezes a car by making it
+/// kinematic). The physics backend owns how the body moves.
 /// </summary>
 public sealed class Rigidbody : Component, IActivated, IDeactivated
 {
@@ -14,6 +15,18 @@ public sealed class Rigidbody : Component, IActivated, IDeactivated
 
     /// <summary>Scene data: whether gravity pulls the body (backends with gravity only).</summary>
     public bool UseGravity = true;
+
+    /// <summary>
+    /// Scene data: the centre of mass in the object's local space. A car sets it low, under its
+    /// body's middle, so it leans in corners without rolling over.
+    /// </summary>
+    public Vector3 CenterOfMass;
+
+    /// <summary>Scene data: share of the linear velocity lost per second to the body's own damping (air drag is the game's to add).</summary>
+    public float LinearDamping;
+
+    /// <summary>Scene data: share of the angular velocity lost per second.</summary>
+    public float AngularDamping = 0.05f;
 
     private bool isKinematic;
     private Vector3 velocity;
@@ -57,7 +70,38 @@ public sealed class Rigidbody : Component, IActivated, IDeactivated
         }
     }
 
+    /// <summary>The centre of mass in world space.</summary>
+    public Vector3 WorldCenterOfMass => Body?.CenterOfMass ?? Transform.TransformPoint(CenterOfMass);
+
+    /// <summary>Pushes the body at a world point; the velocity changes at once. Without a backend body only the linear velocity changes.</summary>
+    public void ApplyImpulse(Vector3 impulse, Vector3 worldPoint)
+    {
+        if (Body is not null)
+        {
+            Body.ApplyImpulse(impulse, worldPoint);
+            return;
+        }
+        if (!isKinematic && Mass > 0f)
+            velocity += impulse / Mass;
+    }
+
+    /// <summary>Velocity of the body's material at a world point.</summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint) =>
+        Body?.GetPointVelocity(worldPoint) ?? velocity + Vector3.Cross(angularVelocity, worldPoint - WorldCenterOfMass);
+
     public void OnActivated() => Runtime.Physics.AddBody(this);
 
     public void OnDeactivated() => Runtime.Physics.RemoveBody(this);
+
+    /// <summary>Called by a backend that drops its body: the motion it had stays with the component.</summary>
+    internal void DetachBody()
+    {
+        if (Body is null)
+            return;
+        var body = Body;
+        velocity = body.Velocity;
+        angularVelocity = body.AngularVelocity;
+        isKinematic = body.IsKinematic;
+        Body = null;
+    }
 }

@@ -4,7 +4,8 @@ namespace Slidetown.Engine.Physics;
 
 /// <summary>
 /// The physics of a runtime without a physics world: bodies move by their velocity and turn by
-/// their angular velocity; no gravity, no collisions. Enough for triggers and logic tests.
+/// their angular velocity; no gravity, no collisions, and rays find nothing. Enough for triggers and
+/// logic tests.
 /// </summary>
 public sealed class SimplePhysics : IPhysicsBackend
 {
@@ -13,6 +14,20 @@ public sealed class SimplePhysics : IPhysicsBackend
     public void AddBody(Rigidbody body) => bodies.Add(body);
 
     public void RemoveBody(Rigidbody body) => bodies.Remove(body);
+
+    public void AddCollider(Collider collider)
+    {
+    }
+
+    public void RemoveCollider(Collider collider)
+    {
+    }
+
+    public bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, Rigidbody? ignore, out RayHit hit)
+    {
+        hit = default;
+        return false;
+    }
 
     public void Step(float seconds)
     {

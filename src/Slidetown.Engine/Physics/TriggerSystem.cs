@@ -16,6 +16,7 @@ public sealed class TriggerSystem
     private Dictionary<long, (Collider Trigger, Collider Mover)> previous = [];
     private Dictionary<long, (Collider Trigger, Collider Mover)> current = [];
     private readonly List<(Collider Trigger, Collider Mover, bool Enter)> events = [];
+    private Bounds[] moverBounds = [];
     private readonly CallbackGuard guard;
 
     internal TriggerSystem(CallbackGuard guard) => this.guard = guard;
@@ -40,14 +41,23 @@ public sealed class TriggerSystem
     internal void Step()
     {
         current.Clear();
+        // Each mover's box once per step, not once per trigger: a city has many of both.
+        if (moverBounds.Length < movers.Count)
+            moverBounds = new Bounds[Math.Max(movers.Count, moverBounds.Length * 2)];
+        if (triggers.Count > 0)
+        {
+            for (var i = 0; i < movers.Count; i++)
+                moverBounds[i] = movers[i].WorldBounds;
+        }
         foreach (var trigger in triggers)
         {
             var bounds = trigger.WorldBounds;
-            foreach (var mover in movers)
+            for (var i = 0; i < movers.Count; i++)
             {
+                var mover = movers[i];
                 if (mover.AttachedBody == trigger.AttachedBody && trigger.AttachedBody is not null)
                     continue;
-                if (!bounds.Overlaps(mover.WorldBounds) || !Overlap.Test(trigger, mover))
+                if (!bounds.Overlaps(moverBounds[i]) || !Overlap.Test(trigger, mover))
                     continue;
                 var key = ((long)trigger.Id << 32) | (uint)mover.Id;
                 current[key] = (trigger, mover);

@@ -1,7 +1,7 @@
 namespace Slidetown.Game.State;
 
 /// <summary>
-/// A car's specification: name, plate, price (0 means owned), driving values with their upgrade
+/// A car's specs: name, plate, price (0 means owned), driving values with their upgrade
 /// caps, and the chosen wheels and paint. An asset authored with the game and shared by every copy
 /// of the car; what the player changes is kept in the car's save file.
 /// </summary>

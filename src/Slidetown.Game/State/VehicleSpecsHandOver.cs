@@ -5,9 +5,9 @@ using Slidetown.Game.Garage;
 namespace Slidetown.Game.State;
 
 /// <summary>
-/// Gives a car's vehicle controller the values of its specification each time the controller
+/// Gives a car's vehicle controller the values of its specs each time the controller
 /// becomes active, so garage upgrades change how the car drives. A car without a
-/// <see cref="CustomPlayer"/> or specification keeps the controller's own values.
+/// <see cref="CustomPlayer"/> or specs keeps the controller's own values.
 /// </summary>
 public sealed class VehicleSpecsHandOver : Component, IVehicleExtension
 {

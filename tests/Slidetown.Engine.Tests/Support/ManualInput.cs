@@ -7,6 +7,7 @@ namespace Slidetown.Engine.Tests.Support;
 public sealed class ManualInput : IInputSource
 {
     private readonly HashSet<InputButton> held = [];
+    private readonly Dictionary<InputAxis, float> axes = [];
 
     public Vector2 Pointer { get; set; }
 
@@ -17,6 +18,24 @@ public sealed class ManualInput : IInputSource
 
     public void Release(InputButton button) => held.Remove(button);
 
+    public void Set(InputButton button, bool isHeld)
+    {
+        if (isHeld)
+            Hold(button);
+        else
+            Release(button);
+    }
+
+    /// <summary>Holds an axis at a value for the next frames, until changed.</summary>
+    public void SetAxis(InputAxis axis, float value) => axes[axis] = value;
+
+    /// <summary>Lets go of every axis and button.</summary>
+    public void ReleaseAll()
+    {
+        held.Clear();
+        axes.Clear();
+    }
+
     public void Fill(InputState state, long frame)
     {
         state.Clear();
@@ -24,5 +43,7 @@ public sealed class ManualInput : IInputSource
         state.PointerDelta = PointerDelta;
         foreach (var button in held)
             state.SetHeld(button, true);
+        foreach (var (axis, value) in axes)
+            state.SetAxis(axis, value);
     }
 }

@@ -1,5 +1,6 @@
 using Slidetown.Engine.Diagnostics;
 using Slidetown.Engine.Hosting;
+using Slidetown.Engine.Physics;
 
 namespace Slidetown.Engine.Tests.Support;
 
@@ -9,10 +10,10 @@ namespace Slidetown.Engine.Tests.Support;
 /// </summary>
 public sealed class TestHost : IDisposable
 {
-    public TestHost(int seed = 1)
+    public TestHost(int seed = 1, Func<GameRuntime, IPhysicsBackend>? physics = null)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "slidetown-tests", Guid.NewGuid().ToString("N"));
-        Host = new EngineHost(new EngineHostOptions { DataFolder = DataFolder, Seed = seed });
+        Host = new EngineHost(new EngineHostOptions { DataFolder = DataFolder, Seed = seed, Physics = physics });
     }
 
     public EngineHost Host { get; }

@@ -84,11 +84,11 @@ public sealed class TrafficSystemTests
             {
                 if (!c.GameObject.ActiveSelf || c.Route.Lane < 0)
                     continue;
-                // Between junctions a car keeps to its lane (across a junction it cuts the corner).
+                // Between junctions a car keeps inside its lane (across a junction it cuts the corner).
                 var lane = lanes[c.Route.Lane];
                 var along = Vector3.Dot(c.Transform.Position - lane.Start, lane.Direction);
                 if (along > 12f && along < lane.Length - 12f)
-                    Assert.True(lane.DistanceTo(c.Transform.Position) < 1.2f, $"{c.GameObject.Name} is {lane.DistanceTo(c.Transform.Position):F1} m off its lane");
+                    Assert.True(lane.DistanceTo(c.Transform.Position) < CityGrid.LaneWidth * 0.5f, $"{c.GameObject.Name} is {lane.DistanceTo(c.Transform.Position):F1} m off its lane");
             }
         }
         Assert.Contains(watched, c => c.Route.LanesDriven >= 1);

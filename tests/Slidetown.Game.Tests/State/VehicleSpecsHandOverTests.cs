@@ -20,7 +20,7 @@ public sealed class VehicleSpecsHandOverTests
     }
 
     [Fact]
-    public void ControllerTakesTheSpecificationEachTimeItBecomesActive()
+    public void ControllerTakesTheSpecsEachTimeItBecomesActive()
     {
         using var game = new GameTestHost();
         var specs = new CarSpecs { speed = 160, brake = 2100, nosTime = 6 };
@@ -49,7 +49,7 @@ public sealed class VehicleSpecsHandOverTests
     }
 
     [Fact]
-    public void CarWithoutSpecificationKeepsTheControllersOwnValues()
+    public void CarWithoutSpecsKeepsTheControllersOwnValues()
     {
         using var game = new GameTestHost();
         var car = game.Test.Runtime.Instantiate(CarTemplate(null), Vector3.Zero, Quaternion.Identity);

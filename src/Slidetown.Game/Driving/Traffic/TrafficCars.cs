@@ -1,13 +1,14 @@
 using Slidetown.Engine.Minimap;
 using Slidetown.Engine.Objects;
 using Slidetown.Engine.Rendering;
+using Slidetown.Engine.Vehicles;
 using Slidetown.Game.Garage.Cars;
 
 namespace Slidetown.Game.Driving.Traffic;
 
 /// <summary>
 /// The everyday cars that fill the streets, and the paints the traffic gives them at each spawn.
-/// None is tagged "Player", none reads the player's input.
+/// None is tagged "Player", none reads the player's input: a computer driver drives each along its lanes.
 /// </summary>
 public static class TrafficCars
 {
@@ -33,6 +34,9 @@ public static class TrafficCars
     private static SceneObject Car(string name, CarShape shape, Color paint, int wheels)
     {
         var car = CarBuilder.Build(name, shape, paint, wheels, Tag);
+        var driver = car.AddComponent<ComputerDriver>();
+        driver.CruiseSpeed = LaneRoute.StreetSpeed;
+        driver.LookAhead = 25f;
         var marker = car.AddComponent<MinimapMarker>();
         marker.Kind = MinimapMarkerKind.Car;
         marker.Color = new Color(226, 232, 240);

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Slidetown.Engine.Physics.Jitter;
+
+/// <summary>
+/// The simulation's body behind one <see cref="Rigidbody"/>: its shapes (one per solid collider on
+/// the body's object and below it) and the link back to the object's transform. The simulated body's
+/// origin is the centre of mass; the object's origin sits at <see cref="centerOffset"/> from it.
+/// </summary>
+internal sealed class JitterBody : IPhysicsBody
+{
+    public readonly RigidBody Body;
+    public readonly Rigidbody Component;
+    public readonly List<Collider> Colliders = [];
+    public readonly List<RigidBodyShape> Shapes = [];
+
+    /// <summary>The centre of mass in the object's frame, in world units (scale applied).</summary>
+    private Vector3 centerOffset;
+    private Vector3 writtenPosition;
+    private Quaternion writtenRotation;
+
+    public JitterBody(RigidBody body, Rigidbody component)
+    {
+        Body = body;
+        Component = component;
+        body.Tag = this;
+        var t = component.Transform;
+        centerOffset = component.CenterOfMass * Vector3.Abs(t.LossyScale);
+        TakeTransformPose();
+    }
+
+    public bool IsKinematic
+    {
+        get => Body.MotionType == MotionType.Kinematic;
+        set
+        {
+            if (IsKinematic == value)
+                return;
+            Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            // A kinematic body keeps the velocity it had; a frozen car must stand still.
+            Body.Velocity = JVector.Zero;
+            Body.AngularVelocity = JVector.Zero;
+            if (!value)
+                Body.SetActivationState(true);
+        }
+    }
+
+    public Vector3 Velocity
+    {
+        get => Body.Velocity;
+        set => Body.Velocity = value;
+    }
+
+    public Vector3 AngularVelocity
+    {
+        get => Body.AngularVelocity;
+        set => Body.AngularVelocity = value;
+    }
+
+    public float Mass => Body.Mass;
+
+    public Vector3 CenterOfMass => Body.Position;
+
+    public void ApplyImpulse(Vector3 impulse, Vector3 worldPoint)
+    {
+        JVector j = impulse;
+        JVector p = worldPoint;
+        Body.ApplyImpulse(j, p);
+    }
+
+    public Vector3 GetPointVelocity(Vector3 worldPoint)
+    {
+        Vector3 v = Body.Velocity;
+        Vector3 w = Body.AngularVelocity;
+        Vector3 c = Body.Position;
+        return v + Vector3.Cross(w, worldPoint - c);
+    }
+
+    public void AddCollider(Collider collider)
+    {
+        if (Colliders.Contains(collider))
+            return;
+        var shape = JitterShapes.Relative(collider, Body.Position, Body.Orientation);
+        Colliders.Add(collider);
+        Shapes.Add(shape);
+        Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        UpdateMass();
+    }
+
+    public void RemoveCollider(Collider collider)
+    {
+        var index = Colliders.IndexOf(collider);
+        if (index < 0)
+            return;
+        Body.RemoveShape(Shapes[index], MassInertiaUpdateMode.Preserve);
+        Colliders.RemoveAt(index);
+        Shapes.RemoveAt(index);
+        UpdateMass();
+    }
+
+    /// <summary>The collider a shape of this body was made from.</summary>
+    public Collider? ColliderOf(RigidBodyShape shape)
+    {
+        for (var i = 0; i < Shapes.Count; i++)
+        {
+            if (Shapes[i] == shape)
+                return Colliders[i];
+        }
+        return null;
+    }
+
+    public void UpdateMass() => Body.SetMassInertia(MathF.Max(1e-3f, Component.Mass));
+
+    /// <summary>The engine damps per substep; the component gives a share per second.</summary>
+    public void SetDamping(float substepSeconds)
+    {
+        static float PerSubstep(float perSecond, float seconds) =>
+            Math.Clamp(1f - MathF.Exp(-MathF.Max(0f, perSecond) * seconds), 0f, 1f);
+        Body.Damping = (PerSubstep(Component.LinearDamping, substepSeconds), PerSubstep(Component.AngularDamping, substepSeconds));
+    }
+
+    /// <summary>Before a step: a kinematic body follows its transform; a dynamic one moved by the game (placed, respawned) is moved there.</summary>
+    public void BeforeStep()
+    {
+        var t = Component.Transform;
+        if (IsKinematic)
+        {
+            TakeTransformPose();
+            Body.Velocity = JVector.Zero;
+            Body.AngularVelocity = JVector.Zero;
+            return;
+        }
+        if (Moved(t))
+            TakeTransformPose();
+    }
+
+    /// <summary>After a step: the object's transform takes the simulated pose.</summary>
+    public void AfterStep()
+    {
+        if (IsKinematic || !Body.IsActive)
+            return;
+        Quaternion rotation = Body.Orientation;
+        Vector3 center = Body.Position;
+        var t = Component.Transform;
+        t.SetPositionAndRotation(center - Vector3.Transform(centerOffset, rotation), rotation);
+        Remember(t);
+    }
+
+    /// <summary>Whether the game moved the object since this body last wrote its pose.</summary>
+    private bool Moved(Objects.Transform t) => t.Parent is null
+        ? t.LocalPosition != writtenPosition || t.LocalRotation != writtenRotation
+        : t.Position != writtenPosition || t.Rotation != writtenRotation;
+
+    // A top-level object's local pose is its world pose: reading it back needs no matrix.
+    private void Remember(Objects.Transform t)
+    {
+        writtenPosition = t.Parent is null ? t.LocalPosition : t.Position;
+        writtenRotation = t.Parent is null ? t.LocalRotation : t.Rotation;
+    }
+
+    private void TakeTransformPose()
+    {
+        var t = Component.Transform;
+        var rotation = t.Rotation;
+        Body.Position = t.Position + Vector3.Transform(centerOffset, rotation);
+        Body.Orientation = rotation;
+        Remember(t);
+    }
+}

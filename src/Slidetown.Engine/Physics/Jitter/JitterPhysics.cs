@@ -1,0 +1,248 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Slidetown.Engine.Physics.Jitter;
+
+/// <summary>
+/// The rigid-body physics of the game, on the Jitter2 engine. Solid colliders without a body above
+/// them become static bodies; every running <see cref="Rigidbody"/> becomes a dynamic body made of
+/// the solid colliders on its object and below it. Each physics step (0.02 s) is solved in
+/// <see cref="Substeps"/> substeps, in the deterministic order and on the calling thread, so a
+/// replay of the same input ends in exactly the same place. Triggers are not simulated here: the
+/// runtime's trigger system reads the transforms this backend writes.
+/// </summary>
+public sealed class JitterPhysics : IPhysicsBackend, IDisposable
+{
+    /// <summary>The engine wants steps of at most 1/60 s; two substeps of the 0.02 s step keep within that.</summary>
+    public const int Substeps = 2;
+
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    // Rays are cast one at a time on the physics thread; the filter reads which body to skip from
+    // here, so the filter itself captures nothing and costs no allocation per ray.
+    [ThreadStatic]
+    private static RigidBody? rayIgnore;
+
+    private static readonly DynamicTree.RayCastFilterPre SkipIgnoredBody = static proxy =>
+        proxy is not RigidBodyShape shape || shape.RigidBody != rayIgnore;
+
+    private readonly World world;
+    private readonly List<JitterBody> bodies = [];
+    private readonly Dictionary<Rigidbody, JitterBody> bodyOf = [];
+    private readonly Dictionary<Collider, RigidBody> statics = [];
+    private readonly List<Collider> found = [];
+    private readonly ProxySink.Buffer candidates = new();
+
+    public JitterPhysics() : this(DefaultGravity)
+    {
+    }
+
+    public JitterPhysics(Vector3 gravity)
+    {
+        world = new World
+        {
+            SubstepCount = Substeps,
+            SolveMode = SolveMode.Deterministic,
+            Gravity = gravity,
+        };
+    }
+
+    /// <summary>The underlying world, for measurements; the game goes through the engine's components.</summary>
+    public World World => world;
+
+    public int BodyCount => bodies.Count;
+    public int StaticCount => statics.Count;
+
+    public void AddBody(Rigidbody body)
+    {
+        if (bodyOf.ContainsKey(body))
+            return;
+        var simulated = world.CreateRigidBody();
+        var handle = new JitterBody(simulated, body);
+        simulated.AffectedByGravity = body.UseGravity;
+        handle.SetDamping(Timing.GameClock.PhysicsStep / Substeps);
+        // What the component held while it had no simulated body carries over.
+        Vector3 velocity = body.Velocity;
+        Vector3 angular = body.AngularVelocity;
+        var kinematic = body.IsKinematic;
+        found.Clear();
+        body.GameObject.GetComponentsInChildren(found);
+        foreach (var collider in found)
+        {
+            if (collider.IsRunning && !collider.IsTrigger && collider.AttachedBody == body)
+                handle.AddCollider(collider);
+        }
+        found.Clear();
+        handle.UpdateMass();
+        body.Body = handle;
+        handle.IsKinematic = kinematic;
+        if (!kinematic)
+        {
+            handle.Velocity = velocity;
+            handle.AngularVelocity = angular;
+        }
+        bodies.Add(handle);
+        bodyOf.Add(body, handle);
+    }
+
+    public void RemoveBody(Rigidbody body)
+    {
+        if (!bodyOf.Remove(body, out var handle))
+            return;
+        bodies.Remove(handle);
+        body.DetachBody();
+        world.Remove(handle.Body);
+    }
+
+    public void AddCollider(Collider collider)
+    {
+        if (collider.IsTrigger)
+            return;
+        if (collider.AttachedBody is { } owner)
+        {
+            // A body that is not running yet gathers its colliders when it starts.
+            if (bodyOf.TryGetValue(owner, out var handle))
+                handle.AddCollider(collider);
+            return;
+        }
+        if (statics.ContainsKey(collider))
+            return;
+        var body = world.CreateRigidBody();
+        var (position, rotation) = JitterShapes.Pose(collider);
+        body.Position = position;
+        body.Orientation = rotation;
+        body.AddShape(JitterShapes.Centred(collider));
+        body.MotionType = MotionType.Static;
+        body.Tag = collider;
+        statics.Add(collider, body);
+    }
+
+    public void RemoveCollider(Collider collider)
+    {
+        if (statics.Remove(collider, out var body))
+        {
+            world.Remove(body);
+            return;
+        }
+        if (collider.AttachedBody is { } owner && bodyOf.TryGetValue(owner, out var handle))
+            handle.RemoveCollider(collider);
+    }
+
+    public void Step(float seconds)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+            bodies[i].BeforeStep();
+        world.Step(seconds, multiThread: false);
+        for (var i = 0; i < bodies.Count; i++)
+            bodies[i].AfterStep();
+    }
+
+    public bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, Rigidbody? ignore, out RayHit hit)
+    {
+        hit = default;
+        var length = direction.Length();
+        if (length < 1e-9f || !(maxDistance > 0f))
+            return false;
+        var unit = direction / length;
+        rayIgnore = (ignore?.Body as JitterBody)?.Body;
+        bool any;
+        IDynamicTreeProxy? proxy;
+        JVector normal;
+        float lambda;
+        try
+        {
+            any = world.DynamicTree.RayCast(origin, unit, maxDistance, SkipIgnoredBody, null, out proxy, out normal, out lambda);
+        }
+        finally
+        {
+            rayIgnore = null;
+        }
+        if (!any)
+            return false;
+        hit = Hit(origin, unit, lambda, normal, proxy as RigidBodyShape);
+        return true;
+    }
+
+    private static RayHit Hit(Vector3 origin, Vector3 unit, float distance, JVector normal, RigidBodyShape? shape)
+    {
+        Collider? collider = null;
+        Rigidbody? body = null;
+        switch (shape?.RigidBody.Tag)
+        {
+            case Collider staticCollider:
+                collider = staticCollider;
+                break;
+            case JitterBody dynamic:
+                collider = dynamic.ColliderOf(shape!);
+                body = dynamic.Component;
+                break;
+        }
+        Vector3 n = normal;
+        var nLength = n.Length();
+        return new RayHit(origin + unit * distance, nLength > 1e-9f ? n / nLength : -unit, distance, collider, body);
+    }
+
+    /// <summary>
+    /// One tree query for the box around all the rays, then each ray against the few shapes it found:
+    /// a car's four wheels cost about one ray through the tree instead of four.
+    /// </summary>
+    public void RayCastGroup(ReadOnlySpan<Vector3> origins, ReadOnlySpan<float> maxDistances, Vector3 direction, Rigidbody? ignore, Span<RayHit> hits, Span<bool> found)
+    {
+        var length = direction.Length();
+        if (length < 1e-9f)
+        {
+            found[..origins.Length].Clear();
+            return;
+        }
+        var unit = direction / length;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < origins.Length; i++)
+        {
+            var end = origins[i] + unit * MathF.Max(0f, maxDistances[i]);
+            min = Vector3.Min(min, Vector3.Min(origins[i], end));
+            max = Vector3.Max(max, Vector3.Max(origins[i], end));
+        }
+        var box = new JBoundingBox(min, max);
+        candidates.Clear();
+        var sink = new ProxySink(candidates);
+        world.DynamicTree.Query(ref sink, in box);
+        var skip = (ignore?.Body as JitterBody)?.Body;
+        for (var i = 0; i < origins.Length; i++)
+        {
+            JVector origin = origins[i];
+            JVector ray = unit;
+            var best = maxDistances[i];
+            RigidBodyShape? nearest = null;
+            JVector nearestNormal = default;
+            for (var c = 0; c < candidates.Count; c++)
+            {
+                if (candidates[c] is not RigidBodyShape shape || shape.RigidBody == skip)
+                    continue;
+                if (shape.RayCast(origin, ray, out var normal, out var lambda) && lambda >= 0f && lambda < best)
+                {
+                    best = lambda;
+                    nearest = shape;
+                    nearestNormal = normal;
+                }
+            }
+            found[i] = nearest is not null;
+            hits[i] = nearest is null ? default : Hit(origins[i], unit, best, nearestNormal, nearest);
+        }
+        candidates.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var handle in bodies)
+            handle.Component.DetachBody();
+        bodies.Clear();
+        bodyOf.Clear();
+        statics.Clear();
+        world.Dispose();
+    }
+}

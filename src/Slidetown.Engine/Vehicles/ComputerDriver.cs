@@ -1,0 +1,246 @@
+using System.Numerics;
+using Slidetown.Engine.Components;
+using Slidetown.Engine.Objects;
+
+namespace Slidetown.Engine.Vehicles;
+
+/// <summary>
+/// Drives the car's <see cref="VehicleController"/> by itself: along its waypoints (in a loop or
+/// once) or along a <see cref="Route"/>. It steers for the next point, picks its speed from the
+/// corner at that point (slower the sharper it turns, braking in time to make it), keeps its
+/// distance from cars in front of it, and backs out when it is stuck. On its first frame it tells
+/// every <see cref="IComputerDriverAware"/> component on the car that it drives.
+/// </summary>
+public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysicsStep
+{
+    /// <summary>Scene data: the points to drive through, in order.</summary>
+    public List<Transform> Waypoints = [];
+
+    /// <summary>Scene data: after the last waypoint, start again at the first.</summary>
+    public bool Loop = true;
+
+    /// <summary>Scene data: the waypoint to head for first.</summary>
+    public int StartWaypoint;
+
+    /// <summary>Scene data: fastest the driver goes on a straight, km/h (the car's top speed caps it too).</summary>
+    public float CruiseSpeed = 100f;
+
+    /// <summary>Scene data: sideways acceleration the driver allows itself in a corner, m/s².</summary>
+    public float CornerGrip = 7f;
+
+    /// <summary>Scene data: deceleration it plans its braking with, m/s².</summary>
+    public float PlannedBraking = 6f;
+
+    /// <summary>Scene data: a waypoint counts as reached this close, metres.</summary>
+    public float WaypointRadius = 8f;
+
+    /// <summary>Scene data: how far ahead it watches for other cars, metres.</summary>
+    public float LookAhead = 30f;
+
+    private const float CarLength = 5f;
+    private const float LaneHalfWidth = 2.2f;
+    private const float SteerFullAngle = 25f;
+
+    private readonly List<IComputerDriverAware> aware = [];
+    private VehicleController? vehicle;
+    private VehicleSettings? settings;
+    private int reachedSinceLap;
+    private float stuckTime;
+    private float reverseTime;
+
+    /// <summary>Follows this route instead of the waypoints while set.</summary>
+    public IRouteProvider? Route { get; set; }
+
+    /// <summary>Index of the waypoint it heads for.</summary>
+    public int CurrentWaypoint { get; private set; }
+
+    /// <summary>Times it came back to the first waypoint after passing all the others.</summary>
+    public int Laps { get; private set; }
+
+    /// <summary>A route without a loop has been driven to its end.</summary>
+    public bool Finished { get; private set; }
+
+    /// <summary>The speed it aims for now, km/h.</summary>
+    public float TargetSpeed { get; private set; }
+
+    public VehicleController? Vehicle => vehicle;
+
+    public void OnActivated()
+    {
+        vehicle = GetComponent<VehicleController>();
+        settings = Runtime.Services.TryGet<VehicleSettings>(out var found) ? found : null;
+        if (vehicle is not null)
+            vehicle.ReadsPlayerInput = false;
+        CurrentWaypoint = Waypoints.Count == 0 ? 0 : Math.Clamp(StartWaypoint, 0, Waypoints.Count - 1);
+    }
+
+    public void OnFirstFrame()
+    {
+        aware.Clear();
+        GameObject.GetComponentsInChildren(aware);
+        foreach (var listener in aware)
+            listener.OnComputerDriverStarted(this);
+        aware.Clear();
+    }
+
+    public void OnPhysicsStep()
+    {
+        var car = vehicle;
+        if (car is null || !car.IsRunning)
+            return;
+        var t = car.Transform;
+        var position = t.Position;
+        var forward = t.Forward;
+        if (!TryTarget(position, forward, out var point, out var limit, out var next, out var endsThere))
+        {
+            Hold(car);
+            return;
+        }
+        var toPoint = Flat(point - position);
+        var local = t.InverseTransformDirection(toPoint);
+        var heading = MathF.Atan2(local.X, -local.Z) * (180f / MathF.PI);
+        var steer = Math.Clamp(heading / SteerFullAngle, -1f, 1f);
+
+        var target = MathF.Min(MathF.Min(CruiseSpeed, car.MaxSpeed), limit);
+        target = MathF.Min(target, endsThere ? StoppingSpeed(toPoint.Length()) : CornerSpeed(position, point, next, toPoint.Length()));
+        if (MathF.Abs(heading) > 45f)
+            target = MathF.Min(target, 30f);
+        target = MathF.Min(target, TrafficSpeed(car, position, forward, t.Right));
+        TargetSpeed = target;
+
+        if (Unstick(car, steer))
+            return;
+        var error = target - car.Speed;
+        car.SteerInput = steer;
+        car.ThrottleInput = Math.Clamp(error / 10f, 0f, 1f);
+        // Braking only while moving: held at a standstill the brake would engage reverse.
+        car.BrakeInput = error < -3f && car.Speed > 1f ? Math.Clamp(-error / 15f, 0f, 1f) : 0f;
+        car.HandbrakeInput = target < 1f && MathF.Abs(car.Speed) < 2f;
+        car.NitroInput = false;
+    }
+
+    private bool TryTarget(Vector3 position, Vector3 forward, out Vector3 point, out float limit, out Vector3 next, out bool endsThere)
+    {
+        endsThere = false;
+        if (Route is { } route)
+        {
+            var found = route.TryGetTarget(position, forward, out var target);
+            point = target.Point;
+            limit = target.SpeedLimit > 0f ? target.SpeedLimit : float.MaxValue;
+            next = target.NextPoint;
+            return found;
+        }
+        point = next = position;
+        limit = float.MaxValue;
+        if (Waypoints.Count == 0 || Finished)
+            return false;
+        var last = CurrentWaypoint == Waypoints.Count - 1 && !Loop;
+        if (Flat(Waypoints[CurrentWaypoint].Position - position).Length() < (last ? 3f : WaypointRadius))
+            Reach();
+        if (Finished)
+            return false;
+        point = Waypoints[CurrentWaypoint].Position;
+        var following = CurrentWaypoint + 1;
+        endsThere = following >= Waypoints.Count && !Loop;
+        next = following < Waypoints.Count ? Waypoints[following].Position : Loop ? Waypoints[0].Position : point;
+        return true;
+    }
+
+    private void Reach()
+    {
+        var count = Waypoints.Count;
+        if (CurrentWaypoint == 0 && reachedSinceLap >= count)
+        {
+            Laps++;
+            reachedSinceLap = 0;
+        }
+        reachedSinceLap++;
+        if (CurrentWaypoint + 1 < count)
+            CurrentWaypoint++;
+        else if (Loop)
+            CurrentWaypoint = 0;
+        else
+            Finished = true;
+    }
+
+    /// <summary>Fastest speed (km/h) that still makes the turn at the point, braking from here.</summary>
+    private float CornerSpeed(Vector3 position, Vector3 point, Vector3 next, float distance)
+    {
+        var inbound = Flat(point - position);
+        var outbound = Flat(next - point);
+        if (inbound.LengthSquared() < 1e-4f || outbound.LengthSquared() < 1e-4f)
+            return float.MaxValue;
+        var cos = Math.Clamp(Vector3.Dot(Vector3.Normalize(inbound), Vector3.Normalize(outbound)), -1f, 1f);
+        var turn = MathF.Acos(cos);
+        if (turn < 0.1f)
+            return float.MaxValue;
+        // The corner is cut on an arc that starts about a waypoint radius before the point.
+        var radius = MathF.Max(3f, WaypointRadius * 1.5f / MathF.Tan(turn * 0.5f));
+        var cornerSpeed = MathF.Sqrt(CornerGrip * radius);
+        var room = MathF.Max(0f, distance - WaypointRadius * 0.5f);
+        return MathF.Sqrt(cornerSpeed * cornerSpeed + 2f * PlannedBraking * room) * 3.6f;
+    }
+
+    /// <summary>Fastest speed (km/h) from which it still stops at a point <paramref name="distance"/> metres away.</summary>
+    private float StoppingSpeed(float distance) => MathF.Sqrt(2f * PlannedBraking * MathF.Max(0f, distance - 2f)) * 3.6f;
+
+    /// <summary>Slow enough not to run into the nearest car ahead in its lane (km/h).</summary>
+    private float TrafficSpeed(VehicleController car, Vector3 position, Vector3 forward, Vector3 right)
+    {
+        if (settings is null)
+            return float.MaxValue;
+        var limit = float.MaxValue;
+        var traffic = settings.Traffic;
+        var own = car.trafficIndex;
+        var reach = LookAhead * LookAhead;
+        for (var i = 0; i < traffic.Length; i++)
+        {
+            if (i == own)
+                continue;
+            var offset = traffic[i].Position - position;
+            if (offset.LengthSquared() > reach)
+                continue;
+            var ahead = Vector3.Dot(offset, forward);
+            if (ahead <= 0f || MathF.Abs(Vector3.Dot(offset, right)) > LaneHalfWidth)
+                continue;
+            var gap = ahead - CarLength;
+            var theirSpeed = Vector3.Dot(traffic[i].Velocity, forward) * 3.6f;
+            var allowed = gap < 2f ? 0f : MathF.Max(0f, theirSpeed) + (gap - 2f) * 2.5f;
+            limit = MathF.Min(limit, allowed);
+        }
+        return limit;
+    }
+
+    /// <summary>Pressing on without moving for a while means stuck against something: back out for a moment, steering the other way.</summary>
+    private bool Unstick(VehicleController car, float steer)
+    {
+        const float dt = Timing.GameClock.PhysicsStep;
+        if (reverseTime > 0f)
+        {
+            reverseTime -= dt;
+            car.ThrottleInput = 0f;
+            car.BrakeInput = 1f;
+            car.SteerInput = -steer;
+            car.HandbrakeInput = false;
+            return true;
+        }
+        var pressing = car.ThrottleInput > 0.3f && car.CurrentGear >= 0 && TargetSpeed > 5f;
+        stuckTime = pressing && MathF.Abs(car.Speed) < 2f ? stuckTime + dt : 0f;
+        if (stuckTime < 3f)
+            return false;
+        stuckTime = 0f;
+        reverseTime = 1.5f;
+        return false;
+    }
+
+    private static void Hold(VehicleController car)
+    {
+        car.ThrottleInput = 0f;
+        car.SteerInput = 0f;
+        car.NitroInput = false;
+        car.BrakeInput = car.Speed > 1f ? 1f : 0f;
+        car.HandbrakeInput = MathF.Abs(car.Speed) < 2f;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}

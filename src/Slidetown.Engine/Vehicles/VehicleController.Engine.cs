@@ -1,0 +1,142 @@
+namespace Slidetown.Engine.Vehicles;
+
+// The engine and its automatic gearbox. The final drive is worked out from the top speed, so the
+// top gear reaches the red line a little past it: a car given a higher top speed is geared longer
+// and goes faster, and the speed limit, not the gearing, is what stops it.
+public partial class VehicleController
+{
+    private const float Efficiency = 0.85f;
+    private const float ShiftUpShare = 0.9f;
+    private const float ShiftDownShare = 0.42f;
+    private const float GearingMargin = 1.15f;
+    private const float EngineBrakeShare = 0.15f;
+
+    /// <summary>Seconds after a gear change before the gearbox changes again (no hunting in a slide).</summary>
+    private const float ShiftPause = 0.6f;
+
+    private float shiftTimer;
+    private float sinceShift;
+    private int shiftTarget;
+    private bool shifting;
+
+    /// <summary>Overall ratio of the final drive.</summary>
+    public float FinalDrive
+    {
+        get
+        {
+            var top = GearRatios.Length > 0 ? GearRatios[^1] : 1f;
+            var topSpeed = MathF.Max(20f, MaxSpeed) * GearingMargin / 3.6f;
+            return RedlineRpm * (2f * MathF.PI / 60f) * DriveRadius / (MathF.Max(0.1f, top) * topSpeed);
+        }
+    }
+
+    private float DriveRadius
+    {
+        get
+        {
+            for (var i = 0; i < wheels.Count; i++)
+            {
+                if (wheels[i].Drive)
+                    return MathF.Max(0.05f, wheels[i].Radius);
+            }
+            return 0.34f;
+        }
+    }
+
+    private float GearRatio => CurrentGear < 0 ? ReverseRatio : GearRatios.Length == 0 ? 1f : GearRatios[Math.Min(CurrentGear, GearRatios.Length - 1)];
+
+    /// <summary>Revs, gear changes and the force the engine puts on the road (all driven wheels together) with the engine braking.</summary>
+    private (float Drive, float EngineBrake) RunEngine(float drive, float dt, bool driveGrounded)
+    {
+        if (!EngineRunning)
+        {
+            EngineRpm = 0f;
+            return (0f, 0f);
+        }
+        var finalDrive = FinalDrive;
+        var radius = DriveRadius;
+        var spin = 0f;
+        var count = 0;
+        for (var i = 0; i < wheels.Count; i++)
+        {
+            if (!wheels[i].Drive)
+                continue;
+            spin += MathF.Abs(wheels[i].RotationSpeed);
+            count++;
+        }
+        if (count > 0)
+            spin /= count;
+        var fromWheels = spin * GearRatio * finalDrive * (60f / (2f * MathF.PI));
+        var target = MathF.Max(IdleRpm, fromWheels);
+        // Pulling away, the clutch slips and lets the engine rev with the throttle.
+        var launch = RedlineRpm * 0.5f;
+        if (CurrentGear <= 0 && fromWheels < launch)
+            target = MathF.Max(target, IdleRpm + drive * (launch - IdleRpm));
+        EngineRpm += (target - EngineRpm) * MathF.Min(1f, 12f * dt);
+
+        Shift(fromWheels, drive, dt, driveGrounded);
+        if (ChangingGear)
+            return (0f, 0f);
+
+        var ratio = GearRatio * finalDrive;
+        var torque = EngineTorque * Handling.PowerScale * EngineCurve.Torque(EngineRpm, RedlineRpm) * drive;
+        var force = torque * ratio * Efficiency / radius * SpeedLimitShare();
+        if (CurrentGear < 0)
+            force = -force;
+        var engineBrake = drive < 0.02f ? EngineTorque * EngineBrakeShare * (EngineRpm / RedlineRpm) * ratio / radius : 0f;
+        return (force, engineBrake);
+    }
+
+    /// <summary>0..1: the drive fades out over the last 3 km/h below the speed limit.</summary>
+    private float SpeedLimitShare()
+    {
+        if (CurrentGear < 0)
+            return Math.Clamp((ReverseMaxSpeed + Speed) / 3f, 0f, 1f);
+        var limit = NitroActive ? MaxSpeed * (1f + NitroOverspeed) : MaxSpeed;
+        return Math.Clamp((limit - Speed) / 3f, 0f, 1f);
+    }
+
+    private void Shift(float fromWheels, float drive, float dt, bool driveGrounded)
+    {
+        if (ChangingGear)
+        {
+            // A gear change the game flagged by itself has no target: it just ends.
+            shiftTimer -= dt;
+            if (shiftTimer > 0f && shifting)
+                return;
+            if (shifting)
+                CurrentGear = shiftTarget;
+            ChangingGear = false;
+            shifting = false;
+            return;
+        }
+        sinceShift += dt;
+        if (CurrentGear < 0 || !driveGrounded || GearRatios.Length == 0 || sinceShift < ShiftPause)
+            return;
+        if (CurrentGear >= GearRatios.Length)
+            CurrentGear = GearRatios.Length - 1;
+        if (fromWheels > RedlineRpm * ShiftUpShare && CurrentGear < GearRatios.Length - 1 && drive > 0.05f && !DriveWheelsSpin())
+            BeginShift(CurrentGear + 1, ShiftTime);
+        else if (CurrentGear > 0 && fromWheels < RedlineRpm * ShiftDownShare)
+            BeginShift(CurrentGear - 1, ShiftTime * 0.5f);
+    }
+
+    private bool DriveWheelsSpin()
+    {
+        for (var i = 0; i < wheels.Count; i++)
+        {
+            if (wheels[i].Drive && wheels[i].IsGrounded && wheels[i].ForwardSlip > 0.3f)
+                return true;
+        }
+        return false;
+    }
+
+    private void BeginShift(int gear, float seconds)
+    {
+        sinceShift = 0f;
+        shiftTarget = gear;
+        shiftTimer = seconds;
+        shifting = true;
+        ChangingGear = true;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+
+namespace Slidetown.Engine.Vehicles;
+
+/// <summary>
+/// The player's vehicle settings for the whole game, a runtime service: the handling preset every
+/// car drives with, and how the player controls it. Cars register while they run, so a changed
+/// preset reaches every car at once and computer drivers can see the traffic around them.
+/// </summary>
+public sealed class VehicleSettings
+{
+    private readonly List<VehicleController> vehicles = [];
+
+    // Where each running car was and how fast it went at the start of its last physics step, packed
+    // side by side so a computer driver looking for traffic ahead reads one small array, not every car.
+    private TrafficEntry[] traffic = new TrafficEntry[16];
+    private HandlingPreset preset = HandlingPreset.SemiArcade;
+    private HandlingProfile custom = HandlingPresets.SemiArcade;
+
+    /// <summary>The handling every car takes; changing it re-applies it to every running car.</summary>
+    public HandlingPreset Preset
+    {
+        get => preset;
+        set
+        {
+            if (!Enum.IsDefined(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Not a handling preset.");
+            preset = value;
+            ReapplyAll();
+        }
+    }
+
+    /// <summary>The handling of <see cref="HandlingPreset.Custom"/>; changing it re-applies it when that preset is chosen.</summary>
+    public HandlingProfile CustomProfile
+    {
+        get => custom;
+        set
+        {
+            custom = value ?? throw new ArgumentNullException(nameof(value));
+            if (preset == HandlingPreset.Custom)
+                ReapplyAll();
+        }
+    }
+
+    public ControlInput ControlInput { get; set; } = ControlInput.Keyboard;
+
+    public MobileControlScheme MobileControlScheme { get; set; } = MobileControlScheme.TouchScreen;
+
+    /// <summary>The profile of the current preset.</summary>
+    public HandlingProfile CurrentProfile => HandlingPresets.For(preset, custom);
+
+    /// <summary>Every car that is running, in the order they started.</summary>
+    public IReadOnlyList<VehicleController> Vehicles => vehicles;
+
+    /// <summary>Number of running cars, and so of entries in <see cref="Traffic"/>.</summary>
+    internal int TrafficCount => vehicles.Count;
+
+    /// <summary>Entry i belongs to <see cref="Vehicles"/>[i].</summary>
+    internal ReadOnlySpan<TrafficEntry> Traffic => traffic.AsSpan(0, vehicles.Count);
+
+    internal void Report(VehicleController car, Vector3 position, Vector3 velocity)
+    {
+        var index = car.trafficIndex;
+        if ((uint)index < (uint)vehicles.Count && vehicles[index] == car)
+            traffic[index] = new TrafficEntry(position, velocity);
+    }
+
+    /// <summary>Gives one car the current preset's handling.</summary>
+    public void Reapply(VehicleController car) => car.ApplyHandling(CurrentProfile);
+
+    internal void Register(VehicleController car)
+    {
+        if (vehicles.Contains(car))
+            return;
+        if (vehicles.Count == traffic.Length)
+            Array.Resize(ref traffic, traffic.Length * 2);
+        car.trafficIndex = vehicles.Count;
+        traffic[vehicles.Count] = new TrafficEntry(car.Transform.Position, Vector3.Zero);
+        vehicles.Add(car);
+    }
+
+    internal void Unregister(VehicleController car)
+    {
+        var index = vehicles.IndexOf(car);
+        if (index < 0)
+            return;
+        vehicles.RemoveAt(index);
+        Array.Copy(traffic, index + 1, traffic, index, vehicles.Count - index);
+        for (var i = index; i < vehicles.Count; i++)
+            vehicles[i].trafficIndex = i;
+        car.trafficIndex = -1;
+    }
+
+    private void ReapplyAll()
+    {
+        var profile = CurrentProfile;
+        foreach (var car in vehicles)
+            car.ApplyHandling(profile);
+    }
+}

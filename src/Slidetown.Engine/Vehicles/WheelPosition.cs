@@ -1,0 +1,10 @@
+namespace Slidetown.Engine.Vehicles;
+
+/// <summary>Where a wheel sits on the car.</summary>
+public enum WheelPosition
+{
+    FrontLeft,
+    FrontRight,
+    RearLeft,
+    RearRight,
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Slidetown.Engine.Objects;
+using Slidetown.Engine.Physics;
+using Slidetown.Engine.Tests.Support;
+using Slidetown.Engine.Tests.Vehicles;
+using Slidetown.Engine.Vehicles;
+
+namespace Slidetown.Engine.Tests.Physics;
+
+public sealed class JitterPhysicsTests
+{
+    [Fact]
+    public void ADroppedCrateFallsAndComesToRestOnTheGround()
+    {
+        using var world = new DrivingWorld();
+        var crate = new SceneObject("crate");
+        crate.Transform.Position = new Vector3(0f, 5f, 0f);
+        crate.AddComponent<Rigidbody>().Mass = 50f;
+        crate.AddComponent<BoxCollider>().Size = Vector3.One;
+        world.Test.Runtime.Add(crate);
+        world.Step(30);
+        // Half a second of free fall: about 1.2 m.
+        Assert.InRange(crate.Transform.Position.Y, 3.6f, 4.0f);
+        world.Step(180);
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.True(crate.GetComponent<Rigidbody>()!.Velocity.Length() < 0.05f);
+    }
+
+    [Fact]
+    public void ACarDrivenAtABuildingStopsAtItsWall()
+    {
+        using var world = new DrivingWorld();
+        // The wall faces the car 30 m ahead (the car drives towards −Z).
+        world.AddBox("building", new Vector3(0f, 5f, -40f), new Vector3(30f, 10f, 20f));
+        var car = world.AddCar();
+        world.Drive(throttle: 1f);
+        var nearest = float.MaxValue;
+        for (var frame = 0; frame < 60 * 8; frame++)
+        {
+            world.Step();
+            nearest = MathF.Min(nearest, car.Transform.Position.Z);
+        }
+        // The car's nose is 2.1 m ahead of its origin: it reaches the wall at z = −30 and no further.
+        var halfLength = new CarBlueprint().BodySize.Z / 2f;
+        Assert.True(nearest > -30f + halfLength - 0.3f, $"the car got to z = {nearest:F2}");
+        Assert.True(car.Transform.Position.Z < -30f + halfLength + 1f, "it pushes against the wall");
+        Assert.True(MathF.Abs(car.Speed) < 3f);
+    }
+
+    [Fact]
+    public void AKinematicCarStaysWhereItIsAndDrivesOnWhenReleased()
+    {
+        using var world = new DrivingWorld();
+        var car = world.AddCar();
+        world.Step(30);
+        var body = car.Body!;
+        body.IsKinematic = true;
+        var parked = car.Transform.Position;
+        var facing = car.Transform.Rotation;
+        world.Drive(throttle: 1f, steer: 0.5f);
+        world.Step(120);
+        Assert.Equal(parked, car.Transform.Position);
+        Assert.Equal(facing, car.Transform.Rotation);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+
+        body.IsKinematic = false;
+        world.Step(60);
+        Assert.True(car.Speed > 10f);
+    }
+
+    [Fact]
+    public void ACarDrivingThroughATriggerRaisesEnterAndExitOnBothSides()
+    {
+        using var world = new DrivingWorld();
+        var log = new List<string>();
+        var zone = world.AddBox("zone", new Vector3(0f, 1f, -40f), new Vector3(12f, 3f, 6f), trigger: true);
+        var zoneRecorder = zone.AddComponent<Recorder>();
+        zoneRecorder.log = log;
+        zoneRecorder.label = "zone";
+        zoneRecorder.recordPerFrame = false;
+        var car = world.AddCar();
+        var carRecorder = car.GameObject.AddComponent<Recorder>();
+        carRecorder.log = log;
+        carRecorder.label = "car";
+        carRecorder.recordPerFrame = false;
+        log.Clear();
+
+        world.Drive(throttle: 0.6f);
+        world.RunUntil(() => car.Transform.Position.Z < -60f, 60 * 20, "drive past the zone");
+        Assert.Equal(["zone: enter Body", "car: enter zone", "zone: exit Body", "car: exit zone"], log.Where(l => l.Contains("enter") || l.Contains("exit")));
+    }
+
+    [Fact]
+    public void TheSameDriveWithTheSameSeedEndsAtExactlyTheSamePlace()
+    {
+        static (Vector3 Position, Quaternion Rotation) ScriptedDrive()
+        {
+            using var world = new DrivingWorld(HandlingPreset.Drift, seed: 7);
+            world.AddBox("building", new Vector3(25f, 5f, -60f), new Vector3(20f, 10f, 20f));
+            var car = world.AddCar();
+            var other = world.AddCar(new CarBlueprint(), new Vector3(4f, 0f, -30f));
+            world.Drive(throttle: 1f);
+            world.Step(150);
+            world.Drive(throttle: 0.4f, steer: 1f, handbrake: true);
+            world.Step(30);
+            world.Drive(throttle: 1f, steer: 0.4f);
+            world.Step(240);
+            Assert.NotEqual(Vector3.Zero, other.Body!.Velocity);
+            return (car.Transform.Position, car.Transform.Rotation);
+        }
+
+        var first = ScriptedDrive();
+        var second = ScriptedDrive();
+        Assert.Equal(first.Position, second.Position);
+        Assert.Equal(first.Rotation, second.Rotation);
+    }
+
+    [Fact]
+    public void WheelRaysSkipTheirOwnCarAndFindWhatIsBelow()
+    {
+        using var world = new DrivingWorld();
+        var car = world.AddCar();
+        var under = world.AddCar(new CarBlueprint { Name = "under" }, new Vector3(20f, 0f, 0f));
+        world.Step(5);
+        var physics = world.Test.Runtime.Physics;
+        var above = car.Transform.Position + new Vector3(0f, 0.45f, 0f);
+
+        Assert.True(physics.RayCast(above, -Vector3.UnitY, 10f, car.Body, out var ground));
+        Assert.Equal("Ground", ground.Collider!.GameObject.Name);
+        Assert.Null(ground.Body);
+        Assert.Equal(0f, ground.Point.Y, 3);
+        Assert.Equal(Vector3.UnitY, ground.Normal);
+
+        Assert.True(physics.RayCast(above, -Vector3.UnitY, 10f, null, out var own));
+        Assert.Same(car.Body, own.Body);
+
+        Assert.True(physics.RayCast(under.Transform.Position + new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, null, out var roof));
+        Assert.Same(under.Body, roof.Body);
+        Assert.Equal("Body", roof.Collider!.GameObject.Name);
+        Assert.False(physics.RayCast(above, Vector3.UnitY, 50f, car.Body, out _));
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Slidetown.Engine.Vehicles;
+
+namespace Slidetown.Engine.Tests.Vehicles;
+
+public sealed class TopSpeedAndBrakingTests
+{
+    [Theory]
+    [InlineData(120f)]
+    [InlineData(150f)]
+    [InlineData(180f)]
+    public void FullThrottleReachesTheTopSpeedAndNoMore(float topSpeed)
+    {
+        using var world = new DrivingWorld();
+        var car = world.AddCar(new CarBlueprint { ReadsPlayerInput = true, MaxSpeed = topSpeed });
+        world.Drive(throttle: 1f);
+        var fastest = 0f;
+        for (var frame = 0; frame < 60 * 40; frame++)
+        {
+            world.Step();
+            fastest = MathF.Max(fastest, car.Speed);
+        }
+        Assert.InRange(car.Speed, topSpeed - 2f, topSpeed + 0.5f);
+        Assert.True(fastest <= topSpeed + 0.5f, $"went {fastest:F2} km/h with a top speed of {topSpeed}");
+    }
+
+    [Fact]
+    public void RaisingTheTopSpeedMakesTheCarFaster()
+    {
+        float DistanceIn25Seconds(float topSpeed)
+        {
+            using var world = new DrivingWorld();
+            var car = world.AddCar(new CarBlueprint { ReadsPlayerInput = true, MaxSpeed = topSpeed });
+            var start = car.Transform.Position;
+            world.Drive(throttle: 1f);
+            world.Step(60 * 25);
+            return Vector3.Distance(start, car.Transform.Position);
+        }
+
+        var stock = DistanceIn25Seconds(140f);
+        var upgraded = DistanceIn25Seconds(190f);
+        Assert.True(upgraded > stock * 1.15f, $"140 km/h car went {stock:F0} m, 190 km/h car {upgraded:F0} m");
+    }
+
+    [Fact]
+    public void MoreBrakeTorqueStopsShorterUntilTheTyresAreAtTheirLimit()
+    {
+        float StoppingDistance(float brakeTorque)
+        {
+            using var world = new DrivingWorld();
+            var car = world.AddCar(new CarBlueprint { ReadsPlayerInput = true, BrakeTorque = brakeTorque });
+            world.ReachSpeed(car, 80f);
+            var start = car.Transform.Position;
+            world.Drive(brake: 1f);
+            world.RunUntil(() => car.Speed < 0.5f, 60 * 20, "stop");
+            return Vector3.Distance(start, car.Transform.Position);
+        }
+
+        var distances = new[] { 300f, 600f, 1200f, 5000f, 10000f }.Select(StoppingDistance).ToArray();
+        Assert.True(distances[0] > distances[1] && distances[1] > distances[2] && distances[2] > distances[3],
+            "stopping distances: " + string.Join(", ", distances.Select(d => d.ToString("F1"))));
+        // Past the tyres' grip more torque changes nothing.
+        Assert.InRange(distances[4], distances[3] * 0.97f, distances[3] * 1.03f);
+        // About what tarmac allows from 80 km/h.
+        Assert.InRange(distances[3], 15f, 40f);
+    }
+
+    [Fact]
+    public void HoldingTheBrakeAtAStandstillReversesAndTheThrottleGoesForwardAgain()
+    {
+        using var world = new DrivingWorld();
+        var car = world.AddCar(new CarBlueprint { ReadsPlayerInput = true, MaxSpeed = 150f });
+        world.Step(10);
+        world.Drive(brake: 1f);
+        world.RunUntil(() => car.CurrentGear == -1, 60, "engage reverse");
+        world.Step(60 * 10);
+        Assert.InRange(car.Speed, -car.ReverseMaxSpeed - 0.5f, -car.ReverseMaxSpeed + 3f);
+        Assert.True(car.Transform.Position.Z > 20f, "a car reversing goes backwards (+Z)");
+
+        world.Drive(throttle: 1f);
+        world.RunUntil(() => car.CurrentGear == 0 && car.Speed > 10f, 60 * 10, "brake to a stop, then drive forward");
+    }
+
+    [Fact]
+    public void TheAutomaticGearboxChangesUpWithoutDriveDuringTheChange()
+    {
+        using var world = new DrivingWorld();
+        var car = world.AddCar();
+        world.Drive(throttle: 1f);
+        var gears = new List<int> { car.CurrentGear };
+        var framesChanging = 0;
+        var speedDuringChange = new List<float>();
+        for (var frame = 0; frame < 60 * 20; frame++)
+        {
+            var before = car.Speed;
+            world.Step();
+            if (car.ChangingGear)
+            {
+                framesChanging++;
+                speedDuringChange.Add(car.Speed - before);
+            }
+            if (car.CurrentGear != gears[^1])
+                gears.Add(car.CurrentGear);
+        }
+        Assert.Equal(Enumerable.Range(0, car.GearRatios.Length), gears);
+        Assert.InRange(framesChanging, car.GearRatios.Length - 1, 60 * 2);
+        // Without drive the car does not gain speed while a gear changes.
+        Assert.True(speedDuringChange.Max() < 0.05f, $"gained up to {speedDuringChange.Max():F3} km/h in a frame while changing gear");
+    }
+}
