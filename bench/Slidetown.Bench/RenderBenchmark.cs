@@ -5,7 +5,9 @@ using Slidetown.Desktop.Hosting;
 using Slidetown.Desktop.Rendering;
 using Slidetown.Desktop.Ui;
 using Slidetown.Engine.Hosting;
+using Slidetown.Engine.Physics.Jitter;
 using Slidetown.Engine.Scenes;
+using Slidetown.Game.Driving.City;
 using Slidetown.Game.Platform;
 using Slidetown.Game.Startup;
 using W = Slidetown.Game.Widgets.Widgets;
@@ -14,8 +16,9 @@ namespace Slidetown.Bench;
 
 /// <summary>
 /// Frame rates in a real 1280x720 window without vsync, all measured in the same run: an empty
-/// window that only clears, the ad test menu, and a stress scene (400 boxes, 40 cars of five
-/// primitives, 40 text labels). Run under a display, e.g. xvfb-run.
+/// window that only clears, the ad test menu, a stress scene (400 boxes, 40 cars of five
+/// primitives, 40 text labels), and the day city with its traffic, chase camera and map, on the
+/// rigid-body physics as the game runs it. Run under a display, e.g. xvfb-run.
 /// </summary>
 internal static class RenderBenchmark
 {
@@ -42,31 +45,34 @@ internal static class RenderBenchmark
         {
             ("ad test menu", AdTestScenes.BuildSampleScene),
             ("stress scene", BuildStress),
+            ("day city", DayScene.Build),
         };
         foreach (var (name, build) in scenes)
         {
-            var (fps, drawCalls) = SceneRate(build);
+            var (fps, drawCalls) = SceneRate(build, withPhysics: build == DayScene.Build);
             output.WriteLine($"render: {name} {fps:F0} fps, {fps / empty:F2} of the empty window, {drawCalls} world draw calls");
         }
         Raylib.CloseWindow();
     }
 
-    private static (double Fps, int DrawCalls) SceneRate(Action<SceneBuilder> build)
+    private static (double Fps, int DrawCalls) SceneRate(Action<SceneBuilder> build, bool withPhysics)
     {
         var folder = Path.Combine(Path.GetTempPath(), "slidetown-bench-render-" + Environment.ProcessId);
-        using var host = new EngineHost(new EngineHostOptions { DataFolder = folder });
+        using var host = new EngineHost(new EngineHostOptions { DataFolder = folder, Physics = withPhysics ? _ => new JitterPhysics() : null });
         GamePlatform.Install(host);
         host.Runtime.Scenes.Register("bench", build);
         host.LoadScene("bench");
         using var world = new WorldRenderer(host.Log);
         using var ui = new UiRenderer(host.Log);
         var overlay = new OverlayRenderer(ui);
+        var minimap = new MinimapRenderer();
         var fps = Rate(() =>
         {
             host.StepOnce(1f / 60f);
             Raylib.BeginDrawing();
             world.Draw(host.Runtime, 1280, 720);
             ui.Draw(host.Runtime, 1280, 720);
+            minimap.Draw(host.Runtime, 1280, 720);
             overlay.Draw(host, 1280, 720);
             Raylib.EndDrawing();
         });

@@ -18,6 +18,7 @@ internal static class BlockBuilder
     private static readonly Color Water = new(70, 130, 170);
     private static readonly Color Barrier = new(190, 190, 184);
     private static readonly Color Stripe = new(220, 60, 50);
+    private static readonly Color Ring = new(250, 200, 40);
 
     public static void Build(CityKit kit, SceneObject city, CityPlan plan)
     {
@@ -113,10 +114,10 @@ internal static class BlockBuilder
         var max = CityPlan.PlazaMax;
         var side = max - min;
         var centre = new Vector3((min + max) * 0.5f, 0f, (min + max) * 0.5f);
-        kit.Part(plaza, "Tarmac", Primitives.Plane(new Vector2(side), new Vector2(side / 16f)), kit.Plaza, centre);
+        kit.Part(plaza, "Tarmac", Primitives.Plane(new Vector2(side), new Vector2(side / 24f)), kit.Plaza, centre);
         var quarter = side * 0.25f;
-        var ring = RoadMarkings.Ring(18f, 0.4f);
-        var inner = RoadMarkings.Ring(9f, 0.3f, Stripe);
+        var ring = RoadMarkings.Ring(18f, 0.5f, Ring);
+        var inner = RoadMarkings.Ring(9f, 0.4f, Stripe);
         foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f)])
         {
             var at = centre + new Vector3(x * quarter, 0f, z * quarter);

@@ -55,9 +55,10 @@ internal static class CityMeshes
     public static Mesh Tree(float height, Color leaves, bool twoCrowns)
     {
         var builder = new MeshBuilder();
-        var trunk = Primitives.Cylinder(6, 0.5f, 1f);
+        // Few sides: trees stand by the hundred, and every vertex costs on a software renderer.
+        var trunk = Primitives.Cylinder(5, 0.5f, 1f);
         builder.Append(trunk, Matrix4x4.CreateScale(0.35f, height * 0.5f, 0.35f) * Matrix4x4.CreateTranslation(0f, height * 0.25f, 0f), new Material(Trunk));
-        var crown = Primitives.Sphere(5, 8);
+        var crown = Primitives.Sphere(4, 7);
         var size = height * 0.55f;
         builder.Append(crown, Matrix4x4.CreateScale(size, size * 0.9f, size) * Matrix4x4.CreateTranslation(0f, height * 0.68f, 0f), new Material(leaves));
         if (twoCrowns)

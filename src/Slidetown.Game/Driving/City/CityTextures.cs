@@ -61,14 +61,15 @@ internal sealed class CityTextures
 
     private static Texture MakePlaza(int seed)
     {
-        // Large concrete slabs with dark joints, a little mottled.
-        var noise = ProceduralTextures.Noise(128, seed + 9, new Color(160, 160, 156), new Color(186, 186, 180), cells: 4);
+        // Smooth dark tarmac, a little mottled, ruled into large squares by pale painted lines:
+        // a drift pad, which reads as open space to play in rather than an empty car park.
+        var noise = ProceduralTextures.Noise(128, seed + 9, new Color(74, 76, 82), new Color(96, 98, 104), cells: 4);
         for (var y = 0; y < 128; y++)
         {
             for (var x = 0; x < 128; x++)
             {
-                if (x % 64 < 2 || y % 64 < 2)
-                    noise.SetPixel(x, y, new Color(110, 110, 108));
+                if (x % 128 < 2 || y % 128 < 2)
+                    noise.SetPixel(x, y, new Color(168, 170, 172));
             }
         }
         return noise;
