@@ -22,7 +22,14 @@ public sealed class LaneRoute : IRouteProvider
     private const float LookAhead = 9f;
     private const float SlowForTurn = 28f;
 
+    /// <summary>How far before a junction a car starts easing off when it must give way, metres.</summary>
+    private const float GiveWayDistance = 18f;
+
+    /// <summary>The car stops this far short of the junction's edge, metres.</summary>
+    private const float StopShort = 3f;
+
     private LaneGraph? graph;
+    private JunctionTraffic? junctions;
     private Random random = new(1);
 
     /// <summary>The lane the car is in; −1 before <see cref="Start"/>.</summary>
@@ -34,9 +41,11 @@ public sealed class LaneRoute : IRouteProvider
     /// <summary>Lanes entered since the start.</summary>
     public int LanesDriven { get; private set; }
 
-    public void Start(LaneGraph lanes, int lane, Random turns)
+    /// <summary>Starts in <paramref name="lane"/>; with <paramref name="crossings"/> the car gives way at busy junctions.</summary>
+    public void Start(LaneGraph lanes, int lane, Random turns, JunctionTraffic? crossings = null)
     {
         graph = lanes;
+        junctions = crossings;
         random = turns;
         Lane = lane;
         NextLane = Pick(lane);
@@ -72,7 +81,13 @@ public sealed class LaneRoute : IRouteProvider
         point = ahead <= lane.Length ? lane.PointAt(ahead) : next.PointAt(ahead - lane.Length);
         after = ahead + LookAhead <= lane.Length ? lane.PointAt(ahead + LookAhead) : next.PointAt(ahead + LookAhead - lane.Length);
         var turning = Vector3.Dot(lane.Direction, next.Direction) < 0.7f;
-        speedLimit = turning && lane.Length - along < SlowForTurn ? TurnSpeed : StreetSpeed;
+        var remaining = lane.Length - along;
+        speedLimit = turning && remaining < SlowForTurn ? TurnSpeed : StreetSpeed;
+        if (junctions is not null && remaining < GiveWayDistance && remaining > 0.5f && junctions.MustGiveWay(lane.ToJunction, lane.Direction))
+        {
+            // Slow enough to stop short of the junction; a limit of 0 would read as none at all.
+            speedLimit = MathF.Min(speedLimit, MathF.Max(0.01f, (remaining - StopShort) * 3f));
+        }
         return true;
     }
 

@@ -16,7 +16,7 @@ namespace Slidetown.Game.Driving.Traffic;
 /// at least <see cref="MinSpawnDistance"/> away, never inside the cone the followed object faces
 /// (closer than <see cref="ClearAhead"/>), never within <see cref="Spacing"/> of another car. The
 /// cars are made once, when it first attaches, and reused: spawning only moves and wakes a sleeping
-/// one, so a running city allocates nothing.
+/// one, so a running city allocates nothing. Cars give way at a junction while something crosses it.
 /// </summary>
 public sealed class TrafficSystem : Component, IFrameUpdate, IDeactivated
 {
@@ -47,6 +47,7 @@ public sealed class TrafficSystem : Component, IFrameUpdate, IDeactivated
 
     private readonly List<TrafficCar> pool = [];
     private readonly List<TrafficCar> active = [];
+    private readonly JunctionTraffic junctions = new();
     private Random turns = new(1);
     private VehicleSettings? vehicles;
 
@@ -92,6 +93,7 @@ public sealed class TrafficSystem : Component, IFrameUpdate, IDeactivated
             if (FlatDistance(active[i].Transform.Position, middle) > limit)
                 PutAway(i);
         }
+        MarkJunctions();
         var woken = 0;
         for (var attempt = 0; attempt < AttemptsPerFrame && woken < SpawnsPerFrame && active.Count < pool.Count; attempt++)
         {
@@ -140,6 +142,22 @@ public sealed class TrafficSystem : Component, IFrameUpdate, IDeactivated
         return true;
     }
 
+    /// <summary>Which junctions have a car in them this frame, so the traffic gives way there.</summary>
+    private void MarkJunctions()
+    {
+        junctions.Clear();
+        if (vehicles is null)
+        {
+            for (var i = 0; i < active.Count; i++)
+                junctions.Mark(active[i].Transform.Position, active[i].Transform.Forward);
+            return;
+        }
+        // Every running car, the traffic's own among them: the player's car in a junction holds the traffic too.
+        var cars = vehicles.Vehicles;
+        for (var i = 0; i < cars.Count; i++)
+            junctions.Mark(cars[i].Transform.Position, cars[i].Transform.Forward);
+    }
+
     private void MakePool()
     {
         if (Templates.Length == 0)
@@ -178,7 +196,7 @@ public sealed class TrafficSystem : Component, IFrameUpdate, IDeactivated
             return;
         var lane = Lanes![laneId];
         car.Transform.SetPositionAndRotation(new Vector3(point.X, car.RideHeight, point.Z), Orientation.LookAlong(lane.Direction));
-        car.Route.Start(Lanes, laneId, turns);
+        car.Route.Start(Lanes, laneId, turns, junctions);
         // A car put away keeps the motion it had; it must come back at rest.
         if (car.GetComponent<Rigidbody>() is { } body)
         {
