@@ -16,6 +16,7 @@ internal static class Program
                 FrameBenchmark.Run(output);
                 UiBenchmark.Run(output);
                 NrbfBenchmark.Run(output);
+                SimBenchmark.Run(output);
                 return 0;
             case "frame":
                 FrameBenchmark.Run(output);
@@ -25,6 +26,9 @@ internal static class Program
                 return 0;
             case "nrbf":
                 NrbfBenchmark.Run(output);
+                return 0;
+            case "sim":
+                SimBenchmark.Run(output);
                 return 0;
             case "render":
                 RenderBenchmark.Run(output);
