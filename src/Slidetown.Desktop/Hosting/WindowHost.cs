@@ -68,6 +68,7 @@ internal sealed class WindowHost
         using var world = new WorldRenderer(host.Log);
         using var ui = new UiRenderer(host.Log);
         var overlay = new OverlayRenderer(ui);
+        var minimap = new MinimapRenderer();
         host.LoadScene(options.Scene ?? GameScenes.First);
 
         var frames = 0;
@@ -81,6 +82,7 @@ internal sealed class WindowHost
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             world.Draw(host.Runtime, width, height);
             ui.Draw(host.Runtime, width, height);
+            minimap.Draw(host.Runtime, width, height);
             overlay.Draw(host, width, height);
             frames++;
             var last = options.Frames is { } limit && frames >= limit;

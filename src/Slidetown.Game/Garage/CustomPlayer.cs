@@ -1,11 +1,13 @@
 using Slidetown.Engine.Components;
+using Slidetown.Game.Garage.Cars;
 using Slidetown.Game.State;
 
 namespace Slidetown.Game.Garage;
 
 /// <summary>
 /// The car's own link to its specs. When a copy of the car is created it loads the car's
-/// save file over the specs, so the player's purchase, upgrades and choices come back.
+/// save file over the specs, so the player's purchase, upgrades and choices come back,
+/// and puts on the wheels the specs names.
 /// </summary>
 public sealed class CustomPlayer : GameBehaviour, ICreated
 {
@@ -14,6 +16,9 @@ public sealed class CustomPlayer : GameBehaviour, ICreated
 
     public void OnCreated()
     {
-        carSpecs?.Load(CarSaveFolder.For(Platform));
+        if (carSpecs is null)
+            return;
+        carSpecs.Load(CarSaveFolder.For(Platform));
+        GetComponent<CarWheels>()?.Apply(carSpecs.tyreIndex);
     }
 }

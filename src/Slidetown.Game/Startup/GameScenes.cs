@@ -1,4 +1,5 @@
 using Slidetown.Engine.Hosting;
+using Slidetown.Game.Driving.City;
 
 namespace Slidetown.Game.Startup;
 
@@ -13,5 +14,6 @@ public static class GameScenes
         runtime.Scenes.Register(StartupScene.Name, StartupScene.Build);
         runtime.Scenes.Register(AdTestScenes.SampleScene, AdTestScenes.BuildSampleScene);
         runtime.Scenes.Register(AdTestScenes.TestGameplay, AdTestScenes.BuildTestGameplay);
+        runtime.Scenes.Register(DayScene.Name, DayScene.Build);
     }
 }

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Slidetown.Engine.Rendering;
+
+namespace Slidetown.Game.Driving.City;
+
+/// <summary>Meshes the city is built of: building boxes with window texture coordinates, trees, lamps.</summary>
+internal static class CityMeshes
+{
+    private static readonly Color Trunk = new(104, 78, 56);
+    private static readonly Color Pole = new(70, 74, 80);
+    private static readonly Color Lamp = new(255, 240, 196);
+
+    /// <summary>
+    /// A building of <paramref name="size"/> standing on the origin: four walls whose texture runs
+    /// one window cell per <see cref="CityTextures.CellWidth"/> × <see cref="CityTextures.FloorHeight"/>
+    /// metres, and a roof on the plain wall texel; walls and roof carry their own colours.
+    /// </summary>
+    public static Mesh Building(Vector3 size, Color wall, Color roof)
+    {
+        var builder = new MeshBuilder();
+        var hx = size.X * 0.5f;
+        var hz = size.Z * 0.5f;
+        var h = size.Y;
+        var perCellU = 1f / (CityTextures.CellWidth * CityTextures.FacadeCells);
+        var perFloorV = 1f / (CityTextures.FloorHeight * CityTextures.FacadeCells);
+        // Each wall: its corners left to right seen from outside, and its outward normal.
+        Span<(Vector3 Left, Vector3 Right, Vector3 Normal)> walls =
+        [
+            (new(-hx, 0f, hz), new(hx, 0f, hz), Vector3.UnitZ),
+            (new(hx, 0f, hz), new(hx, 0f, -hz), Vector3.UnitX),
+            (new(hx, 0f, -hz), new(-hx, 0f, -hz), -Vector3.UnitZ),
+            (new(-hx, 0f, -hz), new(-hx, 0f, hz), -Vector3.UnitX),
+        ];
+        foreach (var (left, right, normal) in walls)
+        {
+            var width = Vector3.Distance(left, right) * perCellU;
+            var up = new Vector3(0f, h, 0f);
+            var top = h * perFloorV;
+            var a = builder.AddVertex(left, normal, new Vector2(0f, top), wall);
+            var b = builder.AddVertex(right, normal, new Vector2(width, top), wall);
+            var c = builder.AddVertex(right + up, normal, new Vector2(width, 0f), wall);
+            var d = builder.AddVertex(left + up, normal, new Vector2(0f, 0f), wall);
+            builder.AddQuad(a, b, c, d);
+        }
+        var plain = new Vector2(0.5f / (32f * CityTextures.FacadeCells));
+        var r0 = builder.AddVertex(new Vector3(-hx, h, hz), Vector3.UnitY, plain, roof);
+        var r1 = builder.AddVertex(new Vector3(hx, h, hz), Vector3.UnitY, plain, roof);
+        var r2 = builder.AddVertex(new Vector3(hx, h, -hz), Vector3.UnitY, plain, roof);
+        var r3 = builder.AddVertex(new Vector3(-hx, h, -hz), Vector3.UnitY, plain, roof);
+        builder.AddQuad(r0, r1, r2, r3);
+        return builder.ToMesh();
+    }
+
+    /// <summary>A tree: a trunk and one or two rounded crowns of <paramref name="leaves"/>, about <paramref name="height"/> tall.</summary>
+    public static Mesh Tree(float height, Color leaves, bool twoCrowns)
+    {
+        var builder = new MeshBuilder();
+        var trunk = Primitives.Cylinder(6, 0.5f, 1f);
+        builder.Append(trunk, Matrix4x4.CreateScale(0.35f, height * 0.5f, 0.35f) * Matrix4x4.CreateTranslation(0f, height * 0.25f, 0f), new Material(Trunk));
+        var crown = Primitives.Sphere(5, 8);
+        var size = height * 0.55f;
+        builder.Append(crown, Matrix4x4.CreateScale(size, size * 0.9f, size) * Matrix4x4.CreateTranslation(0f, height * 0.68f, 0f), new Material(leaves));
+        if (twoCrowns)
+            builder.Append(crown, Matrix4x4.CreateScale(size * 0.7f) * Matrix4x4.CreateTranslation(size * 0.3f, height * 0.92f, -size * 0.2f), new Material(Color.Lerp(leaves, Color.White, 0.08f)));
+        return builder.ToMesh();
+    }
+
+    /// <summary>A street lamp on the origin: a pole, an arm reaching forward (−Z) over the road, and its lit lamp.</summary>
+    public static Mesh StreetLamp()
+    {
+        var builder = new MeshBuilder();
+        var box = Primitives.Box();
+        var pole = new Material(Pole);
+        builder.Append(box, Matrix4x4.CreateScale(0.2f, 7.5f, 0.2f) * Matrix4x4.CreateTranslation(0f, 3.75f, 0f), pole);
+        builder.Append(box, Matrix4x4.CreateScale(0.14f, 0.14f, 2.2f) * Matrix4x4.CreateTranslation(0f, 7.4f, -1.05f), pole);
+        builder.Append(box, Matrix4x4.CreateScale(0.5f, 0.16f, 0.8f) * Matrix4x4.CreateTranslation(0f, 7.3f, -2.1f), new Material(Lamp) { Unlit = true });
+        return builder.ToMesh();
+    }
+}

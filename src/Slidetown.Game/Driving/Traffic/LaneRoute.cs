@@ -1,0 +1,76 @@
+using System.Numerics;
+using Slidetown.Game.Driving.City;
+
+namespace Slidetown.Game.Driving.Traffic;
+
+/// <summary>
+/// A way through the streets for one car: the lane it is in and the one it will take at the next
+/// junction (picked at random among the lane's successors when it enters a lane). Asked where to
+/// drive, it answers a point a little ahead along the lane (into the next lane near the end, so
+/// turns cut across the junction), the speed limit there and the point after it. Reuses itself
+/// for every trip of a pooled car.
+/// </summary>
+public sealed class LaneRoute
+{
+    /// <summary>Speed on the straight, km/h.</summary>
+    public const float StreetSpeed = 50f;
+
+    /// <summary>Speed through a turn, km/h.</summary>
+    public const float TurnSpeed = 22f;
+
+    private const float LookAhead = 9f;
+    private const float SlowForTurn = 28f;
+
+    private LaneGraph? graph;
+    private Random random = new(1);
+
+    /// <summary>The lane the car is in; −1 before <see cref="Start"/>.</summary>
+    public int Lane { get; private set; } = -1;
+
+    /// <summary>The lane it takes after this one.</summary>
+    public int NextLane { get; private set; } = -1;
+
+    /// <summary>Lanes entered since the start.</summary>
+    public int LanesDriven { get; private set; }
+
+    public void Start(LaneGraph lanes, int lane, Random turns)
+    {
+        graph = lanes;
+        random = turns;
+        Lane = lane;
+        NextLane = Pick(lane);
+        LanesDriven = 0;
+    }
+
+    /// <summary>Where to head from <paramref name="position"/>; false before the route has started.</summary>
+    public bool TryGetTarget(Vector3 position, out Vector3 point, out float speedLimit, out Vector3 after)
+    {
+        point = after = position;
+        speedLimit = 0f;
+        if (graph is null || Lane < 0)
+            return false;
+        var lane = graph[Lane];
+        var along = lane.DistanceAlong(position);
+        if (along >= lane.Length - 1f)
+        {
+            Lane = NextLane;
+            NextLane = Pick(Lane);
+            LanesDriven++;
+            lane = graph[Lane];
+            along = lane.DistanceAlong(position);
+        }
+        var next = graph[NextLane];
+        var ahead = along + LookAhead;
+        point = ahead <= lane.Length ? lane.PointAt(ahead) : next.PointAt(ahead - lane.Length);
+        after = ahead + LookAhead <= lane.Length ? lane.PointAt(ahead + LookAhead) : next.PointAt(ahead + LookAhead - lane.Length);
+        var turning = Vector3.Dot(lane.Direction, next.Direction) < 0.7f;
+        speedLimit = turning && lane.Length - along < SlowForTurn ? TurnSpeed : StreetSpeed;
+        return true;
+    }
+
+    private int Pick(int lane)
+    {
+        var choices = graph!.Next(lane);
+        return choices[random.Next(choices.Length)];
+    }
+}

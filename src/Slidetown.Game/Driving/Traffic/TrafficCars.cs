@@ -1,0 +1,34 @@
+using Slidetown.Engine.Objects;
+using Slidetown.Engine.Rendering;
+using Slidetown.Game.Garage.Cars;
+
+namespace Slidetown.Game.Driving.Traffic;
+
+/// <summary>
+/// The everyday cars that fill the streets, and the paints the traffic gives them at each spawn.
+/// None is tagged "Player", none reads the player's input.
+/// </summary>
+public static class TrafficCars
+{
+    public const string Tag = "Traffic";
+
+    public static readonly IReadOnlyList<Color> Paints =
+    [
+        new(236, 236, 232), new(30, 30, 34), new(150, 154, 160), new(180, 30, 36), new(36, 70, 150),
+        new(60, 120, 80), new(214, 190, 140), new(90, 150, 200), new(220, 120, 40), new(120, 40, 90),
+    ];
+
+    /// <summary>The traffic's car templates: sedan, compact, van, pickup, taxi (always yellow) and hatch.</summary>
+    public static SceneObject[] Templates() =>
+    [
+        CarBuilder.Build("Traffic Sedan", CarShapes.Sedan, Paints[0], 0, Tag),
+        CarBuilder.Build("Traffic Compact", CarShapes.Compact, Paints[3], 3, Tag),
+        CarBuilder.Build("Traffic Van", CarShapes.Van, Paints[0], 3, Tag),
+        CarBuilder.Build("Traffic Pickup", CarShapes.Pickup, Paints[4], 3, Tag),
+        CarBuilder.Build("Traffic Taxi", CarShapes.Taxi, new Color(250, 196, 20), 0, Tag),
+        CarBuilder.Build("Traffic Hatch", CarShapes.Hatch, Paints[5], 0, Tag),
+    ];
+
+    /// <summary>Whether a template keeps its own paint (the taxi) instead of taking one at random.</summary>
+    public static bool KeepsPaint(SceneObject car) => car.Name == "Traffic Taxi";
+}

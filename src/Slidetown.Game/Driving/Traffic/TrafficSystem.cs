@@ -1,0 +1,213 @@
+using System.Numerics;
+using Slidetown.Engine.Components;
+using Slidetown.Engine.Objects;
+using Slidetown.Engine.Rendering;
+using Slidetown.Game.Driving.City;
+using Slidetown.Game.Garage.Cars;
+
+namespace Slidetown.Game.Driving.Traffic;
+
+/// <summary>
+/// Fills the streets round the object it is attached to (<see cref="AttachTo"/>: the player's car)
+/// with cars driving the lanes. It keeps at most <see cref="MaxCars"/> of them within
+/// <see cref="Radius"/>: cars that fall further behind are put away, and new ones appear on lanes
+/// at least <see cref="MinSpawnDistance"/> away, never inside the cone the followed object faces
+/// (closer than <see cref="ClearAhead"/>), never within <see cref="Spacing"/> of another car. The
+/// cars are made once, when it first attaches, and reused: spawning only moves and wakes a sleeping
+/// one, so a running city allocates nothing.
+/// </summary>
+public sealed class TrafficSystem : Component, IFrameUpdate, IDeactivated
+{
+    /// <summary>Scene data: the cars to make the pool from, used in turn.</summary>
+    public SceneObject[] Templates = [];
+
+    public int MaxCars = 30;
+    public float Radius = 260f;
+
+    /// <summary>Scene data: how much further than the radius a car may drift before it is put away.</summary>
+    public float DespawnMargin = 40f;
+
+    public float MinSpawnDistance = 50f;
+    public float ClearAhead = 80f;
+
+    /// <summary>Scene data: half the angle of the cone ahead that stays clear, degrees.</summary>
+    public float ClearAngle = 40f;
+
+    public float Spacing = 14f;
+
+    /// <summary>Scene data: how many places a frame may try; each frame wakes at most <see cref="SpawnsPerFrame"/> cars.</summary>
+    public int AttemptsPerFrame = 8;
+
+    public int SpawnsPerFrame = 2;
+
+    /// <summary>Scene data: the lanes the cars drive; the city gives them when the scene is built.</summary>
+    public LaneGraph? Lanes;
+
+    private readonly List<TrafficCar> pool = [];
+    private readonly List<TrafficCar> active = [];
+    private Random turns = new(1);
+
+    /// <summary>What the traffic gathers round; null while detached.</summary>
+    public Transform? Center { get; private set; }
+
+    /// <summary>The cars on the streets now.</summary>
+    public IReadOnlyList<TrafficCar> ActiveCars => active;
+
+    /// <summary>Every car of the pool, on the streets or asleep.</summary>
+    public IReadOnlyList<TrafficCar> Pool => pool;
+
+    /// <summary>Cars woken since the system was made (reused ones count each time).</summary>
+    public int SpawnCount { get; private set; }
+
+    /// <summary>Starts filling the streets round <paramref name="center"/>; makes the pool the first time.</summary>
+    public void AttachTo(Transform center)
+    {
+        Center = center;
+        if (pool.Count == 0)
+            MakePool();
+    }
+
+    /// <summary>Puts every car away and stops spawning.</summary>
+    public void Detach()
+    {
+        Center = null;
+        for (var i = active.Count - 1; i >= 0; i--)
+            PutAway(i);
+    }
+
+    public void OnDeactivated() => Center = null;
+
+    public void OnFrame()
+    {
+        var center = Center;
+        if (center is null || Lanes is null || Lanes.Count == 0)
+            return;
+        var middle = center.Position;
+        var limit = Radius + DespawnMargin;
+        for (var i = active.Count - 1; i >= 0; i--)
+        {
+            if (FlatDistance(active[i].Transform.Position, middle) > limit)
+                PutAway(i);
+        }
+        var woken = 0;
+        for (var attempt = 0; attempt < AttemptsPerFrame && woken < SpawnsPerFrame && active.Count < pool.Count; attempt++)
+        {
+            var laneId = Runtime.Random.Range(0, Lanes.Count);
+            var lane = Lanes[laneId];
+            var point = lane.PointAt(Runtime.Random.Range(0f, lane.Length));
+            if (!CanSpawnAt(point, center))
+                continue;
+            Wake(laneId, point);
+            woken++;
+        }
+    }
+
+    /// <summary>Whether a new car may appear at <paramref name="point"/>: in the ring round the centre, out of the clear cone, clear of every car.</summary>
+    public bool CanSpawnAt(Vector3 point, Transform center)
+    {
+        var middle = center.Position;
+        var offset = point - middle;
+        offset.Y = 0f;
+        var distance = offset.Length();
+        if (distance < MinSpawnDistance || distance > Radius)
+            return false;
+        var forward = center.Forward;
+        forward.Y = 0f;
+        if (distance < ClearAhead && forward.LengthSquared() > 1e-6f)
+        {
+            var cos = Vector3.Dot(Vector3.Normalize(forward), offset / distance);
+            if (cos > MathF.Cos(ClearAngle * (MathF.PI / 180f)))
+                return false;
+        }
+        for (var i = 0; i < active.Count; i++)
+        {
+            if (FlatDistance(active[i].Transform.Position, point) < Spacing)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>Whether another car (or the followed object) stands in <paramref name="car"/>'s way within <paramref name="gap"/> metres.</summary>
+    public bool IsBlocked(TrafficCar car, Vector3 position, Vector3 forward, float gap)
+    {
+        var right = new Vector3(-forward.Z, 0f, forward.X);
+        for (var i = 0; i < active.Count; i++)
+        {
+            var other = active[i];
+            if (other != car && InWay(other.Transform.Position - position, forward, right, gap))
+                return true;
+        }
+        return Center is { } center && InWay(center.Position - position, forward, right, gap);
+    }
+
+    private static bool InWay(Vector3 offset, Vector3 forward, Vector3 right, float gap)
+    {
+        var ahead = Vector3.Dot(offset, forward);
+        return ahead > 0.5f && ahead < gap && MathF.Abs(Vector3.Dot(offset, right)) < 2.2f;
+    }
+
+    private void MakePool()
+    {
+        if (Templates.Length == 0)
+            return;
+        turns = new Random(Runtime.Random.Range(0, int.MaxValue));
+        var parked = new Vector3(0f, -50f, 0f);
+        for (var i = 0; i < MaxCars; i++)
+        {
+            var template = Templates[i % Templates.Length];
+            var copy = Runtime.Instantiate(template, parked, Quaternion.Identity, Transform);
+            copy.Name = template.Name + " " + (i + 1);
+            var car = copy.GetComponent<TrafficCar>() ?? (TrafficCar)copy.AddComponent(new TrafficCar());
+            car.Owner = this;
+            car.RideHeight = copy.GetComponent<CarWheels>()?.RideHeight ?? 0f;
+            if (!TrafficCars.KeepsPaint(template))
+                Paint(copy, TrafficCars.Paints[i % TrafficCars.Paints.Count]);
+            copy.SetActive(false);
+            pool.Add(car);
+        }
+    }
+
+    private void Wake(int laneId, Vector3 point)
+    {
+        TrafficCar? car = null;
+        foreach (var candidate in pool)
+        {
+            if (!candidate.GameObject.ActiveSelf)
+            {
+                car = candidate;
+                break;
+            }
+        }
+        if (car is null)
+            return;
+        var lane = Lanes![laneId];
+        car.Transform.SetPositionAndRotation(new Vector3(point.X, car.RideHeight, point.Z), Orientation.LookAlong(lane.Direction));
+        car.Route.Start(Lanes, laneId, turns);
+        car.ResetMotion();
+        car.SpawnTime = Runtime.Time.GameTime;
+        car.GameObject.SetActive(true);
+        active.Add(car);
+        SpawnCount++;
+    }
+
+    private void PutAway(int activeIndex)
+    {
+        var car = active[activeIndex];
+        active.RemoveAt(activeIndex);
+        car.GameObject.SetActive(false);
+    }
+
+    private static void Paint(SceneObject car, Color color)
+    {
+        var body = car.Find(CarGeometry.BodyName)?.GetComponent<MeshRenderer>();
+        if (body is not null)
+            body.Material.Color = color;
+    }
+
+    private static float FlatDistance(Vector3 a, Vector3 b)
+    {
+        var dx = a.X - b.X;
+        var dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+}

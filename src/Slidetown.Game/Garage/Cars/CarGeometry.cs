@@ -1,0 +1,27 @@
+namespace Slidetown.Game.Garage.Cars;
+
+/// <summary>Names and measures every car shares, so the garage, the wheels and the driving code find the same parts.</summary>
+public static class CarGeometry
+{
+    /// <summary>The painted body's object: tagged so, with a material of its own once painted.</summary>
+    public const string BodyName = "Body";
+    public const string BodyTag = "Body";
+    public const string DetailsName = "Details";
+    public const string VisualName = "Visual";
+    public const string WheelModelName = "Model";
+    public const string TyreName = "Tyre";
+    public const string RimName = "Rim";
+
+    /// <summary>The wheels' objects, front left first; each holds a <see cref="VisualName"/> child.</summary>
+    public static readonly string[] WheelNames = ["Wheel FL", "Wheel FR", "Wheel RL", "Wheel RR"];
+
+    /// <summary>Paths from the car's root to each wheel's visual model, in <see cref="WheelNames"/> order.</summary>
+    public static readonly string[] WheelModelPaths = [.. WheelNames.Select(w => w + "/" + VisualName + "/" + WheelModelName)];
+
+    /// <summary>The suspension's spring rate the cars are built for, newtons per metre.</summary>
+    public const float Spring = 36000f;
+
+    /// <summary>Roughly how high the car's origin rests above flat ground: suspension travel and tyre less the springs' sag.</summary>
+    public static float RideHeight(CarShape shape) =>
+        CarShape.SuspensionDistance + shape.WheelRadius - CarShape.MountHeight - shape.Mass * 9.81f / 4f / Spring;
+}

@@ -1,0 +1,21 @@
+using Slidetown.Engine.Rendering;
+
+namespace Slidetown.Game.Garage.Cars;
+
+/// <summary>
+/// One car of the player's roster as authored: its body, paint, wheels, how hard its engine
+/// pulls, and the values and caps of its specs (speed km/h, brake torque, nitro seconds) with its
+/// price and plate.
+/// </summary>
+public sealed record RosterCar(
+    string Name,
+    string Plate,
+    int Price,
+    CarShape Shape,
+    Color Paint,
+    int WheelIndex,
+    float EngineTorque,
+    (float Value, float Cap) Speed,
+    (float Value, float Cap) Brake,
+    (float Value, float Cap) Nitro,
+    bool AllWheelDrive = false);

@@ -1,0 +1,28 @@
+using Slidetown.Engine.Objects;
+using Slidetown.Game.Driving.City;
+using Slidetown.Game.Startup;
+using Slidetown.Game.Tests.Support;
+
+namespace Slidetown.Game.Tests.Driving;
+
+/// <summary>The "Day" scene loaded in a game test host and run for its first frames (the city baked, the car placed).</summary>
+internal sealed class DayFixture : IDisposable
+{
+    public DayFixture(int frames = 2)
+    {
+        Game = new GameTestHost();
+        GameScenes.Register(Game.Test.Runtime);
+        Game.Test.Host.LoadScene(DayScene.Name);
+        Game.Test.Step(frames);
+    }
+
+    public GameTestHost Game { get; }
+
+    public Slidetown.Engine.Hosting.GameRuntime Runtime => Game.Test.Runtime;
+
+    public CityPlan Plan => Runtime.FindFirst<CityMap>()!.Plan!;
+
+    public SceneObject Root(string name) => Runtime.Roots.Single(r => r.Name == name);
+
+    public void Dispose() => Game.Dispose();
+}
