@@ -15,6 +15,8 @@ internal sealed class CommandLine
           --frames N           quit after N frames
           --screenshot FILE    write a PNG of the last frame to FILE
           --click X,Y@FRAME    press the pointer at canvas point X,Y on frame FRAME (automation; repeatable)
+          --hold NAME[=V]@A-B  hold a driving input from frame A to before B: throttle, brake, steer=-1..1,
+                               handbrake, nitro, changecamera, lookback (automation; repeatable)
           --fixed-step         advance every frame by exactly 1/60 s, whatever the display does (automation)
           --headless           run without a window (with --frames)
           --help               show this text
@@ -30,6 +32,7 @@ internal sealed class CommandLine
     public bool FixedStep { get; private set; }
     public bool ShowHelp { get; private set; }
     public List<ScriptedClick> Clicks { get; } = [];
+    public List<ScriptedHold> Holds { get; } = [];
 
     /// <summary>The options, or null (with a message on <paramref name="errors"/>) when they make no sense.</summary>
     public static CommandLine? Parse(string[] args, TextWriter errors)
@@ -69,6 +72,10 @@ internal sealed class CommandLine
                     break;
                 case "--click" when hasValue && ScriptedClick.TryParse(args[i + 1], out var click):
                     result.Clicks.Add(click);
+                    i++;
+                    break;
+                case "--hold" when hasValue && ScriptedHold.TryParse(args[i + 1], out var hold):
+                    result.Holds.Add(hold);
                     i++;
                     break;
                 case "--frames" when hasValue && int.TryParse(args[i + 1], out var frames) && frames > 0:

@@ -1,6 +1,7 @@
 using Slidetown.Desktop.Hosting;
 using Slidetown.Engine.Application;
 using Slidetown.Engine.Hosting;
+using Slidetown.Engine.Physics.Jitter;
 using Slidetown.Game.Platform;
 using Slidetown.Game.Startup;
 
@@ -29,6 +30,7 @@ internal static class Program
         {
             DataFolder = options.DataFolder ?? ApplicationInfo.DefaultDataFolder(),
             LogToConsole = true,
+            Physics = _ => new JitterPhysics(),
         });
         GamePlatform.Install(host);
         GameScenes.Register(host.Runtime);

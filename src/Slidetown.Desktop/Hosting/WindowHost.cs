@@ -6,6 +6,7 @@ using Slidetown.Desktop.Ui;
 using Slidetown.Engine.Application;
 using Slidetown.Engine.Hosting;
 using Slidetown.Engine.Input;
+using Slidetown.Engine.Physics.Jitter;
 using Slidetown.Game.Platform;
 using Slidetown.Game.Startup;
 
@@ -59,12 +60,13 @@ internal sealed class WindowHost
             LogToConsole = true,
             Audio = audio,
             LinkOpener = new DesktopLinkOpener(),
+            Physics = _ => new JitterPhysics(),
         });
         if (!audio.Available)
             host.Log.Write("No audio device: the game runs silent.");
         GamePlatform.Install(host);
         GameScenes.Register(host.Runtime);
-        host.Input = new DesktopInput(host.Preferences, options.Clicks);
+        host.Input = new DesktopInput(host.Preferences, options.Clicks, options.Holds);
         using var world = new WorldRenderer(host.Log);
         using var ui = new UiRenderer(host.Log);
         var overlay = new OverlayRenderer(ui);

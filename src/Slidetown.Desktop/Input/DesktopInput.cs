@@ -10,7 +10,7 @@ namespace Slidetown.Desktop.Input;
 /// Reads the keyboard, the mouse and the first connected gamepad (plugged in or out at any time)
 /// into the engine's input state once per frame. The stronger of keyboard and gamepad wins.
 /// </summary>
-internal sealed class DesktopInput(PreferenceStore preferences, IReadOnlyList<ScriptedClick> clicks) : IInputSource
+internal sealed class DesktopInput(PreferenceStore preferences, IReadOnlyList<ScriptedClick> clicks, IReadOnlyList<ScriptedHold> holds) : IInputSource
 {
     private const float TriggerRest = -1f;
     private float keyboardSteer;
@@ -58,6 +58,11 @@ internal sealed class DesktopInput(PreferenceStore preferences, IReadOnlyList<Sc
         state.SetHeld(InputButton.ChangeCamera, camera);
         state.SetHeld(InputButton.LookBack, lookBack);
         state.SetHeld(InputButton.Pause, pause);
+        for (var i = 0; i < holds.Count; i++)
+        {
+            if (holds[i].Covers(frame))
+                holds[i].Apply(state);
+        }
 
         var shift = Down(KeyboardKey.LeftShift) || Down(KeyboardKey.RightShift);
         state.SetHeld(InputButton.FocusNext, (Down(KeyboardKey.Tab) && !shift) || Down(KeyboardKey.Down) || (gamepad >= 0 && Pad(GamepadButton.LeftFaceDown)));

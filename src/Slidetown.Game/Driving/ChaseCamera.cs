@@ -11,13 +11,17 @@ namespace Slidetown.Game.Driving;
 /// Follows the car from behind: the eye trails the car's position and turns after its heading
 /// with some lag, looks a little ahead of it the faster it goes, and widens its field of view with
 /// speed. While LookBack is held it looks backwards; ChangeCamera steps through the views. It
-/// runs after everything has moved in the frame and never dips under <see cref="GroundHeight"/>
-/// plus <see cref="GroundClearance"/>. Put it on the main camera's object.
+/// runs after everything has moved in the frame, never dips under <see cref="GroundHeight"/>
+/// plus <see cref="GroundClearance"/>, and comes in front of a wall that stands between it and
+/// the car. Put it on the main camera's object.
 /// </summary>
 public sealed class ChaseCamera : Component, IActivated, IAfterFrame
 {
     /// <summary>A jump of the target further than this (a respawn) moves the camera at once instead of chasing.</summary>
     private const float SnapDistance = 40f;
+
+    /// <summary>How far in front of a wall the eye stays.</summary>
+    private const float WallMargin = 0.4f;
 
     /// <summary>Scene data: what to follow; while null the camera stays where it is.</summary>
     public Transform? Target;
@@ -79,6 +83,7 @@ public sealed class ChaseCamera : Component, IActivated, IAfterFrame
         var input = Runtime.Input;
         if (input.WasPressed(InputButton.ChangeCamera) && Views.Length > 0)
             ViewIndex = (Math.Clamp(ViewIndex, 0, Views.Length - 1) + 1) % Views.Length;
+        var wasLookingBack = LookingBack;
         LookingBack = input.IsHeld(InputButton.LookBack);
 
         var dt = Runtime.Time.FrameTime;
@@ -99,7 +104,11 @@ public sealed class ChaseCamera : Component, IActivated, IAfterFrame
         var offsetDirection = view.Rigid && !LookingBack ? new Vector3(-MathF.Sin(heading), 0f, -MathF.Cos(heading)) : look;
         var distance = LookingBack && view.Rigid ? ChaseView.Near.Distance : view.Distance;
         var desired = position - offsetDirection * distance + new Vector3(0f, view.Height, 0f);
-        var eye = snapNext || view.Rigid || LookingBack ? desired : Vector3.Lerp(Transform.Position, desired, Blend(PositionDamping, dt));
+        // Looking back and forth cuts between views rather than swinging through the car.
+        var cut = snapNext || view.Rigid || LookingBack || wasLookingBack;
+        var eye = cut ? desired : Vector3.Lerp(Transform.Position, desired, Blend(PositionDamping, dt));
+        if (!view.Rigid)
+            eye = InFrontOfWalls(target, position + new Vector3(0f, view.LookHeight, 0f), eye);
         eye.Y = MathF.Max(eye.Y, GroundHeight + GroundClearance);
 
         var ahead = MathF.Min(MaxLookAhead, speed / 3.6f * LookAheadPerSpeed);
@@ -112,6 +121,20 @@ public sealed class ChaseCamera : Component, IActivated, IAfterFrame
             camera.FieldOfView = snapNext ? fov : camera.FieldOfView + (fov - camera.FieldOfView) * Blend(3f, dt);
         }
         snapNext = false;
+    }
+
+    /// <summary>The eye moved along the line from the car to it, to just short of the first static wall on that line.</summary>
+    private Vector3 InFrontOfWalls(Transform target, Vector3 pivot, Vector3 eye)
+    {
+        var toEye = eye - pivot;
+        var distance = toEye.Length();
+        if (distance < 1e-3f)
+            return eye;
+        var direction = toEye / distance;
+        var body = target.SceneObject.GetComponent<Rigidbody>();
+        if (!Runtime.Physics.RayCast(pivot, direction, distance + WallMargin, body, out var hit) || hit.Body is not null)
+            return eye;
+        return pivot + direction * MathF.Max(0.5f, hit.Distance - WallMargin);
     }
 
     private void MeasureSpeed(Transform target, Vector3 position, float dt)

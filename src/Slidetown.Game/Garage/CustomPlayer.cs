@@ -1,4 +1,5 @@
 using Slidetown.Engine.Components;
+using Slidetown.Engine.Vehicles;
 using Slidetown.Game.Garage.Cars;
 using Slidetown.Game.State;
 
@@ -6,8 +7,8 @@ namespace Slidetown.Game.Garage;
 
 /// <summary>
 /// The car's own link to its specs. When a copy of the car is created it loads the car's
-/// save file over the specs, so the player's purchase, upgrades and choices come back,
-/// and puts on the wheels the specs names.
+/// save file over the specs, so the player's purchase, upgrades and choices come back, and
+/// puts on the wheels the specs name.
 /// </summary>
 public sealed class CustomPlayer : GameBehaviour, ICreated
 {
@@ -19,6 +20,11 @@ public sealed class CustomPlayer : GameBehaviour, ICreated
         if (carSpecs is null)
             return;
         carSpecs.Load(CarSaveFolder.For(Platform));
-        GetComponent<CarWheels>()?.Apply(carSpecs.tyreIndex);
+        // Through the controller, so whatever listens for wheel changes hears of it; its wheel
+        // model source (the car's wheel looks) puts the meshes on.
+        if (GetComponent<VehicleController>() is { } vehicle)
+            vehicle.ChangeWheels(carSpecs.tyreIndex);
+        else
+            GetComponent<CarWheels>()?.Apply(carSpecs.tyreIndex);
     }
 }

@@ -1,16 +1,20 @@
 using Slidetown.Engine.Objects;
+using Slidetown.Engine.Physics.Jitter;
 using Slidetown.Game.Driving.City;
 using Slidetown.Game.Startup;
 using Slidetown.Game.Tests.Support;
 
 namespace Slidetown.Game.Tests.Driving;
 
-/// <summary>The "Day" scene loaded in a game test host and run for its first frames (the city baked, the car placed).</summary>
+/// <summary>
+/// The "Day" scene loaded in a game test host with the rigid-body physics, as the game runs it,
+/// and run for its first frames (the city baked, the car placed).
+/// </summary>
 internal sealed class DayFixture : IDisposable
 {
     public DayFixture(int frames = 2)
     {
-        Game = new GameTestHost();
+        Game = new GameTestHost(_ => new JitterPhysics());
         GameScenes.Register(Game.Test.Runtime);
         Game.Test.Host.LoadScene(DayScene.Name);
         Game.Test.Step(frames);

@@ -1,3 +1,5 @@
+using Slidetown.Engine.Hosting;
+using Slidetown.Engine.Physics;
 using Slidetown.Engine.Tests.Support;
 using Slidetown.Game.Platform;
 using Slidetown.Game.State;
@@ -7,9 +9,9 @@ namespace Slidetown.Game.Tests.Support;
 /// <summary>A test host with the game's platform installed and a car save folder in its data folder.</summary>
 public sealed class GameTestHost : IDisposable
 {
-    public GameTestHost()
+    public GameTestHost(Func<GameRuntime, IPhysicsBackend>? physics = null)
     {
-        Test = new TestHost();
+        Test = new TestHost(physics: physics);
         Platform = GamePlatform.Install(Test.Host);
         Saves = CarSaveFolder.For(Platform);
     }

@@ -22,7 +22,7 @@ public sealed class CityPlan
     /// <summary>Lanes of the start points: a street given by its junctions in the direction of travel, kerb-side lane.</summary>
     private static readonly (int I0, int J0, int I1, int J1)[] StartStreets =
     [
-        (4, 2, 4, 3), (1, 6, 2, 6), (0, 3, 0, 2), (6, 7, 7, 7), (7, 4, 7, 3), (2, 2, 3, 2), (5, 5, 6, 5), (3, 8, 2, 8),
+        (2, 7, 2, 6), (4, 2, 4, 3), (1, 6, 2, 6), (0, 3, 0, 2), (6, 7, 7, 7), (7, 4, 7, 3), (2, 2, 3, 2), (5, 5, 6, 5), (3, 8, 2, 8),
     ];
 
     private CityPlan(int seed) => Seed = seed;

@@ -19,7 +19,7 @@ internal sealed class CityTextures
     {
         Asphalt = ProceduralTextures.Asphalt(256, seed);
         Facade = MakeFacade(seed);
-        Paving = ProceduralTextures.Checker(64, 4, new Color(206, 204, 198), new Color(188, 186, 182));
+        Paving = ProceduralTextures.Checker(64, 4, new Color(178, 174, 166), new Color(164, 160, 154));
         Plaza = MakePlaza(seed);
         Grass = ProceduralTextures.Noise(128, seed + 3, new Color(72, 122, 52), new Color(108, 158, 70), cells: 6);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slidetown.Engine.Vehicles;
 using Slidetown.Game.Driving.City;
 
 namespace Slidetown.Game.Driving.Traffic;
@@ -8,9 +9,9 @@ namespace Slidetown.Game.Driving.Traffic;
 /// junction (picked at random among the lane's successors when it enters a lane). Asked where to
 /// drive, it answers a point a little ahead along the lane (into the next lane near the end, so
 /// turns cut across the junction), the speed limit there and the point after it. Reuses itself
-/// for every trip of a pooled car.
+/// for every trip of a pooled car. A computer driver follows it as its route.
 /// </summary>
-public sealed class LaneRoute
+public sealed class LaneRoute : IRouteProvider
 {
     /// <summary>Speed on the straight, km/h.</summary>
     public const float StreetSpeed = 50f;
@@ -40,6 +41,13 @@ public sealed class LaneRoute
         Lane = lane;
         NextLane = Pick(lane);
         LanesDriven = 0;
+    }
+
+    public bool TryGetTarget(Vector3 position, Vector3 heading, out RouteTarget target)
+    {
+        var found = TryGetTarget(position, out var point, out var limit, out var after);
+        target = new RouteTarget(point, limit, after);
+        return found;
     }
 
     /// <summary>Where to head from <paramref name="position"/>; false before the route has started.</summary>

@@ -1,12 +1,14 @@
+using Slidetown.Engine.Minimap;
 using Slidetown.Engine.Objects;
 using Slidetown.Engine.Rendering;
+using Slidetown.Engine.Vehicles;
 using Slidetown.Game.Garage.Cars;
 
 namespace Slidetown.Game.Driving.Traffic;
 
 /// <summary>
 /// The everyday cars that fill the streets, and the paints the traffic gives them at each spawn.
-/// None is tagged "Player", none reads the player's input.
+/// None is tagged "Player", none reads the player's input: a computer driver drives each along its lanes.
 /// </summary>
 public static class TrafficCars
 {
@@ -21,13 +23,26 @@ public static class TrafficCars
     /// <summary>The traffic's car templates: sedan, compact, van, pickup, taxi (always yellow) and hatch.</summary>
     public static SceneObject[] Templates() =>
     [
-        CarBuilder.Build("Traffic Sedan", CarShapes.Sedan, Paints[0], 0, Tag),
-        CarBuilder.Build("Traffic Compact", CarShapes.Compact, Paints[3], 3, Tag),
-        CarBuilder.Build("Traffic Van", CarShapes.Van, Paints[0], 3, Tag),
-        CarBuilder.Build("Traffic Pickup", CarShapes.Pickup, Paints[4], 3, Tag),
-        CarBuilder.Build("Traffic Taxi", CarShapes.Taxi, new Color(250, 196, 20), 0, Tag),
-        CarBuilder.Build("Traffic Hatch", CarShapes.Hatch, Paints[5], 0, Tag),
+        Car("Traffic Sedan", CarShapes.Sedan, Paints[0], 0),
+        Car("Traffic Compact", CarShapes.Compact, Paints[3], 3),
+        Car("Traffic Van", CarShapes.Van, Paints[0], 3),
+        Car("Traffic Pickup", CarShapes.Pickup, Paints[4], 3),
+        Car("Traffic Taxi", CarShapes.Taxi, new Color(250, 196, 20), 0),
+        Car("Traffic Hatch", CarShapes.Hatch, Paints[5], 0),
     ];
+
+    private static SceneObject Car(string name, CarShape shape, Color paint, int wheels)
+    {
+        var car = CarBuilder.Build(name, shape, paint, wheels, Tag);
+        var driver = car.AddComponent<ComputerDriver>();
+        driver.CruiseSpeed = LaneRoute.StreetSpeed;
+        driver.LookAhead = 25f;
+        var marker = car.AddComponent<MinimapMarker>();
+        marker.Kind = MinimapMarkerKind.Car;
+        marker.Color = new Color(226, 232, 240);
+        marker.ClampToEdge = false;
+        return car;
+    }
 
     /// <summary>Whether a template keeps its own paint (the taxi) instead of taking one at random.</summary>
     public static bool KeepsPaint(SceneObject car) => car.Name == "Traffic Taxi";

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Slidetown.Engine.Components;
 using Slidetown.Engine.Objects;
+using Slidetown.Engine.Physics;
 using Slidetown.Engine.Rendering;
+using Slidetown.Engine.Vehicles;
 using Slidetown.Game.Driving.City;
 using Slidetown.Game.Garage.Cars;
 
@@ -9,7 +11,7 @@ namespace Slidetown.Game.Driving.Traffic;
 
 /// <summary>
 /// Fills the streets round the object it is attached to (<see cref="AttachTo"/>: the player's car)
-/// with cars driving the lanes. It keeps at most <see cref="MaxCars"/> of them within
+/// with computer-driven cars on the lanes. It keeps at most <see cref="MaxCars"/> of them within
 /// <see cref="Radius"/>: cars that fall further behind are put away, and new ones appear on lanes
 /// at least <see cref="MinSpawnDistance"/> away, never inside the cone the followed object faces
 /// (closer than <see cref="ClearAhead"/>), never within <see cref="Spacing"/> of another car. The
@@ -46,6 +48,7 @@ public sealed class TrafficSystem : Component, IFrameUpdate, IDeactivated
     private readonly List<TrafficCar> pool = [];
     private readonly List<TrafficCar> active = [];
     private Random turns = new(1);
+    private VehicleSettings? vehicles;
 
     /// <summary>What the traffic gathers round; null while detached.</summary>
     public Transform? Center { get; private set; }
@@ -124,26 +127,17 @@ public sealed class TrafficSystem : Component, IFrameUpdate, IDeactivated
             if (FlatDistance(active[i].Transform.Position, point) < Spacing)
                 return false;
         }
-        return true;
-    }
-
-    /// <summary>Whether another car (or the followed object) stands in <paramref name="car"/>'s way within <paramref name="gap"/> metres.</summary>
-    public bool IsBlocked(TrafficCar car, Vector3 position, Vector3 forward, float gap)
-    {
-        var right = new Vector3(-forward.Z, 0f, forward.X);
-        for (var i = 0; i < active.Count; i++)
+        // Every other running car too: the player's, race opponents.
+        if (vehicles is not null)
         {
-            var other = active[i];
-            if (other != car && InWay(other.Transform.Position - position, forward, right, gap))
-                return true;
+            var others = vehicles.Vehicles;
+            for (var i = 0; i < others.Count; i++)
+            {
+                if (FlatDistance(others[i].Transform.Position, point) < Spacing)
+                    return false;
+            }
         }
-        return Center is { } center && InWay(center.Position - position, forward, right, gap);
-    }
-
-    private static bool InWay(Vector3 offset, Vector3 forward, Vector3 right, float gap)
-    {
-        var ahead = Vector3.Dot(offset, forward);
-        return ahead > 0.5f && ahead < gap && MathF.Abs(Vector3.Dot(offset, right)) < 2.2f;
+        return true;
     }
 
     private void MakePool()
@@ -151,6 +145,7 @@ public sealed class TrafficSystem : Component, IFrameUpdate, IDeactivated
         if (Templates.Length == 0)
             return;
         turns = new Random(Runtime.Random.Range(0, int.MaxValue));
+        vehicles = Runtime.Services.TryGet<VehicleSettings>(out var settings) ? settings : null;
         var parked = new Vector3(0f, -50f, 0f);
         for (var i = 0; i < MaxCars; i++)
         {
@@ -158,7 +153,8 @@ public sealed class TrafficSystem : Component, IFrameUpdate, IDeactivated
             var copy = Runtime.Instantiate(template, parked, Quaternion.Identity, Transform);
             copy.Name = template.Name + " " + (i + 1);
             var car = copy.GetComponent<TrafficCar>() ?? (TrafficCar)copy.AddComponent(new TrafficCar());
-            car.Owner = this;
+            if (copy.GetComponent<ComputerDriver>() is { } driver)
+                driver.Route = car.Route;
             car.RideHeight = copy.GetComponent<CarWheels>()?.RideHeight ?? 0f;
             if (!TrafficCars.KeepsPaint(template))
                 Paint(copy, TrafficCars.Paints[i % TrafficCars.Paints.Count]);
@@ -183,7 +179,12 @@ public sealed class TrafficSystem : Component, IFrameUpdate, IDeactivated
         var lane = Lanes![laneId];
         car.Transform.SetPositionAndRotation(new Vector3(point.X, car.RideHeight, point.Z), Orientation.LookAlong(lane.Direction));
         car.Route.Start(Lanes, laneId, turns);
-        car.ResetMotion();
+        // A car put away keeps the motion it had; it must come back at rest.
+        if (car.GetComponent<Rigidbody>() is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
         car.SpawnTime = Runtime.Time.GameTime;
         car.GameObject.SetActive(true);
         active.Add(car);

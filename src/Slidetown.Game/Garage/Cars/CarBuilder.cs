@@ -3,27 +3,34 @@ using Slidetown.Engine.Objects;
 using Slidetown.Engine.Physics;
 using Slidetown.Engine.Rendering;
 using Slidetown.Engine.Vehicles;
+using Slidetown.Game.Driving;
 
 namespace Slidetown.Game.Garage.Cars;
 
 /// <summary>
-/// Builds a detached car from a shape: a root with a <see cref="Rigidbody"/> of the shape's mass and
-/// a <see cref="VehicleController"/>; a child "Body" with the chassis collider and the painted
-/// body (tagged "Body", its material the car's own), with the glass, trim and lamps below it; and
-/// four wheels placed at the suspension mounts, each with a visual holding the wheel's tyre and
-/// rim. The root's origin is the chassis floor between the axles.
+/// Builds a detached car from a shape, laid out like the engine's car blueprint: a root with a
+/// <see cref="Rigidbody"/> of the shape's mass, a <see cref="VehicleController"/> (not reading the
+/// player's input), the wheel looks and the drift detection; a child "Body" with the chassis
+/// collider and the painted body (tagged "Body", its material the car's own), with the glass, trim
+/// and lamps below it; and four <see cref="VehicleWheel"/>s at the suspension mounts, each with a
+/// visual holding the wheel's tyre and rim. Front wheels steer; the rear ones drive, and the front
+/// ones too when <paramref name="allWheelDrive"/>. The root's origin is the chassis floor between the axles.
 /// </summary>
 public static class CarBuilder
 {
     private static readonly Material DetailsMaterial = new(Color.White) { Name = "Car details" };
     private static readonly Material WheelMaterial = new(Color.White) { Name = "Wheel" };
 
-    public static SceneObject Build(string name, CarShape shape, Color paint, int wheelIndex, string tag = SceneObject.Untagged)
+    public static SceneObject Build(string name, CarShape shape, Color paint, int wheelIndex, string tag = SceneObject.Untagged, bool allWheelDrive = false)
     {
         var (paintMesh, detailsMesh) = CarBodyBuilder.Build(shape);
         var root = new SceneObject(name, tag);
-        root.AddComponent<Rigidbody>().Mass = shape.Mass;
+        var rigidbody = root.AddComponent<Rigidbody>();
+        rigidbody.Mass = shape.Mass;
+        // Low and a touch behind the middle: the car leans in corners without tipping, and the tail steps out.
+        rigidbody.CenterOfMass = new Vector3(0f, 0.2f, 0.1f);
         root.AddComponent<VehicleController>();
+        root.AddComponent<DriftDetection>();
         var wheels = root.AddComponent<CarWheels>();
         wheels.WheelIndex = wheelIndex;
         wheels.RideHeight = CarGeometry.RideHeight(shape);
@@ -47,6 +54,13 @@ public static class CarBuilder
             var frontAxle = i < 2;
             var wheel = Child(root, CarGeometry.WheelNames[i]);
             wheel.Transform.LocalPosition = new Vector3(left ? -shape.HalfTrack : shape.HalfTrack, CarShape.MountHeight, frontAxle ? -shape.WheelBase * 0.5f : shape.WheelBase * 0.5f);
+            var physics = wheel.AddComponent<VehicleWheel>();
+            physics.Position = (WheelPosition)i;
+            physics.Radius = shape.WheelRadius;
+            physics.SuspensionDistance = CarShape.SuspensionDistance;
+            physics.Spring = CarGeometry.Spring;
+            physics.Steer = frontAxle;
+            physics.Drive = !frontAxle || allWheelDrive;
             var visual = Child(wheel, CarGeometry.VisualName);
             visual.Transform.LocalPosition = new Vector3(0f, wheelY - CarShape.MountHeight, 0f);
             var model = Child(visual, CarGeometry.WheelModelName);

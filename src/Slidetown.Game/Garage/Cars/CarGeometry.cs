@@ -7,12 +7,12 @@ public static class CarGeometry
     public const string BodyName = "Body";
     public const string BodyTag = "Body";
     public const string DetailsName = "Details";
-    public const string VisualName = "Visual";
+    public const string VisualName = Slidetown.Engine.Vehicles.VehicleWheel.VisualName;
     public const string WheelModelName = "Model";
     public const string TyreName = "Tyre";
     public const string RimName = "Rim";
 
-    /// <summary>The wheels' objects, front left first; each holds a <see cref="VisualName"/> child.</summary>
+    /// <summary>The wheels' objects, in the order of <see cref="Slidetown.Engine.Vehicles.WheelPosition"/>; each holds a <see cref="VisualName"/> child.</summary>
     public static readonly string[] WheelNames = ["Wheel FL", "Wheel FR", "Wheel RL", "Wheel RR"];
 
     /// <summary>Paths from the car's root to each wheel's visual model, in <see cref="WheelNames"/> order.</summary>

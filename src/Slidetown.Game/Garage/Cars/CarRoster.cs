@@ -34,8 +34,10 @@ public static class CarRoster
     /// <summary>A detached template of a roster car: tagged "Player", driven by the player's input, with its own specs.</summary>
     public static SceneObject Template(RosterCar car)
     {
-        var root = CarBuilder.Build(car.Name, car.Shape, car.Paint, car.WheelIndex, PlayerTag);
+        var root = CarBuilder.Build(car.Name, car.Shape, car.Paint, car.WheelIndex, PlayerTag, car.AllWheelDrive);
         var vehicle = root.GetComponent<VehicleController>()!;
+        vehicle.ReadsPlayerInput = true;
+        vehicle.EngineTorque = car.EngineTorque;
         vehicle.MaxSpeed = car.Speed.Value;
         vehicle.BrakeTorque = car.Brake.Value;
         vehicle.NitroAmount = car.Nitro.Value;

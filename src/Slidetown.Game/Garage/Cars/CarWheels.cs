@@ -1,14 +1,17 @@
 using Slidetown.Engine.Components;
 using Slidetown.Engine.Objects;
 using Slidetown.Engine.Rendering;
+using Slidetown.Engine.Vehicles;
 
 namespace Slidetown.Game.Garage.Cars;
 
 /// <summary>
 /// Puts a design of the wheel catalogue on the car's four wheels: the tyre and rim meshes of each
-/// wheel's visual model. The design in <see cref="WheelIndex"/> goes on when the car is created.
+/// wheel's visual model. The vehicle controller's <see cref="VehicleController.ChangeWheels"/>
+/// comes here; the design in <see cref="WheelIndex"/> goes on when the car is created. The
+/// controller moves, steers, tilts (camber) and spins the visuals; the models ride on them.
 /// </summary>
-public sealed class CarWheels : Component, ICreated
+public sealed class CarWheels : Component, ICreated, IWheelModelSource
 {
     /// <summary>Scene data: the catalogue design the car wears.</summary>
     public int WheelIndex;
@@ -17,6 +20,8 @@ public sealed class CarWheels : Component, ICreated
     public float RideHeight;
 
     public void OnCreated() => Apply(WheelIndex);
+
+    public void ApplyWheelModel(VehicleController car, int index) => Apply(index);
 
     /// <summary>Puts catalogue design <paramref name="index"/> on every wheel (out-of-range indices wrap).</summary>
     public void Apply(int index)
