@@ -17,6 +17,7 @@ internal static class Program
                 UiBenchmark.Run(output);
                 NrbfBenchmark.Run(output);
                 SimBenchmark.Run(output);
+                DaySimBenchmark.Run(output);
                 return 0;
             case "frame":
                 FrameBenchmark.Run(output);
@@ -29,6 +30,7 @@ internal static class Program
                 return 0;
             case "sim":
                 SimBenchmark.Run(output);
+                DaySimBenchmark.Run(output);
                 return 0;
             case "render":
                 RenderBenchmark.Run(output);
