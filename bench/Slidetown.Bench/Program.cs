@@ -16,6 +16,8 @@ internal static class Program
                 FrameBenchmark.Run(output);
                 UiBenchmark.Run(output);
                 NrbfBenchmark.Run(output);
+                SimBenchmark.Run(output);
+                DaySimBenchmark.Run(output);
                 return 0;
             case "frame":
                 FrameBenchmark.Run(output);
@@ -25,6 +27,10 @@ internal static class Program
                 return 0;
             case "nrbf":
                 NrbfBenchmark.Run(output);
+                return 0;
+            case "sim":
+                SimBenchmark.Run(output);
+                DaySimBenchmark.Run(output);
                 return 0;
             case "render":
                 RenderBenchmark.Run(output);

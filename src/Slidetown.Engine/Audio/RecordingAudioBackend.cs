@@ -1,18 +1,43 @@
 namespace Slidetown.Engine.Audio;
 
-/// <summary>The headless backend: plays nothing and records what would have played.</summary>
+/// <summary>
+/// The headless backend: plays nothing and records what would have played. It keeps the last
+/// <see cref="Capacity"/> events, so a long run (traffic starting engines all day) stays bounded and
+/// recording allocates nothing once the buffer is full.
+/// </summary>
 public sealed class RecordingAudioBackend(Func<float> clock) : IAudioBackend
 {
-    private readonly List<AudioEvent> events = [];
+    public const int Capacity = 4096;
 
-    public IReadOnlyList<AudioEvent> Events => events;
+    private readonly AudioEvent[] ring = new AudioEvent[Capacity];
+    private long written;
+
+    /// <summary>The recorded events, oldest first (at most <see cref="Capacity"/>).</summary>
+    public IReadOnlyList<AudioEvent> Events
+    {
+        get
+        {
+            var count = (int)Math.Min(written, Capacity);
+            var list = new AudioEvent[count];
+            for (var i = 0; i < count; i++)
+                list[i] = ring[(written - count + i) % Capacity];
+            return list;
+        }
+    }
+
     public float ListenerVolume { get; private set; } = 1f;
     public bool Paused { get; private set; }
 
-    public void PlayMain(AudioSource source, AudioClip clip) => events.Add(new(AudioEventKind.PlayMain, source.GameObject.Path, clip.Name, clock()));
-    public void StopMain(AudioSource source) => events.Add(new(AudioEventKind.StopMain, source.GameObject.Path, source.Clip?.Name ?? "", clock()));
-    public void PlayOneShot(AudioSource source, AudioClip clip, float volume) => events.Add(new(AudioEventKind.OneShot, source.GameObject.Path, clip.Name, clock()));
+    public void PlayMain(AudioSource source, AudioClip clip) => Record(AudioEventKind.PlayMain, source, clip.Name);
+    public void StopMain(AudioSource source) => Record(AudioEventKind.StopMain, source, source.Clip?.Name ?? "");
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volume) => Record(AudioEventKind.OneShot, source, clip.Name);
     public void UpdateSource(AudioSource source) { }
     public void SetListenerVolume(float volume) => ListenerVolume = volume;
     public void SetPaused(bool paused) => Paused = paused;
+
+    private void Record(AudioEventKind kind, AudioSource source, string clip)
+    {
+        ring[written % Capacity] = new AudioEvent(kind, source.GameObject, clip, clock());
+        written++;
+    }
 }

@@ -25,7 +25,11 @@ public sealed record HandlingProfile
     /// <summary>Sideways grip left at the rear while the handbrake is held (1 keeps it all).</summary>
     public float HandbrakeRearGrip { get; init; } = 0.35f;
 
-    /// <summary>Share of the car's slide angle the front wheels steer into the slide by themselves.</summary>
+    /// <summary>
+    /// Counter-steer help: once the rear slides, the front wheels turn by themselves by this share of
+    /// the angle the front axle travels at. 1 points them where the front goes (the front stops pulling
+    /// the nose in); a little more catches a slide; 0 leaves it all to the driver.
+    /// </summary>
     public float CounterSteerAssist { get; init; }
 
     /// <summary>

@@ -21,11 +21,13 @@ public partial class VehicleController
     private float wheelBase = 2.6f;
     private float standstillTime;
     private float rearSlideAngle;
+    private float frontSlideAngle;
+
+    // One entry per wheel, kept between steps so the wheel rays allocate nothing.
     private Vector3[] rayOrigins = [];
     private float[] rayReach = [];
     private RayHit[] rayHits = [];
     private bool[] rayFound = [];
-    private float frontSlideAngle;
 
     // The body's motion at the start of the step. Every wheel works from it, so the first wheel's
     // push does not change what the others see (which would steer the car by wheel order).
@@ -129,7 +131,7 @@ public partial class VehicleController
             var wheel = wheels[i];
             if (!wheel.IsGrounded)
             {
-                wheel.SpinAngle = (wheel.SpinAngle + wheel.RotationSpeed * dt) % (2f * MathF.PI);
+                wheel.SpinAngle = Wrap(wheel.SpinAngle + wheel.RotationSpeed * dt);
                 continue;
             }
             var share = totalLoad > 0f ? mass * wheel.Load / totalLoad : 0f;
@@ -190,7 +192,7 @@ public partial class VehicleController
             // pulling the nose further in and the rear's grip brings the car back in line. Ordinary
             // cornering (the rear not sliding) is left to the driver, so the help never feeds a turn.
             var sliding = Math.Clamp((MathF.Abs(rearSlideAngle) - CounterSteerDeadZone) / CounterSteerDeadZone, 0f, 1f);
-            if (sliding > 0f && MathF.Sign(frontSlideAngle) == MathF.Sign(rearSlideAngle))
+            if (sliding > 0f && SignOf(frontSlideAngle) == SignOf(rearSlideAngle))
                 target += profile.CounterSteerAssist * sliding * frontSlideAngle;
         }
         target = Math.Clamp(target, -profile.MaxSteerAngle, profile.MaxSteerAngle);
@@ -299,7 +301,7 @@ public partial class VehicleController
         var maxAcross = wheel.Grip * sideGrip * TyreModel.CamberGrip(wheel.Camber) * (held ? profile.HandbrakeRearGrip : 1f) * load;
 
         // Never more than stops the slide within this step, so a slow tyre settles instead of shaking.
-        var sideways = -MathF.Sign(vSide) * MathF.Min(maxAcross * TyreModel.Lateral(wheel.SidewaysSlip, profile.PeakSlip, profile.SlideGrip),
+        var sideways = -SignOf(vSide) * MathF.Min(maxAcross * TyreModel.Lateral(wheel.SidewaysSlip, profile.PeakSlip, profile.SlideGrip),
             share * MathF.Abs(vSide) / dt);
 
         var driven = wheel.Drive && !held;
@@ -314,15 +316,15 @@ public partial class VehicleController
         if (locked)
         {
             // A locked tyre slides against the motion; its surface stands still.
-            lengthways = -MathF.Sign(vLong) * MathF.Min(maxAlong * 0.8f, stop);
+            lengthways = -SignOf(vLong) * MathF.Min(maxAlong * 0.8f, stop);
             spin = -vLong;
         }
         else
         {
-            lengthways = driveForce - MathF.Sign(vLong) * MathF.Min(resist, stop);
+            lengthways = driveForce - SignOf(vLong) * MathF.Min(resist, stop);
             // Drive beyond the grip spins the wheel up, the more the further past it.
             var excess = driveForce == 0f ? 0f : MathF.Abs(lengthways) / MathF.Max(1f, maxAlong) - 1f;
-            spin = excess > 0f ? MathF.Sign(lengthways) * MathF.Min(1f, excess) * MathF.Max(MathF.Abs(vLong), 4f) : 0f;
+            spin = excess > 0f ? SignOf(lengthways) * MathF.Min(1f, excess) * MathF.Max(MathF.Abs(vLong), 4f) : 0f;
         }
         TyreModel.FitEllipse(ref lengthways, ref sideways, maxAlong, maxAcross, spin, vSide, profile.TractionControl, driveForce != 0f);
         if (spin != 0f && !locked && MathF.Abs(lengthways) < maxAlong * 0.999f && profile.TractionControl > 0f)
@@ -334,7 +336,7 @@ public partial class VehicleController
         var surface = vLong + spin;
         wheel.RotationSpeed = surface / MathF.Max(0.05f, wheel.Radius);
         wheel.ForwardSlip = spin / reference;
-        wheel.SpinAngle = (wheel.SpinAngle + wheel.RotationSpeed * dt) % (2f * MathF.PI);
+        wheel.SpinAngle = Wrap(wheel.SpinAngle + wheel.RotationSpeed * dt);
         return rear && MathF.Abs(wheel.SidewaysSlip) > profile.PeakSlip ? MathF.Abs(sideways * vSide) : 0f;
     }
 
@@ -352,7 +354,7 @@ public partial class VehicleController
             var asked = -forwardSpeed * MathF.Tan(SteerAngle * ToRadians) / wheelBase;
             var reachable = profile.FrontGrip * Gravity * 1.2f / MathF.Abs(forwardSpeed);
             asked = Math.Clamp(asked, -reachable, reachable);
-            if (MathF.Sign(yawRate) != MathF.Sign(asked) || MathF.Abs(yawRate) > MathF.Abs(asked))
+            if (SignOf(yawRate) != SignOf(asked) || MathF.Abs(yawRate) > MathF.Abs(asked))
                 correction += (yawRate - asked) * MathF.Min(1f, profile.StabilityAssist * 6f * dt);
         }
         if (profile.MaxSlideAngle > 0f && MathF.Abs(rearSlideAngle) > profile.MaxSlideAngle)
@@ -388,6 +390,18 @@ public partial class VehicleController
             return SlideAngle;
         var v = PointVelocity(axle / count);
         return MathF.Atan2(Vector3.Dot(v, right), MathF.Abs(Vector3.Dot(v, forward))) / ToRadians;
+    }
+
+    // Unlike MathF.Sign, never throws: a NaN that got in somewhere counts as no direction.
+    private static float SignOf(float x) => x > 0f ? 1f : x < 0f ? -1f : 0f;
+
+    /// <summary>An angle kept within one turn.</summary>
+    private static float Wrap(float radians)
+    {
+        const float turn = 2f * MathF.PI;
+        if (radians >= turn || radians <= -turn)
+            radians -= turn * MathF.Truncate(radians / turn);
+        return radians;
     }
 
     private Vector3 PointVelocity(Vector3 point) => stepVelocity + Vector3.Cross(stepSpin, point - stepCenter);

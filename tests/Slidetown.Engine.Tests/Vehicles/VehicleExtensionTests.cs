@@ -4,13 +4,13 @@ using Slidetown.Engine.Vehicles;
 
 namespace Slidetown.Engine.Tests.Vehicles;
 
-/// <summary>The values an extension hands the controller when it starts (the game's car specifications) decide how the car drives.</summary>
+/// <summary>The values an extension hands the controller when it starts (the game hands over the garage upgrades this way) decide how the car drives.</summary>
 public sealed class VehicleExtensionTests
 {
-    private static VehicleController CarWithSpecs(DrivingWorld world, float maxSpeed, float brakeTorque, float nitro)
+    private static VehicleController CarHandedValues(DrivingWorld world, float maxSpeed, float brakeTorque, float nitro)
     {
         var template = new CarBlueprint { ReadsPlayerInput = true }.Build();
-        template.AddComponent(new Specs { MaxSpeed = maxSpeed, BrakeTorque = brakeTorque, Nitro = nitro });
+        template.AddComponent(new HandOver { MaxSpeed = maxSpeed, BrakeTorque = brakeTorque, Nitro = nitro });
         var car = world.Test.Runtime.Instantiate(template, new Vector3(0f, new CarBlueprint().RideHeight, 0f), Quaternion.Identity);
         return car.GetComponent<VehicleController>()!;
     }
@@ -21,7 +21,7 @@ public sealed class VehicleExtensionTests
     public void TheHandedTopSpeedIsTheCarsTopSpeed(float maxSpeed)
     {
         using var world = new DrivingWorld();
-        var car = CarWithSpecs(world, maxSpeed, 2000f, 0f);
+        var car = CarHandedValues(world, maxSpeed, 2000f, 0f);
         world.Drive(throttle: 1f);
         world.Step(60 * 30);
         Assert.InRange(car.Speed, maxSpeed - 2f, maxSpeed + 0.5f);
@@ -33,7 +33,7 @@ public sealed class VehicleExtensionTests
         float Stop(float torque)
         {
             using var world = new DrivingWorld();
-            var car = CarWithSpecs(world, 150f, torque, 0f);
+            var car = CarHandedValues(world, 150f, torque, 0f);
             world.ReachSpeed(car, 70f);
             var start = car.Transform.Position;
             world.Drive(brake: 1f);
@@ -48,7 +48,7 @@ public sealed class VehicleExtensionTests
     public void TheHandedNitroPushesPastTheTopSpeedWhileItLastsAndNoFurther()
     {
         using var world = new DrivingWorld();
-        var car = CarWithSpecs(world, 100f, 2000f, 3f);
+        var car = CarHandedValues(world, 100f, 2000f, 3f);
         world.Drive(throttle: 1f);
         world.Step(60 * 20);
         Assert.InRange(car.Speed, 98f, 100.5f);
@@ -75,14 +75,14 @@ public sealed class VehicleExtensionTests
     public void WithoutNitroHoldingTheButtonChangesNothing()
     {
         using var world = new DrivingWorld();
-        var car = CarWithSpecs(world, 100f, 2000f, 0f);
+        var car = CarHandedValues(world, 100f, 2000f, 0f);
         world.Drive(throttle: 1f, nitro: true);
         world.Step(60 * 25);
         Assert.False(car.NitroActive);
         Assert.InRange(car.Speed, 98f, 100.5f);
     }
 
-    private sealed class Specs : Component, IVehicleExtension
+    private sealed class HandOver : Component, IVehicleExtension
     {
         public float MaxSpeed;
         public float BrakeTorque;
