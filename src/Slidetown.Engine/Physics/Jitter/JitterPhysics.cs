@@ -35,7 +35,7 @@ public sealed class JitterPhysics : IPhysicsBackend, IDisposable
     private readonly Dictionary<Rigidbody, JitterBody> bodyOf = [];
     private readonly Dictionary<Collider, RigidBody> statics = [];
     private readonly List<Collider> found = [];
-    private readonly ProxySink.Buffer candidates = new();
+    private readonly ProxyBuffer candidates = new();
     private int[] queryStack = new int[64];
 
     public JitterPhysics() : this(DefaultGravity)
