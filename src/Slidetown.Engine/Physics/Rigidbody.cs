@@ -76,11 +76,15 @@ public sealed class Rigidbody : Component, IActivated, IDeactivated
     /// <summary>Pushes the body at a world point; the velocity changes at once. Without a backend body only the linear velocity changes.</summary>
     public void ApplyImpulse(Vector3 impulse, Vector3 worldPoint)
     {
-        if (Body is not null)
-        {
-            Body.ApplyImpulse(impulse, worldPoint);
-            return;
-        }
+        // Kept this small so it inlines: a car pushes its body some ten times every physics step.
+        if (Body is { } body)
+            body.ApplyImpulse(impulse, worldPoint);
+        else
+            PushWithoutBody(impulse);
+    }
+
+    private void PushWithoutBody(Vector3 impulse)
+    {
         if (!isKinematic && Mass > 0f)
             velocity += impulse / Mass;
     }

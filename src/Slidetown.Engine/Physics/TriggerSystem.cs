@@ -17,7 +17,14 @@ public sealed class TriggerSystem
     private Dictionary<long, (Collider Trigger, Collider Mover)> current = [];
     private readonly List<(Collider Trigger, Collider Mover, bool Enter)> events = [];
     private Bounds[] moverBounds = [];
+    private int reservedPairs;
     private readonly CallbackGuard guard;
+
+    /// <summary>
+    /// Overlaps the pair tables hold without growing. Growing one mid-game allocates, and the two
+    /// tables swap every step, so each would grow in turn; they are sized up front for this many.
+    /// </summary>
+    private const int PairReserve = 256;
 
     internal TriggerSystem(CallbackGuard guard) => this.guard = guard;
 
@@ -40,6 +47,7 @@ public sealed class TriggerSystem
 
     internal void Step()
     {
+        ReservePairs();
         current.Clear();
         // Each mover's box once per step, not once per trigger: a city has many of both.
         if (moverBounds.Length < movers.Count)
@@ -78,6 +86,18 @@ public sealed class TriggerSystem
             Dispatch(trigger, mover, enter);
         }
         events.Clear();
+    }
+
+    /// <summary>Room in both pair tables and the event list for every pair there can be (up to <see cref="PairReserve"/>), set aside once the counts change.</summary>
+    private void ReservePairs()
+    {
+        var pairs = (int)Math.Min((long)triggers.Count * movers.Count, PairReserve);
+        if (pairs <= reservedPairs)
+            return;
+        reservedPairs = pairs;
+        previous.EnsureCapacity(pairs);
+        current.EnsureCapacity(pairs);
+        events.EnsureCapacity(pairs * 2);
     }
 
     private void Dispatch(Collider trigger, Collider mover, bool enter)

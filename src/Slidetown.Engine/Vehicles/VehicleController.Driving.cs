@@ -126,6 +126,10 @@ public partial class VehicleController
 
         var center = stepCenter;
         var slideLoss = 0f;
+        // Every steered wheel turns by the car's one steering angle: its heading is worked out once.
+        var steerRadians = SteerAngle * ToRadians;
+        var (sin, cos) = MathF.SinCos(steerRadians);
+        var steeredHeading = forward * cos + right * sin;
         for (var i = 0; i < wheels.Count; i++)
         {
             var wheel = wheels[i];
@@ -135,7 +139,10 @@ public partial class VehicleController
                 continue;
             }
             var share = totalLoad > 0f ? mass * wheel.Load / totalLoad : 0f;
-            slideLoss += Tyre(wheel, rb, profile, forward, right, center, share, drivePerWheel, engineBrakePerWheel, braking, handbrake, dt);
+            var heading = !wheel.Steer ? forward
+                : wheel.SteerAngle == SteerAngle ? steeredHeading
+                : forward * MathF.Cos(wheel.SteerAngle * ToRadians) + right * MathF.Sin(wheel.SteerAngle * ToRadians);
+            slideLoss += Tyre(wheel, rb, profile, heading, forward, center, share, drivePerWheel, engineBrakePerWheel, braking, handbrake, dt);
         }
 
         var push = Vector3.Zero;
@@ -276,14 +283,13 @@ public partial class VehicleController
 
     /// <summary>
     /// One tyre's forces along and across it, inside its friction ellipse, pushed into the body.
+    /// <paramref name="heading"/> is where the wheel points: the car's forward, turned by the wheel's steering.
     /// Returns the power its sideways slide takes from the car when it is a sliding rear tyre.
     /// </summary>
-    private float Tyre(VehicleWheel wheel, Rigidbody rb, HandlingProfile profile, Vector3 forward, Vector3 right, Vector3 center,
+    private float Tyre(VehicleWheel wheel, Rigidbody rb, HandlingProfile profile, Vector3 heading, Vector3 forward, Vector3 center,
         float share, float drivePerWheel, float engineBrakePerWheel, float braking, bool handbrake, float dt)
     {
         var n = wheel.ContactNormal;
-        var steer = wheel.SteerAngle * ToRadians;
-        var heading = wheel.Steer ? forward * MathF.Cos(steer) + right * MathF.Sin(steer) : forward;
         var along = heading - n * Vector3.Dot(heading, n);
         along = along.LengthSquared() > 1e-8f ? Vector3.Normalize(along) : forward;
         var across = Vector3.Cross(along, n);

@@ -35,7 +35,8 @@ public sealed class JitterPhysics : IPhysicsBackend, IDisposable
     private readonly Dictionary<Rigidbody, JitterBody> bodyOf = [];
     private readonly Dictionary<Collider, RigidBody> statics = [];
     private readonly List<Collider> found = [];
-    private readonly ProxySink.Buffer candidates = new();
+    private readonly ProxyBuffer candidates = new();
+    private int[] queryStack = new int[64];
 
     public JitterPhysics() : this(DefaultGravity)
     {
@@ -209,8 +210,7 @@ public sealed class JitterPhysics : IPhysicsBackend, IDisposable
         }
         var box = new JBoundingBox(min, max);
         candidates.Clear();
-        var sink = new ProxySink(candidates);
-        world.DynamicTree.Query(ref sink, in box);
+        QueryTree(in box);
         var skip = (ignore?.Body as JitterBody)?.Body;
         for (var i = 0; i < origins.Length; i++)
         {
@@ -234,6 +234,44 @@ public sealed class JitterPhysics : IPhysicsBackend, IDisposable
             hits[i] = nearest is null ? default : Hit(origins[i], unit, best, nearestNormal, nearest);
         }
         candidates.Clear();
+    }
+
+    /// <summary>
+    /// The tree's proxies whose boxes meet <paramref name="box"/>, into <see cref="candidates"/>: the
+    /// engine's own box query, walked here on a stack kept in this object. The engine's query keeps its
+    /// stack per thread, and reaching that for every car each step cost more than the walk itself. Same
+    /// tests and the same order of visits, so the same proxies in the same order.
+    /// </summary>
+    private void QueryTree(in JBoundingBox box)
+    {
+        var tree = world.DynamicTree;
+        var nodes = tree.Nodes;
+        var root = tree.Root;
+        if ((uint)root >= (uint)nodes.Length)
+            return;
+        var treeBox = new TreeBox(in box);
+        var depth = 0;
+        queryStack[depth++] = root;
+        while (depth > 0)
+        {
+            ref readonly var node = ref nodes[queryStack[--depth]];
+            if (node.IsLeaf)
+            {
+                var proxy = node.Proxy!;
+                var bounds = proxy.WorldBoundingBox;
+                if (!JBoundingBox.Disjoint(in bounds, in box))
+                    candidates.Add(proxy);
+                continue;
+            }
+            if (depth + 2 > queryStack.Length)
+                Array.Resize(ref queryStack, queryStack.Length * 2);
+            var left = node.Left;
+            var right = node.Right;
+            if (!TreeBox.Disjoint(in nodes[left].ExpandedBox, in treeBox))
+                queryStack[depth++] = left;
+            if (!TreeBox.Disjoint(in nodes[right].ExpandedBox, in treeBox))
+                queryStack[depth++] = right;
+        }
     }
 
     public void Dispose()
