@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using System.Numerics;
-using Jitter2;
 using Slidetown.Engine.Hosting;
 using Slidetown.Engine.Input;
 using Slidetown.Engine.Objects;
@@ -39,43 +37,12 @@ internal static class DaySimBenchmark
         AddRaceDrivers(host.Runtime);
 
         var physics = (JitterPhysics)host.Runtime.Physics;
-        long stepStart = 0;
-        var stepTicks = new List<long>(MeasuredFrames * 2);
-        var recording = false;
-        World.WorldStep onPre = _ => stepStart = Stopwatch.GetTimestamp();
-        World.WorldStep onPost = _ =>
-        {
-            if (recording)
-                stepTicks.Add(Stopwatch.GetTimestamp() - stepStart);
-        };
-        physics.World.PreStep += onPre;
-        physics.World.PostStep += onPost;
-
-        void Frame() => host.StepOnce(FrameTime);
-        Measure.WarmUp(Frame, seconds: 2.0);
-        var frameTicks = new long[MeasuredFrames];
-        recording = true;
-        for (var i = 0; i < MeasuredFrames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            Frame();
-            frameTicks[i] = Stopwatch.GetTimestamp() - start;
-        }
-        recording = false;
-        var bytes = Measure.BytesPerCall(Frame, calls: MeasuredFrames);
-        physics.World.PreStep -= onPre;
-        physics.World.PostStep -= onPost;
-
-        Array.Sort(frameTicks);
-        var steps = stepTicks.ToArray();
-        Array.Sort(steps);
-        var frameMedian = Microseconds(frameTicks[frameTicks.Length / 2]);
-        var stepMedian = Microseconds(steps[steps.Length / 2]);
+        var result = SimulationTimer.Run(host, physics, MeasuredFrames, FrameTime);
         var traffic = host.Runtime.FindFirst<TrafficSystem>()?.ActiveCars.Count ?? 0;
         output.WriteLine($"day: {physics.StaticCount} static bodies, {physics.BodyCount} cars ({traffic} traffic, {RaceDrivers} race drivers, the player)");
-        output.WriteLine($"day: frame median {frameMedian:F1} us, worst {Microseconds(frameTicks[^1]):F1} us (goals: 300, 1000)");
-        output.WriteLine($"day: Jitter2 world step alone median {stepMedian:F1} us; frame / world step {frameMedian / stepMedian:F2} (goal at most 3)");
-        output.WriteLine($"day: {bytes:F2} managed bytes allocated per frame (goal 0)");
+        output.WriteLine($"day: frame median {result.FrameMedian:F1} us, worst {result.FrameWorst:F1} us (goals: 300, 1000)");
+        output.WriteLine($"day: Jitter2 world step alone median {result.StepMedian:F1} us; frame / world step {result.Ratio:F2} (goal at most 3)");
+        output.WriteLine($"day: {result.BytesPerFrame:F2} managed bytes allocated per frame (goal 0)");
     }
 
     /// <summary>Computer-driven cars on the race loop, each starting at another checkpoint.</summary>
@@ -110,5 +77,4 @@ internal static class DaySimBenchmark
         }
     }
 
-    private static double Microseconds(long ticks) => ticks * 1_000_000.0 / Stopwatch.Frequency;
 }

@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using System.Numerics;
-using Jitter2;
 using Slidetown.Engine.Hosting;
 using Slidetown.Engine.Input;
 using Slidetown.Engine.Objects;
@@ -67,42 +65,7 @@ internal static class SimBenchmark
         host.Input = new WeavingInput();
 
         // The world step alone, timed from the engine's own step events.
-        var world = physics.World;
-        long stepStart = 0;
-        var stepTicks = new List<long>(MeasuredFrames);
-        var recordSteps = false;
-        World.WorldStep onPre = _ => stepStart = Stopwatch.GetTimestamp();
-        World.WorldStep onPost = _ =>
-        {
-            if (recordSteps)
-                stepTicks.Add(Stopwatch.GetTimestamp() - stepStart);
-        };
-        world.PreStep += onPre;
-        world.PostStep += onPost;
-
-        void Frame() => host.StepOnce(FrameTime);
-        Measure.WarmUp(Frame, seconds: 2.0);
-
-        var frameTicks = new long[MeasuredFrames];
-        recordSteps = true;
-        for (var i = 0; i < MeasuredFrames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            Frame();
-            frameTicks[i] = Stopwatch.GetTimestamp() - start;
-        }
-        recordSteps = false;
-        var bytes = Measure.BytesPerCall(Frame, calls: MeasuredFrames);
-        world.PreStep -= onPre;
-        world.PostStep -= onPost;
-
-        Array.Sort(frameTicks);
-        var steps = stepTicks.ToArray();
-        Array.Sort(steps);
-        var frameMedian = Microseconds(frameTicks[frameTicks.Length / 2]);
-        var frameWorst = Microseconds(frameTicks[^1]);
-        var stepMedian = Microseconds(steps[steps.Length / 2]);
-        var stepWorst = Microseconds(steps[^1]);
+        var result = SimulationTimer.Run(host, physics, MeasuredFrames, FrameTime);
         var moving = 0;
         var vehicles = host.Vehicles.Vehicles;
         for (var i = 0; i < vehicles.Count; i++)
@@ -110,13 +73,12 @@ internal static class SimBenchmark
             if (MathF.Abs(vehicles[i].Speed) > 10f)
                 moving++;
         }
-        output.WriteLine($"sim: {physics.StaticCount} static bodies, {physics.BodyCount} cars ({moving} moving faster than 10 km/h), {steps.Length} physics steps in {MeasuredFrames} frames");
-        output.WriteLine($"sim: frame (1/60 s of game time) median {frameMedian:F1} us, worst {frameWorst:F1} us (goals: 300, 1000)");
-        output.WriteLine($"sim: Jitter2 world step alone median {stepMedian:F1} us, worst {stepWorst:F1} us; frame / world step {frameMedian / stepMedian:F2} (goal at most 3)");
-        output.WriteLine($"sim: {bytes:F2} managed bytes allocated per frame (goal 0)");
+        output.WriteLine($"sim: {physics.StaticCount} static bodies, {physics.BodyCount} cars ({moving} moving faster than 10 km/h), {result.Steps} physics steps in {MeasuredFrames} frames");
+        output.WriteLine($"sim: frame (1/60 s of game time) median {result.FrameMedian:F1} us, worst {result.FrameWorst:F1} us (goals: 300, 1000)");
+        output.WriteLine($"sim: Jitter2 world step alone median {result.StepMedian:F1} us, worst {result.StepWorst:F1} us; frame / world step {result.Ratio:F2} (goal at most 3)");
+        output.WriteLine($"sim: {result.BytesPerFrame:F2} managed bytes allocated per frame (goal 0)");
     }
 
-    private static double Microseconds(long ticks) => ticks * 1_000_000.0 / Stopwatch.Frequency;
 
     /// <summary>Street blocks 50 m apart; each building stands in the middle of its block with 10 m of street on every side.</summary>
     private static void BuildCity(GameRuntime runtime)
