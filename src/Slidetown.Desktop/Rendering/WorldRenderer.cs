@@ -37,10 +37,8 @@ public sealed class WorldRenderer : IDisposable
     private readonly WorldShader textured;
     private readonly DynamicBatch dynamic = new();
     // This frame's visible renderers and batches, nearest first; the arrays only grow.
-    private NearFirst<MeshRenderer>[] merged = new NearFirst<MeshRenderer>[256];
     private NearFirst<MeshRenderer>[] alone = new NearFirst<MeshRenderer>[64];
     private NearFirst<StaticBatch>[] batches = new NearFirst<StaticBatch>[64];
-    private int mergedCount;
     private int aloneCount;
     private int batchCount;
     private bool disposed;
@@ -95,8 +93,8 @@ public sealed class WorldRenderer : IDisposable
 
         // Merged things first, textured singles last: moving things (cars) are mostly near the
         // camera and textured singles are mostly ground and roads, so with the depth test the
-        // pixels the first ones cover are not shaded again. Within each group the nearest go first
-        // for the same reason.
+        // pixels the first ones cover are not shaded again. Batches and lone renderers go nearest
+        // first for the same reason.
         Begin(plain, world, environment);
         if (dynamic.ChunkCount > 0)
         {
@@ -137,7 +135,6 @@ public sealed class WorldRenderer : IDisposable
     private void MergeAndCollect(RenderWorld world, in Frustum frustum, Vector3 eye)
     {
         dynamic.Begin();
-        mergedCount = 0;
         aloneCount = 0;
         foreach (var renderer in world.Renderers)
         {
@@ -150,21 +147,14 @@ public sealed class WorldRenderer : IDisposable
                 continue;
             }
             var material = renderer.SharedMaterial ?? FallbackMaterial;
-            var near = new NearFirst<MeshRenderer>(NearFirst<MeshRenderer>.To(renderer.WorldBounds, eye), renderer);
+            // Merged renderers keep the world's order rather than going nearest first: then one that
+            // did not move lands where it was last frame and its vertices need not be written again.
             if (material.MainTexture is null && DynamicBatch.CanMerge(mesh))
-                Add(ref merged, ref mergedCount, near);
+                dynamic.Append(mesh, renderer.Transform.LocalToWorld, material);
             else
-                Add(ref alone, ref aloneCount, near);
+                Add(ref alone, ref aloneCount, new NearFirst<MeshRenderer>(NearFirst<MeshRenderer>.To(renderer.WorldBounds, eye), renderer));
         }
-        Array.Sort(merged, 0, mergedCount);
         Array.Sort(alone, 0, aloneCount);
-        for (var i = 0; i < mergedCount; i++)
-        {
-            var renderer = merged[i].Item;
-            dynamic.Append(renderer.Mesh!, renderer.Transform.LocalToWorld, renderer.SharedMaterial ?? FallbackMaterial);
-        }
-        // Nothing is kept from one frame to the next.
-        Array.Clear(merged, 0, mergedCount);
     }
 
     private void CollectBatches(RenderWorld world, in Frustum frustum, Vector3 eye)
