@@ -15,6 +15,9 @@ internal sealed unsafe class DynamicChunk : IDisposable
     private int vertexCapacity;
     private int indexCapacity;
     private GpuMesh? gpu;
+    // What last went where: a renderer appended again unchanged at the same place is not rewritten.
+    private readonly List<DynamicSlot> slots = [];
+    private int slot;
 
     public int VertexCount { get; private set; }
     public int IndexCount { get; private set; }
@@ -23,6 +26,7 @@ internal sealed unsafe class DynamicChunk : IDisposable
     {
         VertexCount = 0;
         IndexCount = 0;
+        slot = 0;
     }
 
     public bool Fits(Mesh mesh) => VertexCount + mesh.VertexCount <= VertexWriter.MaxIndexedVertices;
@@ -30,6 +34,20 @@ internal sealed unsafe class DynamicChunk : IDisposable
     public void Append(Mesh mesh, in Matrix4x4 toWorld, Material material)
     {
         Reserve(VertexCount + mesh.VertexCount, IndexCount + mesh.Indices.Length);
+        // Record equality compares the mesh and material by reference and everything else by value.
+        var written = DynamicSlot.Of(mesh, toWorld, material, VertexCount, IndexCount);
+        var same = slot < slots.Count && slots[slot] == written;
+        if (slot < slots.Count)
+            slots[slot] = written;
+        else
+            slots.Add(written);
+        slot++;
+        if (same)
+        {
+            VertexCount += mesh.VertexCount;
+            IndexCount += mesh.Indices.Length;
+            return;
+        }
         VertexWriter.WriteIndexed(mesh, toWorld, material,
             new Span<RenderVertex>(vertices + VertexCount, mesh.VertexCount),
             new Span<ushort>(indices + IndexCount, mesh.Indices.Length),
@@ -60,6 +78,7 @@ internal sealed unsafe class DynamicChunk : IDisposable
         indices = null;
         vertexCapacity = 0;
         indexCapacity = 0;
+        slots.Clear();
         Reset();
     }
 

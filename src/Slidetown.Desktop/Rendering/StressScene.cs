@@ -62,7 +62,9 @@ public static class StressScene
             renderer.SharedMaterial = new Material(FromHue(random.NextSingle(), Range(random, 0.35f, 0.8f), Range(random, 0.55f, 0.95f)));
         }
 
-        var wheel = Primitives.Cylinder(12);
+        // Eight sides read as round from the camera's height and cost two thirds of the vertices of
+        // twelve; one mesh serves every wheel.
+        var wheel = Primitives.Cylinder(8);
         var tyre = new Material(new Color(28, 28, 30)) { Name = "Tyre" };
         var glass = new Material(new Color(40, 52, 66)) { Name = "Glass" };
         var cars = scene.Create("Cars");

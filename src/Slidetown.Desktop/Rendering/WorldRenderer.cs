@@ -36,7 +36,11 @@ public sealed class WorldRenderer : IDisposable
     private readonly WorldShader plain;
     private readonly WorldShader textured;
     private readonly DynamicBatch dynamic = new();
-    private readonly List<MeshRenderer> alone = [];
+    // This frame's visible renderers and batches, nearest first; the arrays only grow.
+    private NearFirst<MeshRenderer>[] alone = new NearFirst<MeshRenderer>[64];
+    private NearFirst<StaticBatch>[] batches = new NearFirst<StaticBatch>[64];
+    private int aloneCount;
+    private int batchCount;
     private bool disposed;
 
     public WorldRenderer(ILog log)
@@ -83,11 +87,14 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.ActiveTextureSlot(0);
-        MergeAndCollect(world, frustum);
+        var eye = camera.Transform.Position;
+        MergeAndCollect(world, frustum, eye);
+        CollectBatches(world, frustum, eye);
 
         // Merged things first, textured singles last: moving things (cars) are mostly near the
         // camera and textured singles are mostly ground and roads, so with the depth test the
-        // pixels the first ones cover are not shaded again.
+        // pixels the first ones cover are not shaded again. Batches and lone renderers go nearest
+        // first for the same reason.
         Begin(plain, world, environment);
         if (dynamic.ChunkCount > 0)
         {
@@ -95,17 +102,22 @@ public sealed class WorldRenderer : IDisposable
             for (var i = 0; i < dynamic.ChunkCount; i++)
                 DrawCall(dynamic.UploadChunk(i));
         }
-        DrawBatches(world, frustum, viewProjection, withTexture: false);
+        DrawBatches(viewProjection, withTexture: false);
         DrawAlone(viewProjection, withTexture: false);
 
         Begin(textured, world, environment);
-        DrawBatches(world, frustum, viewProjection, withTexture: true);
+        DrawBatches(viewProjection, withTexture: true);
         DrawAlone(viewProjection, withTexture: true);
 
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Rlgl.DisableTexture();
         Rlgl.DisableDepthTest();
+        // Nothing is kept from one frame to the next.
+        Array.Clear(alone, 0, aloneCount);
+        Array.Clear(batches, 0, batchCount);
+        aloneCount = 0;
+        batchCount = 0;
     }
 
     public void Dispose()
@@ -120,10 +132,10 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>Merges every visible untextured renderer into the dynamic batch and lists the others in <see cref="alone"/>.</summary>
-    private void MergeAndCollect(RenderWorld world, in Frustum frustum)
+    private void MergeAndCollect(RenderWorld world, in Frustum frustum, Vector3 eye)
     {
         dynamic.Begin();
-        alone.Clear();
+        aloneCount = 0;
         foreach (var renderer in world.Renderers)
         {
             var mesh = renderer.Mesh;
@@ -135,11 +147,39 @@ public sealed class WorldRenderer : IDisposable
                 continue;
             }
             var material = renderer.SharedMaterial ?? FallbackMaterial;
+            // Merged renderers keep the world's order rather than going nearest first: then one that
+            // did not move lands where it was last frame and its vertices need not be written again.
             if (material.MainTexture is null && DynamicBatch.CanMerge(mesh))
                 dynamic.Append(mesh, renderer.Transform.LocalToWorld, material);
             else
-                alone.Add(renderer);
+                Add(ref alone, ref aloneCount, new NearFirst<MeshRenderer>(NearFirst<MeshRenderer>.To(renderer.WorldBounds, eye), renderer));
         }
+        Array.Sort(alone, 0, aloneCount);
+    }
+
+    private void CollectBatches(RenderWorld world, in Frustum frustum, Vector3 eye)
+    {
+        batchCount = 0;
+        foreach (var batch in world.Batches)
+        {
+            var mesh = batch.Mesh;
+            if (mesh.Indices.Length == 0)
+                continue;
+            if (!frustum.Intersects(mesh.Bounds))
+            {
+                LastCulledCount++;
+                continue;
+            }
+            Add(ref batches, ref batchCount, new NearFirst<StaticBatch>(NearFirst<StaticBatch>.To(mesh.Bounds, eye), batch));
+        }
+        Array.Sort(batches, 0, batchCount);
+    }
+
+    private static void Add<T>(ref NearFirst<T>[] into, ref int count, NearFirst<T> item)
+    {
+        if (count == into.Length)
+            Array.Resize(ref into, into.Length * 2);
+        into[count++] = item;
     }
 
     /// <summary>
@@ -162,19 +202,15 @@ public sealed class WorldRenderer : IDisposable
         shader.SetFrame(sunDirection, sunLight, ToVector(environment.AmbientColor), ToVector(environment.GroundAmbientColor), ToVector(environment.FogColor), fog);
     }
 
-    private void DrawBatches(RenderWorld world, in Frustum frustum, in Matrix4x4 viewProjection, bool withTexture)
+    private void DrawBatches(in Matrix4x4 viewProjection, bool withTexture)
     {
         var shader = withTexture ? textured : plain;
-        foreach (var batch in world.Batches)
+        for (var i = 0; i < batchCount; i++)
         {
+            var batch = batches[i].Item;
             var mesh = batch.Mesh;
-            if (mesh.Indices.Length == 0 || (batch.Texture is not null) != withTexture)
+            if ((batch.Texture is not null) != withTexture)
                 continue;
-            if (!frustum.Intersects(mesh.Bounds))
-            {
-                LastCulledCount++;
-                continue;
-            }
             if (withTexture)
                 Rlgl.EnableTexture(TextureId(batch.Texture!));
             // Baked vertices are in world space and carry their colours and tiling already.
@@ -186,8 +222,9 @@ public sealed class WorldRenderer : IDisposable
     private void DrawAlone(in Matrix4x4 viewProjection, bool withTexture)
     {
         var shader = withTexture ? textured : plain;
-        foreach (var renderer in alone)
+        for (var i = 0; i < aloneCount; i++)
         {
+            var renderer = alone[i].Item;
             var material = renderer.SharedMaterial ?? FallbackMaterial;
             if ((material.MainTexture is not null) != withTexture)
                 continue;
