@@ -29,6 +29,9 @@ internal sealed unsafe class DynamicChunk : IDisposable
         slot = 0;
     }
 
+    /// <summary>This frame's merged vertices, as they will be uploaded.</summary>
+    public ReadOnlySpan<RenderVertex> Vertices => new(vertices, VertexCount);
+
     public bool Fits(Mesh mesh) => VertexCount + mesh.VertexCount <= VertexWriter.MaxIndexedVertices;
 
     public void Append(Mesh mesh, in Matrix4x4 toWorld, Material material)

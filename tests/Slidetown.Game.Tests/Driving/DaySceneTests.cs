@@ -62,10 +62,14 @@ public sealed class DaySceneTests
             max = Vector3.Max(max, batch.Mesh.Bounds.Max);
         }
         Assert.True(max.X - min.X >= 1000f && max.Z - min.Z >= 1000f, $"the city spans {max - min}");
-        // Only moving things are drawn one by one; the city is a few batches per 250 m cell.
+        // Only moving things are drawn one by one; the city is a few batches per cell.
         Assert.All(day.Runtime.Rendering.Renderers.ToArray(), r => Assert.False(r.IsStatic));
-        Assert.InRange(batches.Length, 10, 200);
+        Assert.True(batches.Length >= 10, $"only {batches.Length} batches");
+        Assert.True(batches.Length <= 600, $"{batches.Length} batches: {batches.Length / (float)Cells(min, max):F1} per cell");
     }
+
+    private static int Cells(Vector3 min, Vector3 max) =>
+        (int)(MathF.Ceiling((max.X - min.X) / DayScene.BatchCellSize) * MathF.Ceiling((max.Z - min.Z) / DayScene.BatchCellSize));
 
     [Fact]
     public void BuildingsAreSolidVariedAndNumberInTheHundreds()

@@ -21,7 +21,7 @@ public static class DayScene
     public const string Name = "Day";
     public const int DefaultSeed = 7919;
     public const string CheckPointTag = "CheckPoint";
-    public const float BatchCellSize = 250f;
+    public const float BatchCellSize = 125f;
     public const string StartPointsName = "StartPoints";
     public const string HandlersName = "Handlers";
     public const string TrafficSpawnerName = "TrafficSpawner";
