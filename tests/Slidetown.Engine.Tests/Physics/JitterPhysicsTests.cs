@@ -69,6 +69,31 @@ public sealed class JitterPhysicsTests
     }
 
     [Fact]
+    public void ACarSwitchedOffLeavesThePlayAndComesBackOnItsOwnBodyWhereItIsPut()
+    {
+        using var world = new DrivingWorld();
+        var car = world.AddCar();
+        world.Step(30);
+        var simulated = ((Slidetown.Engine.Physics.Jitter.JitterBody)car.Body!.Body!).Body;
+        car.GameObject.SetActive(false);
+        Assert.Equal(0, world.Physics.BodyCount);
+
+        // Its old place is free: another car drives straight through it.
+        var other = world.AddCar(position: new Vector3(0f, 0f, 15f));
+        world.Drive(throttle: 1f);
+        world.Step(240);
+        Assert.True(other.Transform.Position.Z < -10f, $"the other car stopped at z = {other.Transform.Position.Z:F1}");
+
+        car.Transform.Position = new Vector3(30f, car.Transform.Position.Y, 0f);
+        car.GameObject.SetActive(true);
+        Assert.Same(simulated, ((Slidetown.Engine.Physics.Jitter.JitterBody)car.Body!.Body!).Body);
+        world.Step(120);
+        Assert.InRange(car.Transform.Position.Y, 0f, 1.5f);
+        Assert.True(car.Speed > 10f, "it drives again");
+        Assert.Equal(2, world.Physics.BodyCount);
+    }
+
+    [Fact]
     public void ACarDrivingThroughATriggerRaisesEnterAndExitOnBothSides()
     {
         using var world = new DrivingWorld();

@@ -101,6 +101,41 @@ internal sealed class JitterBody : IPhysicsBody
         UpdateMass();
     }
 
+    /// <summary>
+    /// Takes the body out of play without destroying it, shapes and all, so that a car woken from a
+    /// pool comes back without a new simulated body (and without allocating one).
+    /// </summary>
+    public void Park(Vector3 place)
+    {
+        Body.Velocity = JVector.Zero;
+        Body.AngularVelocity = JVector.Zero;
+        Body.ClearContactCache();
+        Body.MotionType = MotionType.Static;
+        Body.Position = place;
+    }
+
+    /// <summary>Back into play where the object now stands, as a moving body.</summary>
+    public void Unpark()
+    {
+        Body.MotionType = MotionType.Dynamic;
+        Body.AffectedByGravity = Component.UseGravity;
+        TakeTransformPose();
+        Body.SetActivationState(true);
+    }
+
+    /// <summary>Whether the body's shapes are exactly the solid colliders now under its object.</summary>
+    public bool HasShapesOf(List<Collider> solidColliders)
+    {
+        if (solidColliders.Count != Colliders.Count)
+            return false;
+        foreach (var collider in solidColliders)
+        {
+            if (!Colliders.Contains(collider))
+                return false;
+        }
+        return true;
+    }
+
     /// <summary>The collider a shape of this body was made from.</summary>
     public Collider? ColliderOf(RigidBodyShape shape)
     {

@@ -34,6 +34,9 @@ public sealed class JitterPhysics : IPhysicsBackend, IDisposable
     private readonly List<JitterBody> bodies = [];
     private readonly Dictionary<Rigidbody, JitterBody> bodyOf = [];
     private readonly Dictionary<Collider, RigidBody> statics = [];
+    // Bodies of deactivated components, kept for when they come back (pooled traffic cars).
+    private readonly Dictionary<Rigidbody, JitterBody> parked = [];
+    private int parkedSoFar;
     private readonly List<Collider> found = [];
     private readonly ProxyBuffer candidates = new();
     private int[] queryStack = new int[64];
@@ -61,6 +64,8 @@ public sealed class JitterPhysics : IPhysicsBackend, IDisposable
     public void AddBody(Rigidbody body)
     {
         if (bodyOf.ContainsKey(body))
+            return;
+        if (TryUnpark(body))
             return;
         var simulated = world.CreateRigidBody();
         var handle = new JitterBody(simulated, body);
@@ -96,7 +101,60 @@ public sealed class JitterPhysics : IPhysicsBackend, IDisposable
             return;
         bodies.Remove(handle);
         body.DetachBody();
-        world.Remove(handle.Body);
+        if (body.GameObject.IsDestroyed)
+        {
+            world.Remove(handle.Body);
+            return;
+        }
+        handle.Park(ParkingPlace(parkedSoFar++));
+        if (parked.Remove(body, out var older))
+            world.Remove(older.Body);
+        parked.Add(body, handle);
+    }
+
+    /// <summary>
+    /// Far below the city, each parked body on a spot of its own: out of every ray's way, and never
+    /// overlapping another, so the broad phase has no pairs to keep for them.
+    /// </summary>
+    private static Vector3 ParkingPlace(int slot) => new((slot % 256) * 20f, -100_000f, (slot / 256 % 256) * 20f);
+
+    /// <summary>Brings back the parked body of a component that runs again, if its colliders are still the same.</summary>
+    private bool TryUnpark(Rigidbody body)
+    {
+        if (!parked.Remove(body, out var handle))
+            return false;
+        found.Clear();
+        body.GameObject.GetComponentsInChildren(found);
+        // Colliders below the body that are solid and not under another body; they start after it.
+        for (var i = found.Count - 1; i >= 0; i--)
+        {
+            var collider = found[i];
+            if (collider.IsTrigger || collider.GameObject.GetComponentInParent<Rigidbody>() != body)
+                found.RemoveAt(i);
+        }
+        var same = handle.HasShapesOf(found);
+        found.Clear();
+        if (!same)
+        {
+            world.Remove(handle.Body);
+            return false;
+        }
+        // What the component held while it had no simulated body carries over.
+        Vector3 velocity = body.Velocity;
+        Vector3 angular = body.AngularVelocity;
+        var kinematic = body.IsKinematic;
+        handle.Unpark();
+        handle.UpdateMass();
+        body.Body = handle;
+        handle.IsKinematic = kinematic;
+        if (!kinematic)
+        {
+            handle.Velocity = velocity;
+            handle.AngularVelocity = angular;
+        }
+        bodies.Add(handle);
+        bodyOf.Add(body, handle);
+        return true;
     }
 
     public void AddCollider(Collider collider)
