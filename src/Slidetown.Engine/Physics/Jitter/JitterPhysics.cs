@@ -71,10 +71,6 @@ public sealed class JitterPhysics : IPhysicsBackend, IDisposable
         var handle = new JitterBody(simulated, body);
         simulated.AffectedByGravity = body.UseGravity;
         handle.SetDamping(Timing.GameClock.PhysicsStep / Substeps);
-        // What the component held while it had no simulated body carries over.
-        Vector3 velocity = body.Velocity;
-        Vector3 angular = body.AngularVelocity;
-        var kinematic = body.IsKinematic;
         found.Clear();
         body.GameObject.GetComponentsInChildren(found);
         foreach (var collider in found)
@@ -83,16 +79,7 @@ public sealed class JitterPhysics : IPhysicsBackend, IDisposable
                 handle.AddCollider(collider);
         }
         found.Clear();
-        handle.UpdateMass();
-        body.Body = handle;
-        handle.IsKinematic = kinematic;
-        if (!kinematic)
-        {
-            handle.Velocity = velocity;
-            handle.AngularVelocity = angular;
-        }
-        bodies.Add(handle);
-        bodyOf.Add(body, handle);
+        Attach(body, handle);
     }
 
     public void RemoveBody(Rigidbody body)
@@ -139,11 +126,18 @@ public sealed class JitterPhysics : IPhysicsBackend, IDisposable
             world.Remove(handle.Body);
             return false;
         }
-        // What the component held while it had no simulated body carries over.
+        handle.Unpark();
+        Attach(body, handle);
+        return true;
+    }
+
+    /// <summary>Puts a component's simulated body into play, carrying over what the component held meanwhile.</summary>
+    private void Attach(Rigidbody body, JitterBody handle)
+    {
+        // Read before the link: until then the component answers with what it kept itself.
         Vector3 velocity = body.Velocity;
         Vector3 angular = body.AngularVelocity;
         var kinematic = body.IsKinematic;
-        handle.Unpark();
         handle.UpdateMass();
         body.Body = handle;
         handle.IsKinematic = kinematic;
@@ -154,7 +148,6 @@ public sealed class JitterPhysics : IPhysicsBackend, IDisposable
         }
         bodies.Add(handle);
         bodyOf.Add(body, handle);
-        return true;
     }
 
     public void AddCollider(Collider collider)
