@@ -41,7 +41,7 @@ internal sealed class OverlayRenderer(UiRenderer ui)
         Rlgl.DrawRenderBatchActive();
         Rlgl.PopMatrix();
         if (loading)
-            DrawLoading(width, height, host.Runtime.Scenes.PendingScene ?? "");
+            DrawLoading(width, height);
     }
 
     private void DrawBanner()
@@ -85,14 +85,13 @@ internal sealed class OverlayRenderer(UiRenderer ui)
         Text("Skip", skipAt + new Vector2(58, 14), 30, Color.White);
     }
 
-    private void DrawLoading(int width, int height, string scene)
+    private void DrawLoading(int width, int height)
     {
         Raylib.DrawRectangle(0, 0, width, height, new Color(12, 16, 26, 255));
         var scale = CanvasScaler.Scale(width, height);
         var offset = CanvasScaler.Offset(width, height);
         Raylib.DrawTextEx(ui.Font, "LOADING", offset + new Vector2(520, 320) * scale, 64 * scale, 4 * scale, Color.White);
         Raylib.DrawRectangleV(offset + new Vector2(520, 400) * scale, new Vector2(240, 6) * scale, Accent);
-        _ = scene;
     }
 
     private void Text(string text, Vector2 position, float size, Color color) =>
