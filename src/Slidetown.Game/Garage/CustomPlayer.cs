@@ -20,6 +20,14 @@ public sealed class CustomPlayer : GameBehaviour, ICreated
         if (carSpecs is null)
             return;
         carSpecs.Load(CarSaveFolder.For(Platform));
+        SetCustomization();
+    }
+
+    /// <summary>Puts the car's stored wheels on the car.</summary>
+    public void SetCustomization()
+    {
+        if (carSpecs is null)
+            return;
         // Through the controller, so whatever listens for wheel changes hears of it; its wheel
         // model source (the car's wheel looks) puts the meshes on.
         if (GetComponent<VehicleController>() is { } vehicle)

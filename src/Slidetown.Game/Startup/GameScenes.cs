@@ -9,6 +9,9 @@ public static class GameScenes
     /// <summary>The scene the game starts in.</summary>
     public const string First = StartupScene.Name;
 
+    /// <summary>Where the pause dialog's home button leads: the city itself until the garage exists.</summary>
+    public const string Home = DayScene.Name;
+
     public static void Register(GameRuntime runtime)
     {
         runtime.Scenes.Register(StartupScene.Name, StartupScene.Build);

@@ -1,0 +1,24 @@
+namespace Slidetown.Game.Driving;
+
+// The black cover of mission transitions: shown at once and faded in over a second; faded out
+// over a second and hidden a tenth later.
+public sealed partial class GameController
+{
+    public void BlackScreenOn()
+    {
+        if (blackScreen is null)
+            return;
+        blackScreen.GameObject.SetActive(true);
+        Platform.Tweens.FadeAlpha(blackScreen, 1f, 1f);
+    }
+
+    public void BlackScreenOff()
+    {
+        if (blackScreen is null)
+            return;
+        Platform.Tweens.FadeAlpha(blackScreen, 0f, 1f);
+        Invoke(nameof(DeActivateBlackScreen), 1.1f);
+    }
+
+    public void DeActivateBlackScreen() => blackScreen?.GameObject.SetActive(false);
+}

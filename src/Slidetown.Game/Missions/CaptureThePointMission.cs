@@ -1,0 +1,101 @@
+using System.Globalization;
+using Slidetown.Engine.Components;
+using Slidetown.Engine.Objects;
+using Slidetown.Game.Driving;
+using Slidetown.Game.State;
+
+namespace Slidetown.Game.Missions;
+
+/// <summary>
+/// A timed hunt: points appear one at a time at places drawn at random from the spawn points, each
+/// adding time; after the last of them a final point shows at its own place and completes the hunt.
+/// </summary>
+public sealed class CaptureThePointMission : GameBehaviour, IActivated, IDeactivated
+{
+    public SceneObject? capturePoint;
+    public SceneObject? capturePointEnd;
+    public Transform[] spawnPoints = [];
+    public Transform? playerStartingPosition;
+    public Countdown? countdown;
+    public float defaultStartingTime = 20f;
+    public float checkPointAddTime = 10f;
+    public int reward = 500;
+    private int checkPointsCounter = -1;
+    public int totalCapturePoints = 3;
+    private int startRaceCount;
+    private SceneObject? player;
+
+    /// <summary>Points captured so far in this run.</summary>
+    public int PointsCaptured => checkPointsCounter;
+
+    public void OnActivated()
+    {
+        capturePoint?.SetActive(true);
+        player = MissionFrame.PlacePlayer(this, playerStartingPosition, Platform.Log);
+        MissionFrame.SetDriving(player, false);
+        if (countdown is not null)
+        {
+            countdown.GameObject.SetActive(true);
+            countdown.startTimer(defaultStartingTime);
+            WriteHud(Math.Max(0, checkPointsCounter));
+        }
+        MissionFrame.ShowWhiteLight();
+        MyGameManager.Instance.missionReward = reward;
+        Invoke(nameof(StartRace), 1f);
+        EnableNextCheckPoints();
+        GameController.Instance?.HideHandlers();
+    }
+
+    public void OnDeactivated()
+    {
+        MissionFrame.EndRun(this, player, startRaceCount);
+        startRaceCount = 0;
+        checkPointsCounter = -1;
+    }
+
+    public void EnableNextCheckPoints()
+    {
+        checkPointsCounter++;
+        var k = checkPointsCounter;
+        Platform.Log.Write("c    " + k.ToString(CultureInfo.InvariantCulture));
+        countdown?.AddTime(checkPointAddTime);
+        WriteHud(k);
+        if (k < totalCapturePoints - 1 && spawnPoints.Length > 0 && capturePoint is not null)
+        {
+            var place = spawnPoints[Runtime.Random.Range(0, spawnPoints.Length)];
+            capturePoint.Transform.Position = place.Position;
+            capturePoint.Transform.Rotation = place.Rotation;
+            capturePoint.SetActive(true);
+            return;
+        }
+        capturePoint?.SetActive(false);
+        capturePointEnd?.SetActive(true);
+    }
+
+    public void StartRace()
+    {
+        if (!MissionFrame.NextLight(ref startRaceCount))
+        {
+            Invoke(nameof(StartRace), 1f);
+            return;
+        }
+        MissionFrame.Go(player);
+        Invoke(nameof(DeActivateStartRaceLight), 1f);
+    }
+
+    public void DeActivateStartRaceLight() => MissionFrame.HideLight();
+
+    public void MissionDone()
+    {
+        capturePoint?.SetActive(false);
+        capturePointEnd?.SetActive(false);
+        GameObject.SetActive(false);
+        countdown?.GameObject.SetActive(false);
+    }
+
+    private void WriteHud(int captured)
+    {
+        if (countdown?.totalCheckPoints is { } line)
+            line.Text = "Capture Points " + captured.ToString(CultureInfo.InvariantCulture) + "<color=#FF6767>/</color>" + totalCapturePoints.ToString(CultureInfo.InvariantCulture);
+    }
+}

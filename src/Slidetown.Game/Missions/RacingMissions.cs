@@ -1,0 +1,110 @@
+using Slidetown.Engine.Components;
+using Slidetown.Engine.Objects;
+using Slidetown.Engine.Vehicles;
+using Slidetown.Game.Driving;
+using Slidetown.Game.State;
+
+namespace Slidetown.Game.Missions;
+
+/// <summary>
+/// The race: the player on the start line beside computer-driven opponents, an intro while the
+/// light counts, everyone released together at green. Its set-up is split in two steps 1 s apart.
+/// After its laps the player's place decides the result; the race and its opponents are removed
+/// when it ends in any way (won, lost, run out of time, left or retried).
+/// </summary>
+public sealed partial class RacingMissions : GameBehaviour, IActivated, IDeactivated, IFrameUpdate
+{
+    public SceneObject[] oponentCars = [];
+    public Transform[] spawnPositions = [];
+    private readonly List<SceneObject> oponentCarsList = [];
+    public Transform? playerStartingPosition;
+    public Countdown? countdown;
+    public float defaultStartingTime = 20f;
+    public int reward = 500;
+    private int startRaceCount;
+    public SceneObject? timeLineObj;
+    public ChaseCamera? chaseCam;
+    private SceneObject? player;
+
+    /// <summary>Scene data: the waypoints the opponents drive, in order.</summary>
+    public Transform[] opponentRoute = [];
+
+    /// <summary>The opponents of this run, in creation order.</summary>
+    public IReadOnlyList<SceneObject> Opponents => oponentCarsList;
+
+    public void OnActivated()
+    {
+        if (chaseCam is not null)
+            chaseCam.Enabled = false;
+        for (var i = 0; i < oponentCars.Length && i < spawnPositions.Length; i++)
+        {
+            var at = spawnPositions[i];
+            var copy = Runtime.Instantiate(oponentCars[i], at.Position, at.Rotation);
+            var driver = copy.GetComponent<ComputerDriver>() ?? copy.AddComponent<ComputerDriver>();
+            driver.Waypoints = [.. opponentRoute];
+            if (copy.GetComponent<VehicleController>() is { } vehicle)
+                vehicle.CanControl = false;
+            oponentCarsList.Add(copy);
+        }
+        player = MissionFrame.PlacePlayer(this, playerStartingPosition, Platform.Log);
+        MissionFrame.SetDriving(player, false);
+        BeginStandings();
+        Invoke(nameof(EnableRace), 1f);
+    }
+
+    public void EnableRace()
+    {
+        timeLineObj?.SetActive(true);
+        if (countdown is not null)
+        {
+            countdown.GameObject.SetActive(true);
+            countdown.startTimer(defaultStartingTime);
+        }
+        MissionFrame.ShowWhiteLight();
+        MyGameManager.Instance.missionReward = reward;
+        Invoke(nameof(StartRace), 1f);
+    }
+
+    public void StartRace()
+    {
+        if (!MissionFrame.NextLight(ref startRaceCount))
+        {
+            Invoke(nameof(StartRace), 1f);
+            return;
+        }
+        if (chaseCam is not null)
+            chaseCam.Enabled = true;
+        timeLineObj?.SetActive(false);
+        MissionFrame.Go(player);
+        foreach (var opponent in oponentCarsList)
+            MissionFrame.SetDriving(opponent, true);
+        Invoke(nameof(DeActivateStartRaceLight), 1f);
+    }
+
+    public void DeActivateStartRaceLight() => MissionFrame.HideLight();
+
+    public void MissionDone()
+    {
+        GameObject.SetActive(false);
+        countdown?.GameObject.SetActive(false);
+    }
+
+    public void OnDeactivated()
+    {
+        CancelInvoke(nameof(EnableRace));
+        MissionFrame.EndRun(this, player, startRaceCount);
+        startRaceCount = 0;
+        if (chaseCam is not null)
+            chaseCam.Enabled = true;
+        timeLineObj?.SetActive(false);
+        EndStandings();
+        foreach (var opponent in oponentCarsList)
+        {
+            if (!opponent.IsDestroyed)
+                Runtime.Destroy(opponent);
+        }
+        oponentCarsList.Clear();
+    }
+
+    public void OnFrame() => CheckFinish();
+}

@@ -1,0 +1,110 @@
+using System.Globalization;
+using Slidetown.Engine.Components;
+using Slidetown.Engine.Objects;
+using Slidetown.Game.Driving;
+using Slidetown.Game.State;
+
+namespace Slidetown.Game.Missions;
+
+/// <summary>
+/// A timed run through checkpoints, one shown at a time: reaching it adds time and moves it to the
+/// next place; the last place shows the final checkpoint, which completes the run. Serves both the
+/// checkpoint kind (racing handling) and the drift checkpoint kind (drift handling).
+/// </summary>
+public sealed class SimpleCheckPointsMission : GameBehaviour, IActivated, IDeactivated
+{
+    public SceneObject? startingCheckPoint;
+    public SceneObject? endingCheckPoint;
+    public Transform? playerStartingPosition;
+    public Transform[] checkPointPositions = [];
+    public Countdown? countdown;
+    public float defaultStartingTime = 20f;
+    public float checkPointAddTime = 10f;
+    public int reward = 500;
+    private int checkPointsCounter = -1;
+    private int startRaceCount;
+    private SceneObject? player;
+
+    public void OnActivated()
+    {
+        startingCheckPoint?.SetActive(true);
+        player = MissionFrame.PlacePlayer(this, playerStartingPosition, Platform.Log);
+        MissionFrame.SetDriving(player, false);
+        if (countdown is not null)
+        {
+            countdown.GameObject.SetActive(true);
+            countdown.startTimer(defaultStartingTime);
+            countdown.UpdateCheckPoints(HudLine(Math.Max(0, checkPointsCounter)));
+        }
+        MissionFrame.ShowWhiteLight();
+        MyGameManager.Instance.missionReward = reward;
+        Invoke(nameof(StartRace), 1f);
+        EnableNextCheckPoints();
+        GameController.Instance?.HideHandlers();
+    }
+
+    public void OnDeactivated()
+    {
+        MissionFrame.EndRun(this, player, startRaceCount);
+        startRaceCount = 0;
+        checkPointsCounter = -1;
+    }
+
+    public void EnableNextCheckPoints()
+    {
+        checkPointsCounter++;
+        var k = checkPointsCounter;
+        Platform.Log.Write("c    " + k.ToString(CultureInfo.InvariantCulture));
+        countdown?.AddTime(checkPointAddTime);
+        countdown?.UpdateCheckPoints(HudLine(k));
+        var n = checkPointPositions.Length;
+        if (n == 0)
+        {
+            Platform.Log.Write(GameObject.Name + " has no checkpoint places.");
+            return;
+        }
+        var place = checkPointPositions[Math.Min(k, n - 1)];
+        if (k < n - 1)
+        {
+            if (startingCheckPoint is null)
+                return;
+            startingCheckPoint.Transform.Position = place.Position;
+            startingCheckPoint.Transform.Rotation = place.Rotation;
+            startingCheckPoint.SetActive(true);
+            return;
+        }
+        startingCheckPoint?.SetActive(false);
+        if (endingCheckPoint is null)
+            return;
+        endingCheckPoint.SetActive(true);
+        endingCheckPoint.Transform.Position = place.Position;
+        endingCheckPoint.Transform.Rotation = place.Rotation;
+    }
+
+    public void StartRace()
+    {
+        if (!MissionFrame.NextLight(ref startRaceCount))
+        {
+            Invoke(nameof(StartRace), 1f);
+            return;
+        }
+        MissionFrame.Go(player);
+        Invoke(nameof(DeActivateStartRaceLight), 1f);
+    }
+
+    public void DeActivateStartRaceLight() => MissionFrame.HideLight();
+
+    public void MissionDone()
+    {
+        startingCheckPoint?.SetActive(false);
+        endingCheckPoint?.SetActive(false);
+        GameObject.SetActive(false);
+        countdown?.GameObject.SetActive(false);
+    }
+
+    /// <summary>Checkpoints reached so far and how many there are, for the HUD line.</summary>
+    public int CheckPointsPassed => checkPointsCounter;
+
+    private string HudLine(int passed) =>
+        "CHECKPOINT " + passed.ToString(CultureInfo.InvariantCulture) + "<color=#FF6767>/</color>" + checkPointPositions.Length.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,132 @@
+using System.Globalization;
+using Slidetown.Engine.Components;
+using Slidetown.Engine.Input;
+using Slidetown.Engine.Objects;
+using Slidetown.Engine.Physics;
+using Slidetown.Engine.Ui;
+using Slidetown.Engine.Vehicles;
+using Slidetown.Game.Driving;
+using Slidetown.Game.State;
+
+namespace Slidetown.Game.Missions.StartZones;
+
+/// <summary>
+/// A mission start zone: driving in shows the start dialog with the reward of the kind's current
+/// stage; accepting fades to black and, 1.1 s later, activates the stage object at the kind's stored
+/// progress. The six kinds differ only in what the subclasses give: name, stages, dialog, preset.
+/// Computer-driven cars do not open the dialog.
+/// </summary>
+public abstract class MissionStartZone : GameBehaviour, ITriggerEnter, ITriggerExit, IFrameUpdate
+{
+    public const float FadeInTime = 1f;
+    public const float FadeOutTime = 0.35f;
+    public const float HideDialogDelay = 0.365f;
+    public const float ActivateDelay = 1.1f;
+
+    private bool dialogOpen;
+
+    /// <summary>The kind name written into the game state and used as its progress key.</summary>
+    public abstract string KindName { get; }
+
+    /// <summary>The stage objects in stage order.</summary>
+    public abstract SceneObject[] Stages { get; }
+
+    /// <summary>The start dialog.</summary>
+    public abstract UiRect? StartDialog { get; }
+
+    /// <summary>The handling preset the kind is driven with.</summary>
+    public virtual HandlingPreset Preset => HandlingPreset.Racing;
+
+    /// <summary>True while the start dialog is up and can be accepted or declined.</summary>
+    public bool DialogOpen => dialogOpen;
+
+    /// <summary>The reward label, for the kinds that show one.</summary>
+    protected virtual TextLabel? RewardLabel => null;
+
+    /// <summary>The stage index to play; the stored progress unless the kind has one stage.</summary>
+    protected virtual int StageToPlay => StageIndex.For(Platform, MyGameManager.Instance.missionType, Stages.Length);
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (MissionTriggers.IsComputerCar(other))
+            return;
+        if (RewardLabel is { } label)
+            label.Text = "$" + (GameController.Instance?.GetReward(KindName) ?? 0).ToString(CultureInfo.InvariantCulture);
+        OnEntered();
+        if (StartDialog is not { } dialog)
+            return;
+        dialog.GameObject.SetActive(true);
+        Platform.Tweens.FadeAlpha(dialog, 1f, FadeInTime);
+        dialogOpen = true;
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+        if (MissionTriggers.IsComputerCar(other))
+            return;
+        CloseDialog();
+    }
+
+    public void OnFrame()
+    {
+        if (!dialogOpen)
+            return;
+        if (Runtime.Input.WasPressed(InputButton.Submit))
+            EnableMission();
+        else if (Runtime.Input.WasPressed(InputButton.Cancel))
+            CloseDialog();
+    }
+
+    public void EnableMission()
+    {
+        dialogOpen = false;
+        if (StartDialog is { } dialog)
+            Platform.Tweens.FadeAlpha(dialog, 0f, FadeOutTime);
+        GameController.Instance?.BlackScreenOn();
+        Invoke(nameof(DeActiveDialog), HideDialogDelay);
+        Invoke(nameof(ActivateMission), ActivateDelay);
+    }
+
+    /// <summary>Declines: the dialog fades out as when the car leaves the zone.</summary>
+    public void CloseDialog()
+    {
+        dialogOpen = false;
+        if (StartDialog is { } dialog)
+            Platform.Tweens.FadeAlpha(dialog, 0f, FadeOutTime);
+        Invoke(nameof(DeActiveDialog), HideDialogDelay);
+    }
+
+    public void ActivateMission()
+    {
+        var state = MyGameManager.Instance;
+        state.missionType = KindName;
+        var controller = GameController.Instance;
+        if (controller?.Vehicles is { } settings)
+        {
+            settings.Preset = Preset;
+            if (controller.PlayerVehicle is { } car)
+                settings.Reapply(car);
+        }
+        if (Stages.Length > 0)
+            Stages[StageToPlay]?.SetActive(true);
+        else
+            Platform.Log.Write(GameObject.Name + " has no stage objects.");
+        controller?.SetMissionType();
+        controller?.Invoke(nameof(GameController.BlackScreenOff), 1f);
+    }
+
+    public void DeActiveDialog() => StartDialog?.GameObject.SetActive(false);
+
+    /// <summary>What a kind adds when the car enters, before the dialog shows.</summary>
+    protected virtual void OnEntered()
+    {
+    }
+
+    /// <summary>Ends the current run of this kind and starts it again through the black screen.</summary>
+    protected void Restart()
+    {
+        if (Stages.Length > 0)
+            Stages[StageToPlay]?.SetActive(false);
+        EnableMission();
+    }
+}
