@@ -23,6 +23,9 @@ public sealed class InputState
     /// <summary>Pointer movement since the last frame, in screen pixels.</summary>
     public Vector2 PointerDelta { get; set; }
 
+    /// <summary>The window lost the keyboard focus this frame (the player switched away).</summary>
+    public bool FocusLost { get; set; }
+
     public float GetAxis(InputAxis axis) => axes[(int)axis];
     public bool IsHeld(InputButton button) => held[(int)button];
     public bool WasPressed(InputButton button) => held[(int)button] && !heldBefore[(int)button];
@@ -41,6 +44,7 @@ public sealed class InputState
     {
         Array.Copy(held, heldBefore, held.Length);
         PointerDelta = Vector2.Zero;
+        FocusLost = false;
     }
 
     public void Clear()

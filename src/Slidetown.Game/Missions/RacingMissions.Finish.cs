@@ -1,22 +1,81 @@
+using Slidetown.Engine.Objects;
+using Slidetown.Engine.Ui;
 using Slidetown.Game.Driving;
+using Slidetown.Game.Driving.Race;
 using Slidetown.Game.State;
 
 namespace Slidetown.Game.Missions;
 
-// How a race ends: after its laps the player's place decides (first wins and pays the reward,
-// any other place fails); the clock running out fails it; leaving the mission ends it.
+// How a race ends: after its laps the player's place decides (first wins and pays the reward, any
+// other place fails); the clock running out fails it; leaving the mission ends it. The standings
+// count every car's gates and rank them every half second; the HUD shows the player's place.
 public sealed partial class RacingMissions
 {
     /// <summary>Scene data: laps to drive.</summary>
     public int laps = 1;
 
-    private void BeginStandings() => runAsMission = false;
+    /// <summary>Scene data: the numbered gates of the track in lap order; the last one is behind the start line.</summary>
+    public Transform[] gates = [];
 
-    private void EndStandings() => runAsMission = false;
+    /// <summary>Scene data: where the player's place is shown during the race.</summary>
+    public TextLabel? placeText;
+
+    private readonly List<Car> racers = [];
+    private Car? playerRacer;
+    private RaceManager? standings;
+    private int shownPlace;
+    private PlaceSprite[] places = [];
 
     // Whether this run was seen as the running mission: only then does a change of the running
     // kind mean that the player left it.
     private bool runAsMission;
+
+    // The place label sits in a box of its own when there is one; that is what shows and hides.
+    private SceneObject? PlaceDisplay => placeText is null ? null : placeText.GameObject.Parent ?? placeText.GameObject;
+
+    /// <summary>The player's place now (1 leads), from the last ranking.</summary>
+    public int PlayerPlace => playerRacer is null || racers.Count == 0 ? 1 : Math.Clamp(playerRacer.GetCarPosition([.. racers]), 1, racers.Count);
+
+    private void BeginStandings()
+    {
+        runAsMission = false;
+        racers.Clear();
+        playerRacer = player is null ? null : Enter(player);
+        foreach (var opponent in oponentCarsList)
+            Enter(opponent);
+        if (racers.Count == 0)
+            return;
+        var manager = new SceneObject("Race Standings");
+        manager.Transform.SetParent(Transform, keepWorld: false);
+        standings = manager.AddComponent<RaceManager>();
+        standings.allCars = [.. racers];
+        shownPlace = 0;
+        places = PlaceSprite.Ordinals(racers.Count);
+        PlaceDisplay?.SetActive(true);
+    }
+
+    private Car Enter(SceneObject car)
+    {
+        var racer = car.GetComponent<Car>() ?? car.AddComponent<Car>();
+        racer.Initialize();
+        racer.nbWaypoint = gates.Length;
+        racer.lastWaypoint = gates.Length > 0 ? gates[^1] : Transform;
+        racers.Add(racer);
+        return racer;
+    }
+
+    private void EndStandings()
+    {
+        runAsMission = false;
+        if (standings is not null && !standings.GameObject.IsDestroyed)
+            Runtime.Destroy(standings.GameObject);
+        standings = null;
+        if (playerRacer is not null && !playerRacer.GameObject.IsDestroyed)
+            playerRacer.Initialize();
+        playerRacer = null;
+        racers.Clear();
+        PlaceDisplay?.SetActive(false);
+    }
 
     private void CheckFinish()
     {
@@ -32,7 +91,22 @@ public sealed partial class RacingMissions
         {
             // Run out of time: the clock has opened the failure dialog already.
             MissionDone();
+            return;
         }
+        ShowPlace();
+        if (startRaceCount > 2 && playerRacer is not null && playerRacer.currentLap >= laps)
+            Finish(PlayerPlace);
+    }
+
+    private void ShowPlace()
+    {
+        if (placeText is null || playerRacer is null)
+            return;
+        var place = PlayerPlace;
+        if (place == shownPlace)
+            return;
+        shownPlace = place;
+        places[place].ShowOn(placeText);
     }
 
     /// <summary>Ends the race on its result: first place completes it, any other fails it.</summary>

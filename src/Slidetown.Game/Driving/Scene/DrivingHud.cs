@@ -1,0 +1,96 @@
+using System.Numerics;
+using Slidetown.Engine.Objects;
+using Slidetown.Engine.Rendering;
+using Slidetown.Engine.Ui;
+using Slidetown.Game.Widgets;
+
+namespace Slidetown.Game.Driving.Scene;
+
+/// <summary>
+/// The driving scene's heads-up pieces on one canvas that keys do not navigate: the mission clock
+/// with its HUD line, the two meters, the race place, the start light, the drift display and the
+/// race intro; and the black cover on a canvas above everything.
+/// </summary>
+public sealed class DrivingHud
+{
+    public static readonly string[] DriftWords = ["NICE DRIFT", "GREAT DRIFT", "AWESOME", "INSANE", "LEGENDARY"];
+
+    public static readonly Color[] DriftWordColors =
+    [
+        new(255, 255, 255), new(90, 230, 255), new(120, 255, 120), new(255, 200, 40), new(255, 80, 200),
+    ];
+
+    private DrivingHud()
+    {
+    }
+
+    public required Countdown Countdown { get; init; }
+    public required MeterParts DriftMeter { get; init; }
+    public required MeterParts SpeedMeter { get; init; }
+    public required TextLabel RacePlace { get; init; }
+    public required UiImage Light { get; init; }
+    public required DriftHandler Drift { get; init; }
+    public required SceneObject RaceIntro { get; init; }
+    public required UiRect BlackScreen { get; init; }
+
+    public static DrivingHud Build(SceneObject root)
+    {
+        var canvasObject = Widgets.Widgets.Canvas(root, "HUD Canvas", sortOrder: 5);
+        canvasObject.GetComponent<Canvas>()!.Navigable = false;
+
+        var hud = Widgets.Widgets.Child(canvasObject, "Mission HUD");
+        Widgets.Widgets.Rect(hud, DialogKit.Top, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
+        var countdown = hud.AddComponent<Countdown>();
+        countdown.checkPointTime = DialogKit.Readout(hud, "Time", "TIME : 0:00", DialogKit.Top, new Vector2(0f, -18f), new Vector2(300f, 62f), 40f);
+        countdown.totalCheckPoints = DialogKit.Readout(hud, "Mission Line", "", DialogKit.Top, new Vector2(0f, -88f), new Vector2(420f, 44f), 26f);
+        hud.SetActive(false);
+
+        var driftMeter = DialogKit.Meter(canvasObject, "Drift Meter", "DRIFT METER", DialogKit.Bottom, new Vector2(0f, 28f), new Color(170, 110, 255));
+        driftMeter.Panel.SetActive(false);
+        var speedMeter = DialogKit.Meter(canvasObject, "Speed Meter", "TOO SLOW", DialogKit.Bottom, new Vector2(0f, 28f), new Color(255, 80, 70));
+        speedMeter.Panel.SetActive(false);
+
+        var place = DialogKit.Readout(canvasObject, "Race Place", "", new Vector2(1f, 1f), new Vector2(-24f, -18f), new Vector2(170f, 84f), 56f);
+        place.GameObject.Parent!.SetActive(false);
+
+        var lightPanel = Widgets.Widgets.Image(canvasObject, "Start Light", DialogKit.Centre, new Vector2(0f, 120f), new Vector2(176f, 176f), new Color(12, 16, 28, 230), 88f);
+        lightPanel.RaycastTarget = false;
+        var light = Widgets.Widgets.Image(lightPanel.GameObject, "Light", DialogKit.Centre, Vector2.Zero, new Vector2(136f, 136f), Color.White, 68f);
+        light.RaycastTarget = false;
+        lightPanel.GameObject.SetActive(false);
+
+        var driftObject = Widgets.Widgets.Child(canvasObject, "Drift Display");
+        Widgets.Widgets.Rect(driftObject, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(520f, 110f));
+        var drift = driftObject.AddComponent<DriftHandler>();
+        drift.driftStatusText = Widgets.Widgets.Label(driftObject, "Word", "", DialogKit.Top, Vector2.Zero, new Vector2(520f, 56f), 46f, bold: true);
+        drift.driftRewardText = Widgets.Widgets.Label(driftObject, "Bonus", "", DialogKit.Bottom, Vector2.Zero, new Vector2(300f, 48f), 38f, Widgets.Widgets.Accent, bold: true);
+        drift.driftWords = [.. DriftWords];
+        drift.driftWordsColor = [.. DriftWordColors];
+        driftObject.SetActive(false);
+
+        var intro = Widgets.Widgets.Image(canvasObject, "Race Intro", DialogKit.Centre, new Vector2(0f, -60f), new Vector2(640f, 120f), new Color(200, 30, 30, 220), 20f);
+        intro.RaycastTarget = false;
+        Widgets.Widgets.Label(intro.GameObject, "Text", "STREET RACE", DialogKit.Top, new Vector2(0f, -8f), new Vector2(600f, 64f), 54f, bold: true);
+        Widgets.Widgets.Label(intro.GameObject, "Sub", "GET READY", DialogKit.Bottom, new Vector2(0f, 8f), new Vector2(600f, 36f), 28f, Widgets.Widgets.Text);
+        intro.GameObject.SetActive(false);
+
+        var coverCanvas = Widgets.Widgets.Canvas(root, "Black Screen Canvas", sortOrder: 60);
+        coverCanvas.GetComponent<Canvas>()!.Navigable = false;
+        var cover = Widgets.Widgets.Image(coverCanvas, "Black Screen", DialogKit.Centre, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), Color.Black);
+        cover.RaycastTarget = false;
+        cover.Rect.Alpha = 0f;
+        cover.GameObject.SetActive(false);
+
+        return new DrivingHud
+        {
+            Countdown = countdown,
+            DriftMeter = driftMeter,
+            SpeedMeter = speedMeter,
+            RacePlace = place,
+            Light = light,
+            Drift = drift,
+            RaceIntro = intro.GameObject,
+            BlackScreen = cover.Rect,
+        };
+    }
+}
