@@ -9,6 +9,9 @@ public static class GameScenes
     /// <summary>The scene the game starts in.</summary>
     public const string First = StartupScene.Name;
 
+    /// <summary>The names a host may start in (spelled exactly so: names are case-sensitive).</summary>
+    public static readonly IReadOnlyList<string> Names = [StartupScene.Name, AdTestScenes.SampleScene, AdTestScenes.TestGameplay, DayScene.Name];
+
     public static void Register(GameRuntime runtime)
     {
         runtime.Scenes.Register(StartupScene.Name, StartupScene.Build);
