@@ -6,7 +6,6 @@ using Slidetown.Engine.Physics.Jitter;
 using Slidetown.Engine.Vehicles;
 using Slidetown.Game.Driving.City;
 using Slidetown.Game.Driving.Traffic;
-using Slidetown.Game.Platform;
 using Slidetown.Game.Startup;
 
 namespace Slidetown.Bench;
@@ -26,10 +25,8 @@ internal static class DaySimBenchmark
     public static void Run(TextWriter output)
     {
         var folder = Path.Combine(Path.GetTempPath(), "slidetown-bench-day-" + Environment.ProcessId);
-        using var host = new EngineHost(new EngineHostOptions { DataFolder = folder, Physics = _ => new JitterPhysics() });
-        GamePlatform.Install(host);
-        GameScenes.Register(host.Runtime);
-        host.LoadScene(DayScene.Name);
+        using var host = new EngineHost(new EngineHostOptions { DataFolder = folder, Physics = SlidetownGame.CreatePhysics });
+        new SlidetownGame(DayScene.Name).Start(host);
         host.Input = new ScriptedInput()
             .Axis(InputAxis.Throttle, 0.7f, 0, long.MaxValue)
             .Axis(InputAxis.Steer, 0.15f, 600, 700);

@@ -5,10 +5,8 @@ using Slidetown.Desktop.Hosting;
 using Slidetown.Desktop.Rendering;
 using Slidetown.Desktop.Ui;
 using Slidetown.Engine.Hosting;
-using Slidetown.Engine.Physics.Jitter;
 using Slidetown.Engine.Scenes;
 using Slidetown.Game.Driving.City;
-using Slidetown.Game.Platform;
 using Slidetown.Game.Startup;
 using W = Slidetown.Game.Widgets.Widgets;
 
@@ -58,8 +56,8 @@ internal static class RenderBenchmark
     private static (double Fps, int DrawCalls) SceneRate(Action<SceneBuilder> build, bool withPhysics)
     {
         var folder = Path.Combine(Path.GetTempPath(), "slidetown-bench-render-" + Environment.ProcessId);
-        using var host = new EngineHost(new EngineHostOptions { DataFolder = folder, Physics = withPhysics ? _ => new JitterPhysics() : null });
-        GamePlatform.Install(host);
+        using var host = new EngineHost(new EngineHostOptions { DataFolder = folder, Physics = withPhysics ? SlidetownGame.CreatePhysics : null });
+        new SlidetownGame().Install(host);
         host.Runtime.Scenes.Register("bench", build);
         host.LoadScene("bench");
         using var world = new WorldRenderer(host.Log);

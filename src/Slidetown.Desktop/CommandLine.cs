@@ -1,24 +1,27 @@
+using System.Globalization;
+using Slidetown.Engine.Input;
+using Slidetown.Game.Startup;
+
 namespace Slidetown.Desktop;
 
-/// <summary>The options of the executable.</summary>
-using Slidetown.Desktop.Input;
-
+/// <summary>The options of the executable, checked as they are read: a bad one is refused with a line that names it and its value.</summary>
 internal sealed class CommandLine
 {
-    public const string Help = """
+    public static readonly string Help = $"""
         Usage: slidetown [options]
-          --data-dir DIR       keep preferences, car saves and the log in DIR
+          --data-dir DIR       keep preferences, car saves and the log in DIR (one running copy per folder)
           --windowed           start in a window (the default)
           --fullscreen         start full screen (F11 or Alt+Enter toggles)
           --no-vsync           do not wait for the display (for measuring)
-          --scene NAME         start in the named scene instead of the start-up scene
-          --frames N           quit after N frames
-          --screenshot FILE    write a PNG of the last frame to FILE
+          --scene NAME         start in the named scene instead of the start-up scene;
+                               one of {string.Join(", ", GameScenes.Names)} (exactly so spelled)
+          --frames N           quit after N frames (headless: 600 unless given)
+          --screenshot FILE    write a PNG of the last frame to FILE (with --frames; not headless)
           --click X,Y@FRAME    press the pointer at canvas point X,Y on frame FRAME (automation; repeatable)
           --hold NAME[=V]@A-B  hold a driving input from frame A to before B: throttle, brake, steer=-1..1,
                                handbrake, nitro, changecamera, lookback (automation; repeatable)
           --fixed-step         advance every frame by exactly 1/60 s, whatever the display does (automation)
-          --headless           run without a window (with --frames)
+          --headless           run without a window; --click and --hold drive it as they drive the window
           --help               show this text
         """;
 
@@ -31,17 +34,18 @@ internal sealed class CommandLine
     public bool Headless { get; private set; }
     public bool FixedStep { get; private set; }
     public bool ShowHelp { get; private set; }
-    public List<ScriptedClick> Clicks { get; } = [];
-    public List<ScriptedHold> Holds { get; } = [];
 
-    /// <summary>The options, or null (with a message on <paramref name="errors"/>) when they make no sense.</summary>
-    public static CommandLine? Parse(string[] args, TextWriter errors)
+    /// <summary>The --click and --hold options, for the window and headless runs alike.</summary>
+    public ScriptedInput Script { get; } = new();
+
+    /// <summary>The options; throws a <see cref="StartupRefusal"/> naming the first one that makes no sense.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
     {
         var result = new CommandLine();
-        for (var i = 0; i < args.Length; i++)
+        for (var i = 0; i < args.Count; i++)
         {
-            var hasValue = i + 1 < args.Length;
-            switch (args[i])
+            var option = args[i];
+            switch (option)
             {
                 case "--help" or "-h":
                     result.ShowHelp = true;
@@ -61,33 +65,58 @@ internal sealed class CommandLine
                 case "--headless":
                     result.Headless = true;
                     break;
-                case "--data-dir" when hasValue:
-                    result.DataFolder = args[++i];
+                case "--data-dir":
+                    result.DataFolder = Value(args, ref i);
+                    if (result.DataFolder.Trim().Length == 0)
+                        throw StartupRefusal.Bad("--data-dir: an empty name is not a folder.");
                     break;
-                case "--scene" when hasValue:
-                    result.Scene = args[++i];
+                case "--scene":
+                    result.Scene = Value(args, ref i);
+                    if (!GameScenes.Names.Contains(result.Scene))
+                        throw StartupRefusal.Bad($"--scene: no scene is named '{result.Scene}' (names are case-sensitive): {string.Join(", ", GameScenes.Names)}.");
                     break;
-                case "--screenshot" when hasValue:
-                    result.Screenshot = args[++i];
+                case "--screenshot":
+                    result.Screenshot = Value(args, ref i);
                     break;
-                case "--click" when hasValue && ScriptedClick.TryParse(args[i + 1], out var click):
-                    result.Clicks.Add(click);
-                    i++;
+                case "--click":
+                    var clickText = Value(args, ref i);
+                    if (!ScriptedClick.TryParse(clickText, out var click))
+                        throw StartupRefusal.Bad($"--click: '{clickText}' is not {ScriptedClick.Form} (e.g. 640,300@60).");
+                    result.Script.Add(click);
                     break;
-                case "--hold" when hasValue && ScriptedHold.TryParse(args[i + 1], out var hold):
-                    result.Holds.Add(hold);
-                    i++;
+                case "--hold":
+                    var holdText = Value(args, ref i);
+                    if (!ScriptedHold.TryParse(holdText, out var hold))
+                        throw StartupRefusal.Bad($"--hold: '{holdText}' is not {ScriptedHold.Form} with FROM below TO (e.g. throttle@60-600, steer=-0.5@100-160; --help lists the names).");
+                    result.Script.Add(hold);
                     break;
-                case "--frames" when hasValue && int.TryParse(args[i + 1], out var frames) && frames > 0:
+                case "--frames":
+                    var framesText = Value(args, ref i);
+                    if (!int.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+                        throw StartupRefusal.Bad($"--frames: '{framesText}' is not a whole number of frames above 0.");
                     result.Frames = frames;
-                    i++;
                     break;
                 default:
-                    errors.WriteLine($"Unknown or incomplete option '{args[i]}'.");
-                    errors.WriteLine(Help);
-                    return null;
+                    throw StartupRefusal.Bad($"Unknown option '{option}' (--help lists the options).");
             }
         }
+        result.CheckCombinations();
         return result;
     }
+
+    private void CheckCombinations()
+    {
+        if (Screenshot is null)
+            return;
+        if (Headless)
+            throw StartupRefusal.Bad("--screenshot needs the window: it cannot be combined with --headless.");
+        if (Frames is null)
+            throw StartupRefusal.Bad("--screenshot needs --frames N: the picture is of the last frame.");
+    }
+
+    // The next argument, unless there is none or it is the next option.
+    private static string Value(IReadOnlyList<string> args, ref int i) =>
+        i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
+            ? args[++i]
+            : throw StartupRefusal.Bad($"{args[i]} needs a value (--help shows it).");
 }

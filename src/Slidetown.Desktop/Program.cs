@@ -1,42 +1,37 @@
 using Slidetown.Desktop.Hosting;
 using Slidetown.Engine.Application;
-using Slidetown.Engine.Hosting;
-using Slidetown.Engine.Physics.Jitter;
-using Slidetown.Game.Platform;
-using Slidetown.Game.Startup;
 
 namespace Slidetown.Desktop;
 
 /// <summary>Starts Slidetown in a window, or headless with --headless.</summary>
 internal static class Program
 {
-    private static int Main(string[] args)
-    {
-        var options = CommandLine.Parse(args, Console.Error);
-        if (options is null)
-            return 2;
-        if (options.ShowHelp)
-        {
-            Console.WriteLine(CommandLine.Help);
-            return 0;
-        }
-        return options.Headless ? RunHeadless(options) : WindowHost.Run(options);
-    }
+    private static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
-    /// <summary>The same game without a window: useful on servers and for quick checks of the log.</summary>
-    private static int RunHeadless(CommandLine options)
+    /// <summary>
+    /// The whole run: the options are checked, then the display (for a window), then the data
+    /// folder is locked, and only then does the game open its log and preferences. A refusal on
+    /// the way prints one line to <paramref name="errors"/> and leaves nothing behind.
+    /// </summary>
+    internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
-        using var host = new EngineHost(new EngineHostOptions
+        try
         {
-            DataFolder = options.DataFolder ?? ApplicationInfo.DefaultDataFolder(),
-            LogToConsole = true,
-            Physics = _ => new JitterPhysics(),
-        });
-        GamePlatform.Install(host);
-        GameScenes.Register(host.Runtime);
-        host.LoadScene(options.Scene ?? GameScenes.First);
-        host.Step(options.Frames ?? 600);
-        Console.WriteLine($"Ran {host.Runtime.Time.FrameCount} frames headless; data folder {host.Application.DataFolder}");
-        return 0;
+            var options = CommandLine.Parse(args);
+            if (options.ShowHelp)
+            {
+                output.WriteLine(CommandLine.Help);
+                return 0;
+            }
+            if (!options.Headless && Display.IsMissing())
+                throw new StartupRefusal(Display.MissingMessage, StartupRefusal.CannotRun);
+            using var folder = DataFolderLock.Take(options.DataFolder ?? ApplicationInfo.DefaultDataFolder());
+            return options.Headless ? HeadlessRun.Run(options, folder.Folder) : WindowHost.Run(options, folder.Folder);
+        }
+        catch (StartupRefusal refusal)
+        {
+            errors.WriteLine(refusal.Message);
+            return refusal.ExitCode;
+        }
     }
 }

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using System.Globalization;
 
 namespace Slidetown.Desktop.Tests;
 
@@ -13,25 +13,13 @@ internal static class WindowRun
         var folder = Path.Combine(Path.GetTempPath(), "slidetown-window-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         var shot = Path.Combine(folder, "shot.png");
-        var game = Path.Combine(AppContext.BaseDirectory, "Slidetown.dll");
-        var start = new ProcessStartInfo(XvfbRun!)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", game, "--data-dir", Path.Combine(folder, "data"), "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot })
-            start.ArgumentList.Add(a);
-        foreach (var a in extra)
-            start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The game did not finish its frames within two minutes.");
-        }
-        return (process.ExitCode, output.Result + errors.Result, shot);
+        string[] args =
+        [
+            "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameProcess.Game,
+            "--data-dir", Path.Combine(folder, "data"), "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot,
+            .. extra,
+        ];
+        var (exitCode, output) = GameProcess.Run(GameProcess.StartInfo(XvfbRun!, args));
+        return (exitCode, output, shot);
     }
 }

@@ -4,11 +4,7 @@ using Slidetown.Desktop.Input;
 using Slidetown.Desktop.Rendering;
 using Slidetown.Desktop.Ui;
 using Slidetown.Engine.Application;
-using Slidetown.Engine.Hosting;
 using Slidetown.Engine.Input;
-using Slidetown.Engine.Physics.Jitter;
-using Slidetown.Game.Platform;
-using Slidetown.Game.Startup;
 
 namespace Slidetown.Desktop.Hosting;
 
@@ -24,7 +20,8 @@ internal sealed class WindowHost
     public const string Title = "Slidetown";
     public const float FixedFrameTime = 1f / 60f;
 
-    public static int Run(CommandLine options)
+    /// <summary>Opens the window and runs the game on the (already locked) data folder until the window closes or the game quits.</summary>
+    public static int Run(CommandLine options, string dataFolder)
     {
         var flags = ConfigFlags.ResizableWindow | (options.VSync ? ConfigFlags.VSyncHint : 0);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -41,7 +38,7 @@ internal sealed class WindowHost
             Raylib.ToggleBorderlessWindowed();
         try
         {
-            RunGame(options);
+            RunGame(options, dataFolder);
         }
         finally
         {
@@ -51,27 +48,17 @@ internal sealed class WindowHost
         return 0;
     }
 
-    private static void RunGame(CommandLine options)
+    private static void RunGame(CommandLine options, string dataFolder)
     {
         using var audio = new RaylibAudioBackend();
-        using var host = new EngineHost(new EngineHostOptions
-        {
-            DataFolder = options.DataFolder ?? ApplicationInfo.DefaultDataFolder(),
-            LogToConsole = true,
-            Audio = audio,
-            LinkOpener = new DesktopLinkOpener(),
-            Physics = _ => new JitterPhysics(),
-        });
+        using var host = GameHost.Start(options, dataFolder, audio, new DesktopLinkOpener());
         if (!audio.Available)
             host.Log.Write("No audio device: the game runs silent.");
-        GamePlatform.Install(host);
-        GameScenes.Register(host.Runtime);
-        host.Input = new DesktopInput(host.Preferences, options.Clicks, options.Holds);
+        host.Input = new DesktopInput(host.Preferences, options.Script);
         using var world = new WorldRenderer(host.Log);
         using var ui = new UiRenderer(host.Log);
         var overlay = new OverlayRenderer(ui);
         var minimap = new MinimapRenderer();
-        host.LoadScene(options.Scene ?? GameScenes.First);
 
         var frames = 0;
         while (!Raylib.WindowShouldClose() && !host.Application.QuitRequested)

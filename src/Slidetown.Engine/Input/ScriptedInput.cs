@@ -1,40 +1,65 @@
+using System.Numerics;
+
 namespace Slidetown.Engine.Input;
 
 /// <summary>
-/// Input for headless runs: axis values and held buttons over ranges of frames. Frames outside
-/// every range leave the inputs released.
+/// Input by script, by frame number: axes and buttons held over ranges of frames, and pointer
+/// clicks at canvas points. The one way tests, headless runs and the window's automation options
+/// (--hold, --click) drive the game. As a host's input source it is all the input there is: frames
+/// outside every range leave the inputs released. The window instead lays it over what the
+/// devices read (<see cref="Apply"/>).
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
-    private readonly List<(long From, long To, InputAxis Axis, float Value)> axes = [];
-    private readonly List<(long From, long To, InputButton Button)> buttons = [];
+    private readonly List<ScriptedHold> holds = [];
+    private readonly List<ScriptedClick> clicks = [];
+
+    public IReadOnlyList<ScriptedHold> Holds => holds;
+    public IReadOnlyList<ScriptedClick> Clicks => clicks;
 
     /// <summary>Holds <paramref name="axis"/> at <paramref name="value"/> for frames [from, to).</summary>
-    public ScriptedInput Axis(InputAxis axis, float value, long from, long to)
+    public ScriptedInput Axis(InputAxis axis, float value, long from, long to) => Add(ScriptedHold.OfAxis(axis, value, from, to));
+
+    /// <summary>Holds <paramref name="button"/> for frames [from, to).</summary>
+    public ScriptedInput Hold(InputButton button, long from, long to) => Add(ScriptedHold.OfButton(button, from, to));
+
+    /// <summary>Presses the pointer at a canvas point on <paramref name="frame"/> and releases it there on the next.</summary>
+    public ScriptedInput Click(Vector2 point, long frame) => Add(new ScriptedClick(point, frame));
+
+    public ScriptedInput Add(ScriptedHold hold)
     {
-        axes.Add((from, to, axis, value));
+        holds.Add(hold);
         return this;
     }
 
-    /// <summary>Holds <paramref name="button"/> for frames [from, to).</summary>
-    public ScriptedInput Hold(InputButton button, long from, long to)
+    public ScriptedInput Add(ScriptedClick click)
     {
-        buttons.Add((from, to, button));
+        clicks.Add(click);
         return this;
     }
 
     public void Fill(InputState state, long frame)
     {
         state.Clear();
-        foreach (var (from, to, axis, value) in axes)
+        Apply(state, frame);
+    }
+
+    /// <summary>Writes what the script holds on <paramref name="frame"/> over the state, leaving everything else as it is.</summary>
+    public void Apply(InputState state, long frame)
+    {
+        for (var i = 0; i < holds.Count; i++)
         {
-            if (frame >= from && frame < to)
-                state.SetAxis(axis, value);
+            if (holds[i].Covers(frame))
+                holds[i].Apply(state);
         }
-        foreach (var (from, to, button) in buttons)
+        for (var i = 0; i < clicks.Count; i++)
         {
-            if (frame >= from && frame < to)
-                state.SetHeld(button, true);
+            var click = clicks[i];
+            if (frame == click.Frame || frame == click.Frame + 1)
+            {
+                state.Pointer = click.Point;
+                state.SetHeld(InputButton.PointerPrimary, frame == click.Frame);
+            }
         }
     }
 }

@@ -12,6 +12,9 @@ public static class GameScenes
     /// <summary>Where the pause dialog's home button leads: the city itself until the garage exists.</summary>
     public const string Home = DayScene.Name;
 
+    /// <summary>The names a host may start in (spelled exactly so: names are case-sensitive).</summary>
+    public static readonly IReadOnlyList<string> Names = [StartupScene.Name, AdTestScenes.SampleScene, AdTestScenes.TestGameplay, DayScene.Name];
+
     public static void Register(GameRuntime runtime)
     {
         runtime.Scenes.Register(StartupScene.Name, StartupScene.Build);

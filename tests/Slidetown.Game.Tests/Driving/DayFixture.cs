@@ -1,7 +1,6 @@
 using Slidetown.Engine.Objects;
 using Slidetown.Engine.Physics.Jitter;
 using Slidetown.Game.Driving.City;
-using Slidetown.Game.Startup;
 using Slidetown.Game.Tests.Support;
 
 namespace Slidetown.Game.Tests.Driving;
@@ -15,7 +14,6 @@ internal sealed class DayFixture : IDisposable
     public DayFixture(int frames = 2)
     {
         Game = new GameTestHost(_ => new JitterPhysics());
-        GameScenes.Register(Game.Test.Runtime);
         Game.Test.Host.LoadScene(DayScene.Name);
         Game.Test.Step(frames);
     }

@@ -11,7 +11,6 @@ public sealed class AdTestMenuTests
     private static GameTestHost MenuOpen()
     {
         var game = new GameTestHost();
-        GameScenes.Register(game.Test.Runtime);
         game.Test.Host.LoadScene(AdTestScenes.SampleScene);
         return game;
     }
@@ -78,7 +77,6 @@ public sealed class AdTestMenuTests
     public void StartUpInitialisesTheServiceLoadsAVideoAndHandsOver()
     {
         using var game = new GameTestHost();
-        GameScenes.Register(game.Test.Runtime);
         game.Test.Host.LoadScene(GameScenes.First);
         game.Test.Step(2);
         Assert.Equal(AdTestScenes.SampleScene, game.Test.Runtime.Scenes.CurrentScene);

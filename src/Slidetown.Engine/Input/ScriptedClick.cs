@@ -1,11 +1,17 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Slidetown.Desktop.Input;
+namespace Slidetown.Engine.Input;
 
-/// <summary>A pointer press at a canvas point on a given frame, for automated window runs ("640,300@60").</summary>
-internal readonly record struct ScriptedClick(Vector2 Point, long Frame)
+/// <summary>
+/// A pointer click at a canvas point: pressed on <see cref="Frame"/>, released on the next
+/// ("640,300@60").
+/// </summary>
+public readonly record struct ScriptedClick(Vector2 Point, long Frame)
 {
+    /// <summary>The text form, for messages about text that does not parse.</summary>
+    public const string Form = "X,Y@FRAME";
+
     public static bool TryParse(string text, out ScriptedClick click)
     {
         click = default;

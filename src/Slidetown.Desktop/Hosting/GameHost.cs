@@ -1,0 +1,32 @@
+using Slidetown.Engine.Application;
+using Slidetown.Engine.Audio;
+using Slidetown.Engine.Hosting;
+using Slidetown.Game.Startup;
+
+namespace Slidetown.Desktop.Hosting;
+
+/// <summary>The engine host of a real run, in the window or headless: the game started on the locked data folder, its log also on the console.</summary>
+internal static class GameHost
+{
+    public static EngineHost Start(CommandLine options, string dataFolder, IAudioBackend? audio = null, ILinkOpener? links = null)
+    {
+        var host = new EngineHost(new EngineHostOptions
+        {
+            DataFolder = dataFolder,
+            LogToConsole = true,
+            Audio = audio,
+            LinkOpener = links,
+            Physics = SlidetownGame.CreatePhysics,
+        });
+        try
+        {
+            new SlidetownGame(options.Scene).Start(host);
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+        return host;
+    }
+}

@@ -1,0 +1,37 @@
+using Slidetown.Engine.Hosting;
+using Slidetown.Engine.Physics;
+using Slidetown.Engine.Physics.Jitter;
+using Slidetown.Game.Platform;
+
+namespace Slidetown.Game.Startup;
+
+/// <summary>
+/// The game as every host starts it — the window, a headless run, a test and the benchmark:
+/// <c>new SlidetownGame(scene).Start(host)</c> installs the game's services and scenes on an engine
+/// host and loads the first scene. A host built for the game passes <see cref="CreatePhysics"/>
+/// as its physics.
+/// </summary>
+public sealed class SlidetownGame(string? firstScene = null)
+{
+    /// <summary>The scene <see cref="Start"/> loads: the named one, or the game's start-up scene.</summary>
+    public string FirstScene { get; } = firstScene ?? GameScenes.First;
+
+    /// <summary>The rigid-body physics the game drives on (<c>EngineHostOptions.Physics</c>).</summary>
+    public static IPhysicsBackend CreatePhysics(GameRuntime runtime) => new JitterPhysics();
+
+    /// <summary>Registers the game's services and scenes with the host, loading nothing yet.</summary>
+    public GamePlatform Install(EngineHost host)
+    {
+        var platform = GamePlatform.Install(host);
+        GameScenes.Register(host.Runtime);
+        return platform;
+    }
+
+    /// <summary><see cref="Install"/>, then loads <see cref="FirstScene"/>.</summary>
+    public GamePlatform Start(EngineHost host)
+    {
+        var platform = Install(host);
+        host.LoadScene(FirstScene);
+        return platform;
+    }
+}

@@ -1,0 +1,44 @@
+using System.Diagnostics;
+using Slidetown.Desktop.Hosting;
+using Slidetown.Engine.Hosting;
+
+namespace Slidetown.Desktop.Tests.Hosting;
+
+/// <summary>Two copies of the built game on one data folder: the second is turned away and the first loses nothing.</summary>
+public sealed class DataFolderLockTests
+{
+    [LinuxFact]
+    public void ASecondCopyOnTheSameDataFolderSaysOneIsRunningThereAndLeavesTheFirstsLogAlone()
+    {
+        var data = GameProcess.NewFolder();
+        var first = Process.Start(GameProcess.GameStartInfo("--headless", "--frames", int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data))!;
+        try
+        {
+            var firstLines = new List<string>();
+            // The first copy's menu scene loads after the start-up scene: by then it holds the lock and has set up its log.
+            while (first.StandardOutput.ReadLine() is { } line)
+            {
+                firstLines.Add(line);
+                if (line == "Scene 'SampleScene' loaded.")
+                    break;
+            }
+            Assert.Contains("Scene 'SampleScene' loaded.", firstLines);
+
+            var (exitCode, output) = GameProcess.Run(GameProcess.GameStartInfo("--headless", "--frames", "60", "--data-dir", data));
+
+            Assert.True(exitCode == StartupRefusal.CannotRun, $"exit code {exitCode}:\n{output}");
+            Assert.StartsWith($"Slidetown is already running on the data folder '{data}'", output, StringComparison.Ordinal);
+            first.Kill();
+            first.WaitForExit();
+            firstLines.AddRange(first.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Equal(firstLines, File.ReadAllLines(Path.Combine(data, EngineHost.LogFileName)));
+        }
+        finally
+        {
+            if (!first.HasExited)
+                first.Kill();
+            first.Dispose();
+            Directory.Delete(data, recursive: true);
+        }
+    }
+}

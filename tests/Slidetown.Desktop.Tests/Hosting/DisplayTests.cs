@@ -1,0 +1,23 @@
+namespace Slidetown.Desktop.Tests.Hosting;
+
+/// <summary>The built game started for a window where there is no display at all.</summary>
+public sealed class DisplayTests
+{
+    [LinuxFact]
+    public void WithoutADisplayTheGameSaysSoAndHowToRunItAndLeavesNothingBehind()
+    {
+        var data = GameProcess.NewFolder();
+        var start = GameProcess.GameStartInfo("--frames", "5", "--data-dir", data);
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+
+        var (exitCode, output) = GameProcess.Run(start);
+
+        Assert.True(exitCode == 1, $"exit code {exitCode}:\n{output}");
+        Assert.StartsWith("No display", output, StringComparison.Ordinal);
+        Assert.Contains("xvfb-run", output, StringComparison.Ordinal);
+        Assert.Contains("--headless", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("GLFW", output, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(data), "the data folder was made");
+    }
+}

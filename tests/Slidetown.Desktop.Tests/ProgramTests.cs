@@ -1,0 +1,91 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Slidetown.Engine.Hosting;
+
+namespace Slidetown.Desktop.Tests;
+
+/// <summary>Start-up in this process, through the executable's own entry: refusals of bad command lines, and a scripted headless drive.</summary>
+public sealed partial class ProgramTests
+{
+    private static readonly string LongName = new('x', 300);
+
+    /// <summary>{root} is a fresh folder holding only an empty file named "file"; a line without --data-dir gets one under {root}.</summary>
+    public static TheoryData<string, string> BadCommandLines => new()
+    {
+        { "--scene Nope", "no scene is named 'Nope' (names are case-sensitive): Startup, SampleScene, TestGameplay, Day." },
+        { "--scene day", "no scene is named 'day' (names are case-sensitive): Startup, SampleScene, TestGameplay, Day." },
+        { "--frames abc", "--frames: 'abc' is not" },
+        { "--frames 0", "--frames: '0' is not" },
+        { "--frames", "--frames needs a value" },
+        { "--click 640;300@60", "--click: '640;300@60' is not X,Y@FRAME" },
+        { "--hold throttle@600-60", "--hold: 'throttle@600-60' is not NAME[=VALUE]@FROM-TO" },
+        { "--hold 2@0-60", "--hold: '2@0-60' is not" },
+        { "--bogus", "Unknown option '--bogus'" },
+        { "--headless --screenshot {root}/shot.png --frames 5", "--screenshot needs the window: it cannot be combined with --headless." },
+        { "--screenshot {root}/shot.png", "--screenshot needs --frames N" },
+        { "--headless --data-dir {root}/file", "The data folder '{root}/file' is a file, not a folder." },
+        { "--headless --data-dir {root}/file/data", "lies under '{root}/file', which is a file" },
+        { "--headless --data-dir /proc/slidetown/data", "Cannot create the data folder '/proc/slidetown/data'" },
+        // The parents are made before the last name turns out too long: they must go again.
+        { "--headless --data-dir {root}/made/here/" + LongName, "Cannot create the data folder '{root}/made/here/" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadCommandLines))]
+    public void ABadCommandLineIsRefusedWithOneLineThatNamesTheProblemAndTouchesNothing(string commandLine, string problem)
+    {
+        var root = GameProcess.NewFolder();
+        Directory.CreateDirectory(root);
+        File.WriteAllBytes(Path.Combine(root, "file"), []);
+        try
+        {
+            var args = commandLine.Replace("{root}", root, StringComparison.Ordinal).Split(' ').ToList();
+            if (!args.Contains("--data-dir"))
+                args.AddRange(["--data-dir", Path.Combine(root, "data")]);
+            var (exitCode, output, errors) = Run(args);
+
+            Assert.Equal(StartupRefusal.BadInput, exitCode);
+            Assert.Equal("", output);
+            var lines = errors.TrimEnd().Split('\n');
+            Assert.True(lines.Length == 1, "more than one line:\n" + errors);
+            Assert.Contains(problem.Replace("{root}", root, StringComparison.Ordinal), lines[0], StringComparison.Ordinal);
+            Assert.Equal([Path.Combine(root, "file")], Directory.GetFileSystemEntries(root));
+            Assert.Equal(0, new FileInfo(Path.Combine(root, "file")).Length);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void AHeadlessRunIsDrivenByTheHoldsOfTheCommandLine()
+    {
+        var root = GameProcess.NewFolder();
+        try
+        {
+            var (exitCode, _, errors) = Run(["--headless", "--scene", "Day", "--frames", "240", "--hold", "throttle@20-240", "--data-dir", root]);
+            Assert.True(exitCode == 0, errors);
+            var log = File.ReadAllText(Path.Combine(root, EngineHost.LogFileName));
+            var summary = Summary().Match(log);
+            Assert.True(summary.Success, "no summary line in the log:\n" + log);
+            var speed = float.Parse(summary.Groups["speed"].Value, CultureInfo.InvariantCulture);
+            Assert.True(speed > 30f, $"the held throttle left the car at {speed} km/h");
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private static (int ExitCode, string Output, string Errors) Run(IReadOnlyList<string> args)
+    {
+        using var output = new StringWriter();
+        using var errors = new StringWriter();
+        var exitCode = Program.Run(args, output, errors);
+        return (exitCode, output.ToString(), errors.ToString());
+    }
+
+    [GeneratedRegex(@"Ran 240 frames headless; the player's car at \(.*\) doing (?<speed>-?\d+) km/h")]
+    private static partial Regex Summary();
+}
