@@ -11,7 +11,7 @@ public sealed class WindowScreenshotTests
     [SkippableWindowFact]
     public void AdTestMenuIsDrawnWithItsButtonsAndMessageLine()
     {
-        var (exitCode, output, shot) = WindowRun.Run(300);
+        var (exitCode, output, shot) = WindowRun.Run(300, "--scene", "SampleScene");
         Assert.True(exitCode == 0, output);
         Assert.True(File.Exists(shot), "no screenshot was written:\n" + output);
 
@@ -45,7 +45,7 @@ public sealed class WindowScreenshotTests
     public void RewardedButtonClickedInTheWindowShowsTheCountdownThenTheMessage()
     {
         // The rewarded button's centre; the frames advance 1/60 s each, so the 5 s video ends by frame 420.
-        var (exitCode, output, shot) = WindowRun.Run(200, "--fixed-step", "--click", "640,300@100");
+        var (exitCode, output, shot) = WindowRun.Run(200, "--scene", "SampleScene", "--fixed-step", "--click", "640,300@100");
         Assert.True(exitCode == 0, output);
         var image = Raylib.LoadImage(shot);
         try
@@ -59,7 +59,7 @@ public sealed class WindowScreenshotTests
         }
         Assert.DoesNotContain("Rewarded Ad Completed", output);
 
-        (exitCode, output, _) = WindowRun.Run(520, "--fixed-step", "--click", "640,300@100");
+        (exitCode, output, _) = WindowRun.Run(520, "--scene", "SampleScene", "--fixed-step", "--click", "640,300@100");
         Assert.True(exitCode == 0, output);
         Assert.Contains("Rewarded Ad Completed...Give Reward to User", output);
     }

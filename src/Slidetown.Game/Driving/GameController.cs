@@ -45,6 +45,7 @@ public sealed partial class GameController : GameBehaviour, ICreated, IFirstFram
     public float minSpeedLimit = 500f;
     public Minimap? mapController;
     public CarManager? carManager;
+    [ThreadStatic]
     public static GameController? Instance;
     public SceneObject? driftHandlerObj;
     public SceneObject? handlers;

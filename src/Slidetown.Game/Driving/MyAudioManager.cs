@@ -11,6 +11,7 @@ namespace Slidetown.Game.Driving;
 /// </summary>
 public sealed class MyAudioManager : Component, ICreated, IDestroyed
 {
+    [ThreadStatic]
     public static MyAudioManager? Instance;
 
     public AudioClip? startCheckPointAudioClip;

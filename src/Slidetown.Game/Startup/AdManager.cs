@@ -9,7 +9,17 @@ namespace Slidetown.Game.Startup;
 /// </summary>
 public sealed class AdManager : GameBehaviour, ICreated, IFirstFrame
 {
-    public static AdManager? Instance { get; private set; }
+    [ThreadStatic]
+    private static AdManager? instance;
+
+    public static AdManager? Instance
+    {
+        get => instance;
+        private set => instance = value;
+    }
+
+    /// <summary>Forgets the holder, as a new process would start without one.</summary>
+    internal static void ResetForNewProcess() => instance = null;
 
     public void OnCreated()
     {

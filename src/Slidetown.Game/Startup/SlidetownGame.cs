@@ -1,7 +1,10 @@
 using Slidetown.Engine.Hosting;
 using Slidetown.Engine.Physics;
 using Slidetown.Engine.Physics.Jitter;
+using Slidetown.Game.Driving;
+using Slidetown.Game.Garage.Cars;
 using Slidetown.Game.Platform;
+using Slidetown.Game.State;
 
 namespace Slidetown.Game.Startup;
 
@@ -19,6 +22,19 @@ public sealed class SlidetownGame(string? firstScene = null)
     /// <summary>The rigid-body physics the game drives on (<c>EngineHostOptions.Physics</c>).</summary>
     public static IPhysicsBackend CreatePhysics(GameRuntime runtime) => new JitterPhysics();
 
+    /// <summary>
+    /// Forgets every process-wide piece of the game (game state, roster, the singletons of the
+    /// scenes), as a new process would start: for tests that run one game after another.
+    /// </summary>
+    public static void ResetProcessState()
+    {
+        MyGameManager.ResetForNewProcess();
+        CarRoster.ResetForNewProcess();
+        AdManager.ResetForNewProcess();
+        GameController.Instance = null;
+        MyAudioManager.Instance = null;
+    }
+
     /// <summary>Registers the game's services and scenes with the host, loading nothing yet.</summary>
     public GamePlatform Install(EngineHost host)
     {
@@ -31,6 +47,8 @@ public sealed class SlidetownGame(string? firstScene = null)
     public GamePlatform Start(EngineHost host)
     {
         var platform = Install(host);
+        // Until a garage chooses the city mode, the city is played with its traffic.
+        MyGameManager.Instance.gameMode = GameModes.WithTraffic;
         host.LoadScene(FirstScene);
         return platform;
     }

@@ -10,7 +10,7 @@ public static class StartupScene
     public const string Name = "Startup";
 
     /// <summary>Where start-up goes next; the garage takes over this role once it exists.</summary>
-    public const string Next = AdTestScenes.SampleScene;
+    public const string Next = Driving.City.DayScene.Name;
 
     public static void Build(SceneBuilder scene)
     {

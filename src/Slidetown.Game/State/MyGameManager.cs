@@ -7,6 +7,9 @@ namespace Slidetown.Game.State;
 /// </summary>
 public sealed class MyGameManager
 {
+    // One per thread that runs a game: the game runs on one thread, and tests running side by side
+    // each get their own.
+    [ThreadStatic]
     private static MyGameManager? instance;
 
     public string gameMode = GameModes.NoTraffic;

@@ -11,11 +11,11 @@ public sealed class DataFolderLockTests
     public void ASecondCopyOnTheSameDataFolderSaysOneIsRunningThereAndLeavesTheFirstsLogAlone()
     {
         var data = GameProcess.NewFolder();
-        var first = Process.Start(GameProcess.GameStartInfo("--headless", "--frames", int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data))!;
+        var first = Process.Start(GameProcess.GameStartInfo("--headless", "--scene", "SampleScene", "--frames", int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data))!;
         try
         {
             var firstLines = new List<string>();
-            // The first copy's menu scene loads after the start-up scene: by then it holds the lock and has set up its log.
+            // Once the first copy's scene has loaded it holds the lock and has set up its log.
             while (first.StandardOutput.ReadLine() is { } line)
             {
                 firstLines.Add(line);

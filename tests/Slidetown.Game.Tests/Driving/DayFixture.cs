@@ -1,6 +1,8 @@
 using Slidetown.Engine.Objects;
 using Slidetown.Engine.Physics.Jitter;
+using Slidetown.Game.Driving;
 using Slidetown.Game.Driving.City;
+using Slidetown.Game.State;
 using Slidetown.Game.Tests.Support;
 
 namespace Slidetown.Game.Tests.Driving;
@@ -11,9 +13,10 @@ namespace Slidetown.Game.Tests.Driving;
 /// </summary>
 internal sealed class DayFixture : IDisposable
 {
-    public DayFixture(int frames = 2)
+    public DayFixture(int frames = 2, bool traffic = true)
     {
         Game = new GameTestHost(_ => new JitterPhysics());
+        MyGameManager.Instance.gameMode = traffic ? GameModes.WithTraffic : GameModes.NoTraffic;
         Game.Test.Host.LoadScene(DayScene.Name);
         Game.Test.Step(frames);
     }
@@ -23,6 +26,11 @@ internal sealed class DayFixture : IDisposable
     public Slidetown.Engine.Hosting.GameRuntime Runtime => Game.Test.Runtime;
 
     public CityPlan Plan => Runtime.FindFirst<CityMap>()!.Plan!;
+
+    /// <summary>The scene's game controller and the player's car it placed.</summary>
+    public GameController Controller => GameController.Instance!;
+
+    public SceneObject Car => Controller.playerCar!;
 
     public SceneObject Root(string name) => Runtime.Roots.Single(r => r.Name == name);
 

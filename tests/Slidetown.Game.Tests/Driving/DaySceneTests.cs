@@ -89,9 +89,10 @@ public sealed class DaySceneTests
         using var day = new DayFixture();
         var handlers = day.Root(DayScene.HandlersName).Transform.Children;
         Assert.Equal(6, handlers.Count);
-        Assert.All(handlers, h => Assert.Empty(h.SceneObject.Components));
+        Assert.All(handlers, h => Assert.NotNull(h.SceneObject.GetComponent<Slidetown.Game.Missions.StartZones.MissionStartZone>()));
         Assert.Equal(6, handlers.Select(h => h.SceneObject.Name).Distinct().Count());
-        Assert.NotNull(day.Root(DayScene.TrafficSpawnerName));
+        // With traffic the spawner rides with the player's car.
+        Assert.Same(day.Car.Transform, day.Controller.trafficSpawner!.Transform.Parent);
         var eye = day.Runtime.FindWithTag(RenderWorld.MainCameraTag)!;
         Assert.NotNull(eye.GetComponent<Camera>());
         Assert.NotNull(eye.GetComponent<ChaseCamera>());

@@ -4,24 +4,24 @@ using Slidetown.Engine.Minimap;
 using Slidetown.Engine.Tests.Support;
 using Slidetown.Engine.Vehicles;
 using Slidetown.Game.Driving;
-using Slidetown.Game.Driving.City;
 using Slidetown.Game.Garage.Cars;
 
 namespace Slidetown.Game.Tests.Driving;
 
+/// <summary>The city between missions: the selected car on the road, the camera, map and traffic on it.</summary>
 public sealed class FreeDriveTests
 {
     [Fact]
-    public void TheSelectedCarStandsAtTheFirstStartPointWithTheCameraTheMapAndTheTrafficOnIt()
+    public void TheSelectedCarStandsAtAStartPointWithTheCameraTheMapAndTheTrafficOnIt()
     {
         using var day = new DayFixture();
-        var car = day.Runtime.FindFirst<FreeDrive>()!.Car!;
+        var car = day.Car;
         Assert.Equal(CarRoster.Shared.cars[CarRoster.Shared.ownedCarIndex].Name, car.Name);
-        var start = day.Root(DayScene.StartPointsName).Transform.GetChild(0);
-        Assert.True(Vector3.Distance(start.Position with { Y = 0f }, car.Transform.Position with { Y = 0f }) < 0.5f);
+        Assert.Contains(day.Controller.startingSpawnPoints, p => Vector3.Distance(p.Position with { Y = 0f }, car.Transform.Position with { Y = 0f }) < 0.5f);
         Assert.Same(car.Transform, day.Runtime.FindFirst<ChaseCamera>()!.Target);
         Assert.Same(car.Transform, MinimapRegistry.For(day.Runtime).ActiveMap!.Target);
         Assert.Same(car.Transform, day.Runtime.FindFirst<Slidetown.Game.Driving.Traffic.TrafficSystem>()!.Center);
+        Assert.Equal("", Slidetown.Game.State.MyGameManager.Instance.missionType);
     }
 
     [Fact]
@@ -30,7 +30,7 @@ public sealed class FreeDriveTests
         using var day = new DayFixture();
         var input = new ManualInput();
         day.Game.Test.Host.Input = input;
-        var car = day.Runtime.FindFirst<FreeDrive>()!.Car!;
+        var car = day.Car;
         var vehicle = car.GetComponent<VehicleController>()!;
         var start = car.Transform.Position;
         var heading = car.Transform.Forward;
@@ -44,16 +44,5 @@ public sealed class FreeDriveTests
         var behind = car.Transform.Position - chase.Transform.Position;
         Assert.InRange(behind.Length(), 3f, 15f);
         Assert.True(Vector3.Dot(behind, car.Transform.Forward) > 0f, "the camera is not behind the car");
-    }
-
-    [Fact]
-    public void EscapeQuits()
-    {
-        using var day = new DayFixture();
-        var input = new ManualInput();
-        day.Game.Test.Host.Input = input;
-        input.Hold(InputButton.Cancel);
-        day.Game.Test.Step();
-        Assert.True(day.Game.Test.Host.Application.QuitRequested);
     }
 }

@@ -13,7 +13,7 @@ public sealed class TrafficSystemTests
     {
         using var day = new DayFixture();
         var traffic = day.Runtime.FindFirst<TrafficSystem>()!;
-        Assert.Same(day.Runtime.FindFirst<FreeDrive>()!.Car!.Transform, traffic.Center);
+        Assert.Same(day.Car.Transform, traffic.Center);
         day.Game.Test.Step(240);
         Assert.Equal(traffic.MaxCars, traffic.Pool.Count);
         Assert.InRange(traffic.ActiveCars.Count, traffic.MaxCars * 2 / 3, traffic.MaxCars);
@@ -29,7 +29,7 @@ public sealed class TrafficSystemTests
     {
         using var day = new DayFixture();
         var traffic = day.Runtime.FindFirst<TrafficSystem>()!;
-        var car = day.Runtime.FindFirst<FreeDrive>()!.Car!.Transform;
+        var car = day.Car.Transform;
         // Across the city on the streets: along one street, round a corner, down another (100 km/h).
         Vector3[] path = [CityGrid.Junction(0, 1), CityGrid.Junction(7, 1), CityGrid.Junction(7, 8), CityGrid.Junction(2, 8)];
         var step = 100f / 3.6f / 60f;

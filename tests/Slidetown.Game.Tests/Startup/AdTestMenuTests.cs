@@ -79,7 +79,7 @@ public sealed class AdTestMenuTests
         using var game = new GameTestHost();
         game.Test.Host.LoadScene(GameScenes.First);
         game.Test.Step(2);
-        Assert.Equal(AdTestScenes.SampleScene, game.Test.Runtime.Scenes.CurrentScene);
+        Assert.Equal(StartupScene.Next, game.Test.Runtime.Scenes.CurrentScene);
         Assert.Contains(game.Test.Runtime.Roots, r => r.GetComponent<Starter>() is not null);
         Assert.Equal(
             ["Ad request: initialise, consent True", "Ad request: initialise, consent True", "Ad request: rewarded video load, placement 0"],

@@ -12,6 +12,7 @@ public sealed class GameTestHost : IDisposable
 {
     public GameTestHost(Func<GameRuntime, IPhysicsBackend>? physics = null)
     {
+        SlidetownGame.ResetProcessState();
         Test = new TestHost(physics: physics);
         Platform = new SlidetownGame().Install(Test.Host);
         Saves = CarSaveFolder.For(Platform);

@@ -4,6 +4,7 @@ using Slidetown.Engine.Objects;
 using Slidetown.Engine.Physics;
 using Slidetown.Engine.Rendering;
 using Slidetown.Engine.Scenes;
+using Slidetown.Game.Driving.Scene;
 using Slidetown.Game.Driving.Traffic;
 
 namespace Slidetown.Game.Driving.City;
@@ -11,10 +12,10 @@ namespace Slidetown.Game.Driving.City;
 /// <summary>
 /// The day-time city, built in code from a seed. Top-level objects: "City" (every static part,
 /// baked into batches of 125 m cells, with the <see cref="CityMap"/> and the map's streets),
-/// "RaceTrack" with its numbered "CheckPoint" triggers, "StartPoints", "Handlers" (six empty slots
-/// for mission start zones, named after their mission kind), "TrafficSpawner", "Sun",
-/// "Environment", "Main Camera" (tagged MainCamera, with the chase camera), "Minimap", and
-/// "FreeDrive" (puts the selected car on the road until the game controller does).
+/// "RaceTrack" with its numbered "CheckPoint" triggers, "StartPoints", "TrafficSpawner", "Sun",
+/// "Environment", "Main Camera" (tagged MainCamera, with the chase camera), "Minimap", and the
+/// mission game of <see cref="DrivingScene"/>: "GameController", "Handlers" (the six start zones,
+/// named after their mission kind), "Missions" (every stage object), its interface and sounds.
 /// </summary>
 public static class DayScene
 {
@@ -54,9 +55,8 @@ public static class DayScene
         StreetBuilder.Build(kit, city, plan);
         BlockBuilder.Build(kit, city, plan);
 
-        RaceTrack(scene, plan);
+        var track = RaceTrack(scene, plan);
         Points(scene, StartPointsName, plan.StartPoints.Select((p, i) => ("Start " + (i + 1), p)));
-        Points(scene, HandlersName, plan.HandlerSpots.Select(h => (h.Name, h.Pose)));
 
         var spawner = scene.Create(TrafficSpawnerName);
         var traffic = spawner.AddComponent<TrafficSystem>();
@@ -72,11 +72,11 @@ public static class DayScene
         camera.FarClip = 1000f;
         camera.NearClip = 0.3f;
         eye.AddComponent<ChaseCamera>();
-        scene.Create("Minimap").AddComponent<Minimap>();
-        scene.Create("FreeDrive").AddComponent<FreeDrive>();
+        var minimap = scene.Create("Minimap").AddComponent<Minimap>();
+        DrivingScene.Build(scene, plan, eye, spawner, minimap, track);
     }
 
-    private static void RaceTrack(SceneBuilder scene, CityPlan plan)
+    private static SceneObject RaceTrack(SceneBuilder scene, CityPlan plan)
     {
         var track = scene.Create(RaceTrackName);
         var gates = scene.Create(CheckPointsName, track);
@@ -90,6 +90,7 @@ public static class DayScene
             trigger.IsTrigger = true;
             trigger.Size = new Vector3(CityGrid.RoadWidth + 4f, 5f, 4f);
         }
+        return track;
     }
 
     private static void Points(SceneBuilder scene, string name, IEnumerable<(string Name, CityPose Pose)> points)

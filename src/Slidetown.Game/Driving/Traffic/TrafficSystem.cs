@@ -18,7 +18,7 @@ namespace Slidetown.Game.Driving.Traffic;
 /// cars are made once, when it first attaches, and reused: spawning only moves and wakes a sleeping
 /// one, so a running city allocates nothing. Cars give way at a junction while something crosses it.
 /// </summary>
-public sealed class TrafficSystem : Component, IFrameUpdate, IDeactivated
+public sealed class TrafficSystem : Component, IActivated, IFrameUpdate, IDeactivated
 {
     /// <summary>Scene data: the cars to make the pool from, used in turn.</summary>
     public SceneObject[] Templates = [];
@@ -77,6 +77,13 @@ public sealed class TrafficSystem : Component, IFrameUpdate, IDeactivated
         Center = null;
         for (var i = active.Count - 1; i >= 0; i--)
             PutAway(i);
+    }
+
+    /// <summary>Switched on without a centre (the city mode with traffic), it gathers round what its object is attached to.</summary>
+    public void OnActivated()
+    {
+        if (Center is null)
+            AttachTo(Transform.Parent ?? Transform);
     }
 
     public void OnDeactivated() => Center = null;
@@ -168,7 +175,8 @@ public sealed class TrafficSystem : Component, IFrameUpdate, IDeactivated
         for (var i = 0; i < MaxCars; i++)
         {
             var template = Templates[i % Templates.Length];
-            var copy = Runtime.Instantiate(template, parked, Quaternion.Identity, Transform);
+            // Top-level, not under the system: the system may travel with the player's car.
+            var copy = Runtime.Instantiate(template, parked, Quaternion.Identity);
             copy.Name = template.Name + " " + (i + 1);
             var car = copy.GetComponent<TrafficCar>() ?? (TrafficCar)copy.AddComponent(new TrafficCar());
             if (copy.GetComponent<ComputerDriver>() is { } driver)

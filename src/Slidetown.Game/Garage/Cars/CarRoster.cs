@@ -23,10 +23,14 @@ public static class CarRoster
         new("Velivo", "VL 007", 9000, CarShapes.Sports, new Color(40, 190, 120), 2, 480f, (210f, 320f), (3000f, 7000f), (8f, 28f), AllWheelDrive: true),
     ];
 
-    private static readonly Lazy<CarManager> SharedRoster = new(Create);
+    [ThreadStatic]
+    private static CarManager? shared;
 
-    /// <summary>The game's roster; templates are made on first use.</summary>
-    public static CarManager Shared => SharedRoster.Value;
+    /// <summary>The game's roster; templates are made on first use (one roster per thread that runs a game).</summary>
+    public static CarManager Shared => shared ??= Create();
+
+    /// <summary>Forgets the roster, as a new process would start with the authored one.</summary>
+    internal static void ResetForNewProcess() => shared = null;
 
     /// <summary>A new roster: one template per car, each with its own specs asset.</summary>
     public static CarManager Create() => new() { cars = [.. Cars.Select(Template)] };
