@@ -147,6 +147,12 @@ public sealed class CityPlan
         CheckPoints = gates;
     }
 
+    /// <summary>
+    /// Each start zone in the middle of a street of its own (the drift target's on the plaza), none
+    /// on the race loop, where zones stay open while the race runs, and none where a car appears:
+    /// the checkpoint zone is the next street ahead of the first start point, so a new player
+    /// drives into it at once.
+    /// </summary>
     private static HandlerSpot[] MakeHandlerSpots()
     {
         static HandlerSpot OnStreet(string name, int i0, int j0, int i1, int j1)
@@ -158,12 +164,12 @@ public sealed class CityPlan
         var plazaCorner = (PlazaMax - PlazaMin) * 0.25f;
         return
         [
-            OnStreet(MissionKinds.SimpleCheckPointsMission, 2, 6, 2, 7),
-            OnStreet(MissionKinds.DriftMission, 5, 6, 6, 6),
+            OnStreet(MissionKinds.SimpleCheckPointsMission, 2, 6, 2, 5),
+            OnStreet(MissionKinds.DriftMission, 6, 4, 6, 5),
             new HandlerSpot(MissionKinds.OnlyDriftMission, new CityPose(new Vector3(-plazaCorner, 0f, -plazaCorner), Vector3.UnitX)),
             OnStreet(MissionKinds.SpeedMission, 0, 4, 0, 5),
             OnStreet(MissionKinds.CaptureThePoint, 6, 3, 7, 3),
-            OnStreet(MissionKinds.RacingMissionHandler, 1, 2, 1, 1),
+            OnStreet(MissionKinds.RacingMissionHandler, 0, 1, 1, 1),
         ];
     }
 }
