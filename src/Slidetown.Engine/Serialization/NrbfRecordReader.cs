@@ -5,13 +5,22 @@ namespace Slidetown.Engine.Serialization;
 
 /// <summary>
 /// Decodes one record with the safe decoder and checks every member against the plan. It only
-/// returns values; the caller builds the object once all of them have passed.
+/// returns values; the caller fills the object once all of them have passed.
 /// </summary>
 internal static class NrbfRecordReader
 {
-    public static object?[] ReadValues(RecordPlan plan, Stream input)
+    /// <summary>Stands for a member that the saved record does not hold.</summary>
+    public static readonly object Absent = new();
+
+    /// <summary>
+    /// Reads the record at the start of the first <paramref name="length"/> bytes of
+    /// <paramref name="buffer"/>; whatever follows its end marker is ignored.
+    /// <paramref name="cutAtLimit"/> says the input goes on past these bytes, so a record that
+    /// does not end within them is too large rather than cut short.
+    /// </summary>
+    public static (object?[] Values, RecordFit Fit) ReadValues(RecordPlan plan, byte[] buffer, int length, bool cutAtLimit)
     {
-        var root = Decode(plan, input);
+        var root = Decode(plan, buffer, length, cutAtLimit);
 
         // Only the short class name counts: records saved by older builds carry other
         // namespaces and library versions.
@@ -23,40 +32,70 @@ internal static class NrbfRecordReader
 
         var members = plan.Members;
         var values = new object?[members.Count];
+        List<string>? missing = null;
         for (var i = 0; i < values.Length; i++)
         {
-            values[i] = ReadMember(plan, root, members[i]);
+            if (root.HasMember(members[i].Name))
+            {
+                values[i] = ReadMember(plan, root, members[i]);
+            }
+            else
+            {
+                values[i] = Absent;
+                (missing ??= []).Add(members[i].Name);
+            }
         }
 
-        return values;
+        var unknown = UnknownMembers(plan, root);
+        return (values, missing is null && unknown.Count == 0 ? RecordFit.Exact : new RecordFit(missing ?? (IReadOnlyList<string>)Array.Empty<string>(), unknown));
     }
 
-    private static ClassRecord Decode(RecordPlan plan, Stream input)
+    private static IReadOnlyList<string> UnknownMembers(RecordPlan plan, ClassRecord root)
     {
-        if (input.Length == 0)
+        List<string>? unknown = null;
+        foreach (var name in root.MemberNames)
+        {
+            if (!plan.HasMember(name))
+            {
+                (unknown ??= []).Add(name);
+            }
+        }
+
+        return unknown is null ? Array.Empty<string>() : unknown;
+    }
+
+    private static ClassRecord Decode(RecordPlan plan, byte[] buffer, int length, bool cutAtLimit)
+    {
+        if (length == 0)
         {
             throw new RecordFormatException($"The saved '{plan.ClassName}' record is empty.");
         }
 
+        using var input = new MemoryStream(buffer, 0, length, writable: false);
+        ClassRecord root;
         try
         {
             // The decoder stops right after MessageEnd, so stale bytes left behind a shorter
             // rewrite of the file are never looked at.
-            return NrbfDecoder.DecodeClassRecord(input, options: null, leaveOpen: true);
+            root = NrbfDecoder.DecodeClassRecord(input, options: null, leaveOpen: true);
+        }
+        catch (EndOfStreamException ex) when (cutAtLimit)
+        {
+            throw new RecordFormatException(
+                $"The saved '{plan.ClassName}' record does not end within its first {length} bytes, the most a save may take.", ex);
         }
         catch (Exception ex) when (IsBadInput(ex))
         {
             throw new RecordFormatException($"The saved '{plan.ClassName}' record {Describe(ex)}: {ex.Message}", ex);
         }
+
+        // What the decoder read must be one save and nothing else: it lets a stray record pass.
+        NrbfFraming.Check(buffer.AsSpan(0, (int)input.Position), plan.ClassName);
+        return root;
     }
 
     private static object? ReadMember(RecordPlan plan, ClassRecord root, RecordMember member)
     {
-        if (!root.HasMember(member.Name))
-        {
-            throw new RecordFormatException($"The saved '{plan.ClassName}' record has no member '{member.Name}'.");
-        }
-
         object? value;
         try
         {

@@ -22,6 +22,19 @@ internal sealed class RecordPlan
 
     public IReadOnlyList<RecordMember> Members { get; }
 
+    public bool HasMember(string name)
+    {
+        for (var i = 0; i < Members.Count; i++)
+        {
+            if (Members[i].Name == name)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public static RecordPlan Build([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type type)
     {
         // GetFields does not promise declaration order; metadata tokens follow it within a class.

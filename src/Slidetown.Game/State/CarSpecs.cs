@@ -9,7 +9,8 @@ public sealed partial class CarSpecs
 {
     /// <summary>The car's name; also the name of its save file.</summary>
     public string carName = "V10";
-    public string plateNumber = "5522";
+    /// <summary>Plate text; null when the save holds none, which saves as null again.</summary>
+    public string? plateNumber = "5522";
 
     /// <summary>Purchase price; 0 means the player owns the car.</summary>
     public int price;

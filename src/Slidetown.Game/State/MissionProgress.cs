@@ -14,13 +14,14 @@ public static class MissionProgress
 
     /// <summary>
     /// Moves a completed kind on to its next stage. Below the last stage it stores the stage + 1;
-    /// at or past the last, and for the race or an unknown name, it changes nothing.
+    /// at or past the last, and for the race or an unknown name, it changes nothing. The stored
+    /// value is not trusted: even the largest int compares without wrapping round, so it stays.
     /// </summary>
     public static void AdvanceAfterCompletion(IPreferences preferences, string kind)
     {
         if (MyGameManager.Instance.StageTotal(kind) is not { } total)
             return;
-        if (preferences.GetInt(kind) + 1 < total)
+        if ((long)preferences.GetInt(kind) + 1 < total)
             preferences.SetInt(kind, preferences.GetInt(kind) + 1);
     }
 }

@@ -32,16 +32,18 @@ internal sealed class NrbfBytes
         return this;
     }
 
-    /// <summary>A length-prefixed UTF-8 string; fixtures stay under 128 bytes so the prefix is one byte.</summary>
+    /// <summary>A length-prefixed UTF-8 string: the byte count in 7-bit groups, low group first.</summary>
     public NrbfBytes Text(string value)
     {
         var utf8 = Encoding.UTF8.GetBytes(value);
-        if (utf8.Length > 127)
+        var length = (uint)utf8.Length;
+        while (length >= 0x80)
         {
-            throw new ArgumentException("Fixture strings must stay under 128 UTF-8 bytes.", nameof(value));
+            bytes.Add((byte)(length | 0x80));
+            length >>= 7;
         }
 
-        bytes.Add((byte)utf8.Length);
+        bytes.Add((byte)length);
         bytes.AddRange(utf8);
         return this;
     }

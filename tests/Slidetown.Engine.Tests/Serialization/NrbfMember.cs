@@ -12,4 +12,6 @@ internal readonly record struct NrbfMember(string Name, byte BinaryType, byte? P
     public static NrbfMember Int32(string name) => new(name, 0, 8);
 
     public static NrbfMember Single(string name) => new(name, 0, 11);
+
+    public static NrbfMember Inline(string name, byte code) => new(name, 0, code);
 }

@@ -86,13 +86,15 @@ public sealed class NrbfRecordReadTests
     }
 
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(1, false)]
-    public void Input_over_the_size_limit_is_refused(int bytesOverLimit, bool readsBack)
+    [InlineData(NrbfRecordSerializer.MaxRecordBytes, 0, true)]
+    [InlineData(NrbfRecordSerializer.MaxRecordBytes, 100_000, true)]
+    [InlineData(300, 100_000, true)]                                // a small record behind which a long tail stayed
+    [InlineData(NrbfRecordSerializer.MaxRecordBytes + 1, 0, false)]
+    [InlineData(NrbfRecordSerializer.MaxRecordBytes + 1, 100_000, false)]
+    public void The_record_is_bounded_but_not_what_follows_it(int recordBytes, int tailBytes, bool readsBack)
     {
-        var record = MyDataBytes.Valid();
-        var input = new byte[NrbfRecordSerializer.MaxRecordBytes + bytesOverLimit];
-        record.CopyTo(input, 0);
+        var record = RecordOfLength(recordBytes);
+        byte[] input = [.. record, .. Enumerable.Repeat((byte)0x5A, tailBytes)];
 
         var error = Record.Exception(() => Read(input));
 
@@ -103,8 +105,55 @@ public sealed class NrbfRecordReadTests
         else
         {
             Assert.IsType<RecordFormatException>(error);
-            Assert.Contains("larger than", error.Message, StringComparison.Ordinal);
+            Assert.Contains("does not end within", error.Message, StringComparison.Ordinal);
         }
+    }
+
+    [Fact]
+    public void Members_are_taken_by_name_and_the_ones_missing_keep_their_values()
+    {
+        // An older build without paintIndex, a newer one with colour: both give what they hold.
+        var bytes = new NrbfBytes()
+            .Header().Library(MyDataBytes.Library)
+            .Class("MyData", [.. MyDataBytes.Members[..^1], NrbfMember.Int32("colour")])
+            .String(3, "V10").String(4, "5522")
+            .Int32(7).Single(150).Single(0).Single(2000).Single(0).Single(5).Single(0).Raw(1).Int32(1)
+            .Int32(99)
+            .End()
+            .ToArray();
+        var record = new MyData { paintIndex = 4, tyreIndex = 8 };
+
+        var fit = serializer.ReadInto(new MemoryStream(bytes), record);
+
+        Assert.Equal(["paintIndex"], fit.MissingMembers);
+        Assert.Equal(["colour"], fit.UnknownMembers);
+        Assert.Equal("it lacks 'paintIndex' and has 'colour' besides", fit.Describe());
+        Assert.Equal(("V10", 7, 150f, 1, 4), (record.carName, record.price, record.speed, record.tyreIndex, record.paintIndex));
+    }
+
+    [Fact]
+    public void Members_of_other_kinds_from_a_newer_build_are_stepped_over()
+    {
+        // Every inline kind another writer may use, each with its own width, then a typed primitive.
+        var bytes = new NrbfBytes()
+            .Header().Library(MyDataBytes.Library)
+            .Class("MyData", [
+                .. MyDataBytes.Members,
+                NrbfMember.Inline("b", 2), NrbfMember.Inline("c", 3), NrbfMember.Inline("m", 5),
+                NrbfMember.Inline("d", 6), NrbfMember.Inline("s", 7), NrbfMember.Inline("l", 9),
+                NrbfMember.Inline("when", 13), NrbfMember.Inline("u", 16), NrbfMember.Object("boxed"),
+            ])
+            .String(3, "V10").String(4, "5522").Primitives()
+            .Raw(0xFF).Raw(0xC3, 0xA9).Text("1.5").Raw(new byte[8]).Raw(1, 2).Raw(new byte[8]).Raw(new byte[8]).Raw(new byte[8])
+            .Raw(8, 8).Int32(42)
+            .End()
+            .ToArray();
+        var record = new MyData();
+
+        var fit = serializer.ReadInto(new MemoryStream(bytes), record);
+
+        Assert.Equal(["b", "c", "m", "d", "s", "l", "when", "u", "boxed"], fit.UnknownMembers);
+        Assert.Equal((2, "5522"), (record.paintIndex, record.plateNumber));
     }
 
     [Fact]
@@ -131,21 +180,6 @@ public sealed class NrbfRecordReadTests
         var error = Assert.Throws<RecordFormatException>(() => Read(bytes));
 
         Assert.Contains("'TrackData'", error.Message, StringComparison.Ordinal);
-    }
-
-    [Fact]
-    public void Missing_member_is_named_in_the_error()
-    {
-        var bytes = new NrbfBytes()
-            .Header().Library(MyDataBytes.Library).Class("MyData", MyDataBytes.Members[..^1])
-            .String(3, "V10").String(4, "5522")
-            .Int32(7).Single(150).Single(0).Single(2000).Single(0).Single(5).Single(0).Raw(1).Int32(1)
-            .End()
-            .ToArray();
-
-        var error = Assert.Throws<RecordFormatException>(() => Read(bytes));
-
-        Assert.Contains("'paintIndex'", error.Message, StringComparison.Ordinal);
     }
 
     public static TheoryData<string, byte[]> WrongValues => new()
@@ -204,6 +238,40 @@ public sealed class NrbfRecordReadTests
                 .Library(MyDataBytes.Library).Class("MyData", MyDataBytes.Members)
                 .String(3, "V10").String(4, "5522").Primitives().End()
                 .ToArray()
+        },
+        {
+            "stray null record just before the end",
+            MyDataBytes.Start().String(3, "V10").String(4, "5522").Primitives().Null().End().ToArray()
+        },
+        {
+            "stray null record after the header",
+            new NrbfBytes().Header().Null().Library(MyDataBytes.Library).Class("MyData", MyDataBytes.Members)
+                .String(3, "V10").String(4, "5522").Primitives().End().ToArray()
+        },
+        {
+            "stray null record after the library",
+            new NrbfBytes().Header().Library(MyDataBytes.Library).Null().Class("MyData", MyDataBytes.Members)
+                .String(3, "V10").String(4, "5522").Primitives().End().ToArray()
+        },
+        {
+            "stray reference before the end",
+            MyDataBytes.Start().String(3, "V10").String(4, "5522").Primitives().Reference(3).End().ToArray()
+        },
+        {
+            "stray typed primitive before the end",
+            MyDataBytes.Start().String(3, "V10").String(4, "5522").Primitives().Raw(8, 8).Int32(5).End().ToArray()
+        },
+        {
+            "string nothing refers to before the end",
+            MyDataBytes.Start().String(3, "V10").String(4, "5522").Primitives().String(5, "spare").End().ToArray()
+        },
+        {
+            "library after the member values",
+            MyDataBytes.Start().String(3, "V10").String(4, "5522").Primitives().Library("Other, Version=0.0.0.0").End().ToArray()
+        },
+        {
+            "string member referring to a string written after the record",
+            MyDataBytes.Start().String(3, "V10").Reference(5).Primitives().String(5, "5522").End().ToArray()
         },
         {
             "header of another format version",
@@ -268,6 +336,19 @@ public sealed class NrbfRecordReadTests
                 .Class("MyData", [carName, .. MyDataBytes.Members[1..]]))
             .String(4, "5522").Primitives().End()
             .ToArray();
+
+    /// <summary>A sound record of exactly <paramref name="length"/> bytes, made long by its car name.</summary>
+    private static byte[] RecordOfLength(int length)
+    {
+        byte[] WithName(int nameLength) =>
+            MyDataBytes.Start().String(3, new string('a', nameLength)).String(4, "5522").Primitives().End().ToArray();
+
+        // Names past 16,383 bytes take a three-byte length.
+        var shortest = WithName(0).Length;
+        var bytes = length < shortest + 127 ? WithName(length - shortest) : WithName(length - shortest - 2);
+        Assert.Equal(length, bytes.Length);
+        return bytes;
+    }
 
     private MyData Read(byte[] bytes) => serializer.Read<MyData>(new MemoryStream(bytes));
 }

@@ -85,20 +85,92 @@ public sealed class CarSaveFileTests
         Assert.False(File.Exists(Path.Combine(game.Saves.Folder, "Nowhere.dat")));
     }
 
+    /// <summary>The car as its asset has it; the paint differs from the saved one so a missing member shows.</summary>
+    private static CarSpecs Asset() => new() { paintIndex = 1 };
+
+    private static readonly MyData Saved = new() { carName = "V10", plateNumber = "FILE-1", price = 900, speed = 175, brake = 2200, nosTime = 6, tyreIndex = 3, paintIndex = 4 };
+
+    private static readonly MyData AssetValues = new() { carName = "V10", plateNumber = "5522", price = 0, speed = 150, brake = 2000, nosTime = 5, tyreIndex = 0, paintIndex = 1 };
+
+    private static MyData With(Action<MyData> change)
+    {
+        var record = new MyData { carName = Saved.carName, plateNumber = Saved.plateNumber, price = Saved.price, speed = Saved.speed, brake = Saved.brake, nosTime = Saved.nosTime, tyreIndex = Saved.tyreIndex, paintIndex = Saved.paintIndex };
+        change(record);
+        return record;
+    }
+
+    public enum Outcome { Loads, SetAside, LeftInPlace }
+
+    /// <summary>
+    /// Save files as the disk may hold them: content (null for a folder standing in the file's
+    /// place), the values the car ends up with, what becomes of the file, and the one line the
+    /// log gets about it (null: none besides the loading line).
+    /// </summary>
+    public static TheoryData<string, byte[]?, MyData, Outcome, string?> SaveFiles => new()
+    {
+        { "sound", SaveFileBytes.Write(Saved), Saved, Outcome.Loads, null },
+        // Left behind by a longer record before; only the record at the head is read.
+        { "tail past 64 KiB", [.. SaveFileBytes.Write(Saved), .. Enumerable.Repeat((byte)0x5A, 70_000)], Saved, Outcome.Loads, null },
+        { "null plate", SaveFileBytes.Write(With(r => r.plateNumber = null)), With(r => r.plateNumber = null), Outcome.Loads, null },
+        { "older build: no paint member", SaveFileBytes.WithoutLastMember(SaveFileBytes.Write(Saved)), With(r => r.paintIndex = AssetValues.paintIndex), Outcome.Loads, "lacks 'paintIndex'" },
+        { "newer build: one more member", SaveFileBytes.WithExtraInt32Member(SaveFileBytes.Write(Saved), "colour", 7), Saved, Outcome.Loads, "has 'colour' besides" },
+        { "stray null record before the end", SaveFileBytes.InsertBeforeEnd(SaveFileBytes.Write(Saved), 10), AssetValues, Outcome.SetAside, "stray ObjectNull record" },
+        { "cut short", SaveFileBytes.Write(Saved)[..200], AssetValues, Outcome.SetAside, "is damaged" },
+        { "not a save at all", Encoding.UTF8.GetBytes("not a save"), AssetValues, Outcome.SetAside, "is damaged" },
+        { "a folder in the file's place", null, AssetValues, Outcome.LeftInPlace, "is a folder, not a file" },
+    };
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(40)]
-    [InlineData(200)]
-    public void DamagedFileThrowsBeforeCopyingAnything(int keptBytes)
+    [MemberData(nameof(SaveFiles))]
+    public void LoadTakesWhatTheFileHoldsAndSetsDamageAsideWithOneLine(string fixture, byte[]? content, MyData expected, Outcome outcome, string? line)
     {
         using var game = new GameTestHost();
         var path = Path.Combine(game.Saves.Folder, "V10.dat");
-        var good = FirstSaveOfV10();
-        File.WriteAllBytes(path, keptBytes == 0 ? Encoding.UTF8.GetBytes("not a save") : good[..Math.Min(keptBytes, good.Length - 20)]);
-        var specs = new CarSpecs { speed = 99 };
-        Assert.Throws<InvalidDataException>(() => specs.Load(game.Saves));
-        Assert.Equal(99f, specs.speed);
+        // An earlier damaged copy keeps its name; the next free number is used.
+        File.WriteAllText(path + ".corrupt-1", "older damage");
+        if (content is null)
+            Directory.CreateDirectory(Path.Combine(path, "kept"));
+        else
+            File.WriteAllBytes(path, content);
+
+        var specs = Asset();
+        specs.Load(game.Saves);
+
+        AssertHolds(expected, specs, fixture);
+        var aboutTheFile = game.Test.LogLines.Where(l => l.Contains(path, StringComparison.Ordinal) && !l.StartsWith("Loading car save", StringComparison.Ordinal)).ToList();
+        if (line is null)
+            Assert.Empty(aboutTheFile);
+        else
+            Assert.Contains(line, Assert.Single(aboutTheFile), StringComparison.Ordinal);
+        Assert.DoesNotContain(game.Test.LogLines, l => l.Contains("   at ", StringComparison.Ordinal));
+        Assert.Equal("older damage", File.ReadAllText(path + ".corrupt-1"));
+        switch (outcome)
+        {
+            case Outcome.Loads:
+                Assert.Equal(content, File.ReadAllBytes(path));
+                break;
+            case Outcome.SetAside:
+                Assert.False(File.Exists(path), fixture);
+                Assert.Equal(content, File.ReadAllBytes(path + ".corrupt-2"));
+                break;
+            case Outcome.LeftInPlace:
+                Assert.True(Directory.Exists(Path.Combine(path, "kept")), fixture);
+                Assert.False(File.Exists(path + ".corrupt-2"), fixture);
+                break;
+        }
+
+        // What was loaded is what the next start gets back, a null plate included.
+        specs.Save(game.Saves);
+        var next = Asset();
+        next.Load(game.Saves);
+        AssertHolds(expected, next, fixture);
     }
+
+    private static void AssertHolds(MyData expected, CarSpecs specs, string fixture) =>
+        Assert.True(
+            (expected.carName, expected.plateNumber, expected.price, expected.speed, expected.brake, expected.nosTime, expected.tyreIndex, expected.paintIndex)
+            == (specs.carName, specs.plateNumber, specs.price, specs.speed, specs.brake, specs.nosTime, specs.tyreIndex, specs.paintIndex),
+            $"{fixture}: the car holds {specs.plateNumber ?? "null"}, {specs.price}, {specs.speed}, {specs.brake}, {specs.nosTime}, {specs.tyreIndex}, {specs.paintIndex}");
 
     [Theory]
     [InlineData("../outside")]

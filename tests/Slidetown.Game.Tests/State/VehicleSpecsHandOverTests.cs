@@ -58,15 +58,17 @@ public sealed class VehicleSpecsHandOverTests
     }
 
     [Fact]
-    public void DamagedSaveIsLoggedAndTheCarDrivesOnWithItsAssetValues()
+    public void DamagedSaveIsSetAsideWithOnePlainLineAndTheCarDrivesOnWithItsAssetValues()
     {
-        using var game = new GameTestHost { ExpectedExceptions = 1 };
-        File.WriteAllBytes(Path.Combine(game.Saves.Folder, "V10.dat"), [0, 1, 2, 3, 4, 5]);
+        using var game = new GameTestHost(); // no guarded exception: the copy's creation runs to its end
+        var path = Path.Combine(game.Saves.Folder, "V10.dat");
+        File.WriteAllBytes(path, [0, 1, 2, 3, 4, 5]);
         var asset = new CarSpecs { speed = 155 };
         var car = game.Test.Runtime.Instantiate(CarTemplate(asset), Vector3.Zero, Quaternion.Identity);
         game.Test.Step(5);
         Assert.Equal(155f, asset.speed);
         Assert.True(car.GetComponent<VehicleController>()!.IsRunning);
-        Assert.Contains(game.Test.LogLines, l => l.Contains("(CustomPlayer).OnCreated") && l.Contains("V10.dat"));
+        Assert.Contains(game.Test.LogLines, l => l.StartsWith($"Car save {path} is damaged", StringComparison.Ordinal) && l.Contains("corrupt-1", StringComparison.Ordinal));
+        Assert.True(File.Exists(path + ".corrupt-1"));
     }
 }

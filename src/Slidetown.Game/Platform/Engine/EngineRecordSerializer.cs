@@ -7,5 +7,5 @@ internal sealed class EngineRecordSerializer : IRecordSerializer
     private readonly NrbfRecordSerializer serializer = new();
 
     public void Write<T>(Stream stream, T record) where T : class => serializer.Write(stream, record);
-    public T Read<T>(Stream stream) where T : class, new() => serializer.Read<T>(stream);
+    public RecordFit ReadInto<T>(Stream stream, T record) where T : class => serializer.ReadInto(stream, record);
 }
