@@ -8,12 +8,21 @@ internal static class PreferenceFileLoader
     /// <summary>
     /// Fills the empty dictionaries from <paramref name="path"/>: the whole file or nothing of it. A
     /// missing file gives empty preferences; a damaged one is moved aside and also gives empty
-    /// preferences. Returns false when the damaged file could not be moved: writing would then
-    /// replace the only copy, so the caller must keep its values in memory only.
+    /// preferences. Returns false when the damaged file could not be moved (writing would then
+    /// replace the only copy) or the path is a folder: the caller must keep its values in memory only.
     /// </summary>
     public static bool Load(string path, ILog log, Dictionary<string, int> ints, Dictionary<string, float> floats)
     {
         RemoveInterruptedSave(path, log);
+
+        if (Directory.Exists(path))
+        {
+            // Someone's folder, not a damaged file: it is not ours to move, and no save can
+            // replace it, so the values of this session stay in memory.
+            log.Write($"Preferences file {path} is a folder, not a file; left it as it is and started with default preferences, " +
+                "which will not be saved this session.");
+            return false;
+        }
 
         byte[] content;
         try

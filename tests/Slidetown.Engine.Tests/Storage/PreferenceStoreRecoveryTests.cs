@@ -105,5 +105,28 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
         Assert.Contains(log.Lines, line => line.Contains(temporary, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_folder_in_the_files_place_is_logged_as_such_left_alone_and_play_goes_on_with_defaults()
+    {
+        string keep = Path.Combine(path, "player's things.txt");
+        Directory.CreateDirectory(path);
+        File.WriteAllText(keep, "keep me");
+
+        using (var store = Open())
+        {
+            Assert.False(store.HasKey("cash"));
+            store.SetInt("cash", 250);
+            Assert.Equal(250, store.GetInt("cash"));
+            store.Flush();
+        }
+
+        string line = Assert.Single(log.Lines);
+        Assert.Contains(path + " is a folder, not a file", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("could not find", line, StringComparison.OrdinalIgnoreCase);
+        Assert.Equal("keep me", File.ReadAllText(keep));
+        Assert.Single(Directory.EnumerateFileSystemEntries(path));
+        Assert.Single(Directory.EnumerateFileSystemEntries(folder.Root));
+    }
+
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
 }
