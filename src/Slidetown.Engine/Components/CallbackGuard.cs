@@ -23,14 +23,23 @@ internal sealed class CallbackGuard(ILog log)
         }
     }
 
+    /// <summary>
+    /// Ends the owner's failure streak: a call that returned normally. Every guarded path calls
+    /// this, so a component that fails now and then is never switched off for its total.
+    /// </summary>
+    public static void Succeeded(Component owner)
+    {
+        if (owner.failureStreak != 0)
+            owner.failureStreak = 0;
+    }
+
     /// <summary>Runs one callback under the guard.</summary>
     public void Run(Component owner, string callback, Action<Component> call)
     {
         try
         {
             call(owner);
-            if (owner.failureStreak != 0)
-                owner.failureStreak = 0;
+            Succeeded(owner);
         }
         catch (Exception e)
         {

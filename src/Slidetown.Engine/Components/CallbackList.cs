@@ -60,8 +60,7 @@ internal sealed class CallbackList<T>(int slot) where T : class
                 try
                 {
                     invoker.Invoke(target);
-                    if (owner.failureStreak != 0)
-                        owner.failureStreak = 0;
+                    CallbackGuard.Succeeded(owner);
                 }
                 catch (Exception e)
                 {

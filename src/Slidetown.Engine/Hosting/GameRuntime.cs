@@ -168,8 +168,7 @@ public sealed class GameRuntime
         try
         {
             action();
-            if (owner.failureStreak != 0)
-                owner.failureStreak = 0;
+            CallbackGuard.Succeeded(owner);
         }
         catch (Exception e)
         {
@@ -183,8 +182,7 @@ public sealed class GameRuntime
         try
         {
             action(argument);
-            if (owner.failureStreak != 0)
-                owner.failureStreak = 0;
+            CallbackGuard.Succeeded(owner);
         }
         catch (Exception e)
         {

@@ -120,9 +120,15 @@ public sealed class TriggerSystem
             try
             {
                 if (enter && c is ITriggerEnter onEnter)
+                {
                     onEnter.OnTriggerEnter(other);
+                    CallbackGuard.Succeeded(c);
+                }
                 else if (!enter && c is ITriggerExit onExit)
+                {
                     onExit.OnTriggerExit(other);
+                    CallbackGuard.Succeeded(c);
+                }
             }
             catch (Exception e)
             {

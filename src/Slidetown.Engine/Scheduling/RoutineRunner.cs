@@ -51,7 +51,9 @@ public sealed class RoutineRunner
     {
         try
         {
-            if (routine.Step(clock))
+            var more = routine.Step(clock);
+            CallbackGuard.Succeeded(routine.Owner);
+            if (more)
                 return true;
         }
         catch (Exception e)

@@ -6,14 +6,23 @@ namespace Slidetown.Engine.Storage;
 internal static class PreferenceFileLoader
 {
     /// <summary>
-    /// Fills the dictionaries from <paramref name="path"/>. A missing file gives empty preferences; a
-    /// damaged one is moved aside and also gives empty preferences. Returns false when the damaged
-    /// file could not be moved: writing would then replace the only copy, so the caller must keep
-    /// its values in memory only.
+    /// Fills the empty dictionaries from <paramref name="path"/>: the whole file or nothing of it. A
+    /// missing file gives empty preferences; a damaged one is moved aside and also gives empty
+    /// preferences. Returns false when the damaged file could not be moved (writing would then
+    /// replace the only copy) or the path is a folder: the caller must keep its values in memory only.
     /// </summary>
     public static bool Load(string path, ILog log, Dictionary<string, int> ints, Dictionary<string, float> floats)
     {
         RemoveInterruptedSave(path, log);
+
+        if (Directory.Exists(path))
+        {
+            // Someone's folder, not a damaged file: it is not ours to move, and no save can
+            // replace it, so the values of this session stay in memory.
+            log.Write($"Preferences file {path} is a folder, not a file; left it as it is and started with default preferences, " +
+                "which will not be saved this session.");
+            return false;
+        }
 
         byte[] content;
         try
@@ -27,12 +36,20 @@ internal static class PreferenceFileLoader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return StartOver(path, $"it cannot be read: {e.Message}", log, ints, floats);
+            return StartOver(path, $"it cannot be read: {e.Message}", log);
         }
 
-        if (PreferenceFormat.TryDecode(content, ints, floats, out string? problem))
-            return true;
-        return StartOver(path, problem, log, ints, floats);
+        // Read into dictionaries of its own, so a file that goes wrong halfway leaves none of its
+        // first part in the store.
+        var readInts = new Dictionary<string, int>(StringComparer.Ordinal);
+        var readFloats = new Dictionary<string, float>(StringComparer.Ordinal);
+        if (!PreferenceFormat.TryDecode(content, readInts, readFloats, out string? problem))
+            return StartOver(path, problem, log);
+        foreach (var (key, value) in readInts)
+            ints.Add(key, value);
+        foreach (var (key, value) in readFloats)
+            floats.Add(key, value);
+        return true;
     }
 
     private static void RemoveInterruptedSave(string path, ILog log)
@@ -54,10 +71,8 @@ internal static class PreferenceFileLoader
         }
     }
 
-    private static bool StartOver(string path, string problem, ILog log, Dictionary<string, int> ints, Dictionary<string, float> floats)
+    private static bool StartOver(string path, string problem, ILog log)
     {
-        ints.Clear();
-        floats.Clear();
         try
         {
             string movedTo = DamagedFile.MoveAside(path);

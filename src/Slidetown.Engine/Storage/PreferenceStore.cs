@@ -6,12 +6,18 @@ namespace Slidetown.Engine.Storage;
 /// Named int and float values kept across runs: cash, progress, settings. Reads come from memory.
 /// Each change wakes a background thread that writes the whole store through <see cref="AtomicFile"/>,
 /// so the caller never waits on the disk and a change reaches the disk as soon as the writer is free.
-/// Changes made while a write is in progress are saved together by the next one.
+/// Changes made while a write is in progress are saved together by the next one. While the disk
+/// keeps failing, the writer pauses between attempts (one second, doubling up to a minute) instead of
+/// trying at every change; <see cref="Flush"/> tries at once.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
+    private const long FirstPauseMilliseconds = 1000;
+    private const long LongestPauseMilliseconds = 60_000;
+
     private readonly string filePath;
     private readonly ILog log;
+    private readonly Func<long> milliseconds;
     private readonly Thread? writer;
 
     private readonly object gate = new();
@@ -27,16 +33,30 @@ public sealed class PreferenceStore : IDisposable
     private long attemptsFinished;
     // Asks the writer to try again although nothing changed since its last failed attempt.
     private bool retryRequested;
+    // A flush waits for an attempt: the writer makes it at once, pause or not.
+    private bool flushRequested;
     private bool disposed;
     private bool stopping;
 
-    // Only the writer thread reads or sets this.
+    // Only the writer thread reads or sets these.
     private bool failing;
+    private long pauseMilliseconds;
+    private long nextAttemptAt;
 
     public PreferenceStore(string filePath, ILog log)
+        : this(filePath, log, static () => Environment.TickCount64)
+    {
+    }
+
+    /// <param name="milliseconds">
+    /// A steady count of milliseconds that paces retries on a failing disk; only the writer thread
+    /// reads it, and game time never depends on it. Tests stop it to count attempts.
+    /// </param>
+    internal PreferenceStore(string filePath, ILog log, Func<long> milliseconds)
     {
         ArgumentNullException.ThrowIfNull(filePath);
         ArgumentNullException.ThrowIfNull(log);
+        this.milliseconds = milliseconds;
         // Fixed now so a later change of the working folder cannot redirect the saves.
         this.filePath = Path.GetFullPath(filePath);
         this.log = log;
@@ -46,6 +66,12 @@ public sealed class PreferenceStore : IDisposable
         // host flushes at quit.
         writer = new Thread(WriteLoop) { IsBackground = true, Name = "Preference writer" };
         writer.Start();
+    }
+
+    /// <summary>Write attempts the writer has finished, failed ones included.</summary>
+    internal long WriteAttempts
+    {
+        get { lock (gate) return attemptsFinished; }
     }
 
     public int GetInt(string key, int defaultValue = 0)
@@ -186,7 +212,7 @@ public sealed class PreferenceStore : IDisposable
             // Any attempt that starts after this point snapshots every change up to the target,
             // so waiting for one of them to finish is enough whether it succeeds or not.
             long attemptsBefore = attemptsStarted;
-            retryRequested = true;
+            flushRequested = true;
             Monitor.PulseAll(gate);
             while (savedVersion < target && attemptsFinished <= attemptsBefore)
                 Monitor.Wait(gate);
@@ -205,13 +231,11 @@ public sealed class PreferenceStore : IDisposable
             KeyValuePair<string, float>[] floatSnapshot;
             lock (gate)
             {
-                while (!stopping && !HasUnsavedWork())
-                    Monitor.Wait(gate);
-                // Dispose flushes before it stops the thread, so nothing is left unsaved here.
-                if (stopping)
+                if (!WaitForAttempt())
                     return;
                 version = changeVersion;
                 retryRequested = false;
+                flushRequested = false;
                 attemptsStarted++;
                 // Copying is cheap for a store this size; encoding and disk work happen outside
                 // the lock so the main thread is never held up by them.
@@ -222,6 +246,7 @@ public sealed class PreferenceStore : IDisposable
             string? failure = TryWrite(intSnapshot, floatSnapshot);
             // Logged before the attempt is published, so a Flush that returns has its log lines.
             ReportOutcome(failure);
+            PaceNextAttempt(failure is null);
 
             lock (gate)
             {
@@ -229,16 +254,57 @@ public sealed class PreferenceStore : IDisposable
                 attemptsFinished++;
                 if (failure is null)
                 {
+                    // Whatever is still unsaved now is newer, and no pause holds it back.
                     savedVersion = version;
                     retryRequested = false;
+                    flushRequested = false;
                 }
                 Monitor.PulseAll(gate);
             }
         }
     }
 
+    /// <summary>
+    /// Called under the gate: waits until there is something to save and, after a failure, the
+    /// pause is over or a flush asks. False when the store is stopping.
+    /// </summary>
+    private bool WaitForAttempt()
+    {
+        while (true)
+        {
+            // Dispose flushes before it stops the thread, so nothing is left unsaved here.
+            if (stopping)
+                return false;
+            if (HasUnsavedWork())
+            {
+                if (flushRequested)
+                    return true;
+                long pauseLeft = nextAttemptAt - milliseconds();
+                if (pauseLeft <= 0)
+                    return true;
+                // Changes wake the writer too; it goes back to its pause until it is over.
+                Monitor.Wait(gate, TimeSpan.FromMilliseconds(pauseLeft));
+            }
+            else
+                Monitor.Wait(gate);
+        }
+    }
+
     private bool HasUnsavedWork() =>
-        changeVersion != savedVersion && (changeVersion != lastAttemptedVersion || retryRequested);
+        changeVersion != savedVersion && (changeVersion != lastAttemptedVersion || retryRequested || flushRequested);
+
+    /// <summary>After a failure the next attempt waits, each time twice as long; a success ends the pauses.</summary>
+    private void PaceNextAttempt(bool succeeded)
+    {
+        if (succeeded)
+        {
+            pauseMilliseconds = 0;
+            nextAttemptAt = 0;
+            return;
+        }
+        pauseMilliseconds = pauseMilliseconds == 0 ? FirstPauseMilliseconds : Math.Min(pauseMilliseconds * 2, LongestPauseMilliseconds);
+        nextAttemptAt = milliseconds() + pauseMilliseconds;
+    }
 
     private string? TryWrite(KeyValuePair<string, int>[] intSnapshot, KeyValuePair<string, float>[] floatSnapshot)
     {
@@ -253,7 +319,7 @@ public sealed class PreferenceStore : IDisposable
         catch (Exception e)
         {
             // Every kind of failure is caught: an exception escaping this thread would end the
-            // game over a preference save, while a logged failure is retried on the next change.
+            // game over a preference save, while a logged failure is retried later.
             return $"{e.GetType().Name}: {e.Message}";
         }
     }
@@ -263,7 +329,7 @@ public sealed class PreferenceStore : IDisposable
         if (failure is not null && !failing)
         {
             failing = true;
-            log.Write($"Cannot save preferences to {filePath} ({failure}); the values are kept in memory and saving is retried on the next change.");
+            log.Write($"Cannot save preferences to {filePath} ({failure}); the values are kept in memory and saving is retried after a pause.");
         }
         else if (failure is null && failing)
         {

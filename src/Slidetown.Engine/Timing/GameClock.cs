@@ -41,7 +41,8 @@ public sealed class GameClock
 
     internal void Advance(float unscaledSeconds)
     {
-        var clamped = Math.Clamp(unscaledSeconds, 0f, MaxFrameTime);
+        // A NaN would pass the clamp and stop game time for good; a broken timer counts as no time.
+        var clamped = float.IsNaN(unscaledSeconds) ? 0f : Math.Clamp(unscaledSeconds, 0f, MaxFrameTime);
         UnscaledFrameTime = clamped;
         frameTime = clamped * timeScale;
         GameTimeExact += frameTime;

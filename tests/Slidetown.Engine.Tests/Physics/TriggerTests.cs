@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slidetown.Engine.Components;
 using Slidetown.Engine.Objects;
 using Slidetown.Engine.Physics;
 using Slidetown.Engine.Tests.Support;
@@ -87,7 +88,7 @@ public sealed class TriggerTests
         Assert.Equal(overlaps, Overlap.Boxes(b, a));
     }
 
-    private sealed class ShowOnEnter : Components.Component, Components.ITriggerEnter
+    private sealed class ShowOnEnter : Component, ITriggerEnter
     {
         public SceneObject? dialog;
         public void OnTriggerEnter(Collider other) => dialog!.SetActive(true);

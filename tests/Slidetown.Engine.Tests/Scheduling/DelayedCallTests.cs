@@ -39,16 +39,37 @@ public sealed class DelayedCallTests
         Assert.Equal(1, timeline.others);
     }
 
-    [Fact]
-    public void CallsDueTogetherRunInTheOrderTheyWereScheduled()
+    // Forty calls on twenty due times, so the heap is several levels deep and holds many ties.
+    public static TheoryData<float, float[]> ManyShuffledDelays()
+    {
+        var random = new Random(7);
+        return new() { { 1f / 60f, [.. Enumerable.Range(0, 40).Select(_ => random.Next(20) * 0.05f)] } };
+    }
+
+    // Each call has its own label, so the order shows which call ran when. Ties keep scheduling order.
+    [Theory]
+    [InlineData(1f / 60f, new[] { 0.1f, 0.1f, 0.05f })]
+    [InlineData(0.1f, new[] { 0.09f, 0.03f, 0.06f, 0.01f })] // all due within one frame, scheduled latest first
+    [InlineData(1f / 60f, new[] { 0.5f, 0.2f, 0.2f, 0.9f, 0.1f, 0.7f, 0.3f, 0.2f, 0.05f, 0.6f, 0f, 0.4f })]
+    [MemberData(nameof(ManyShuffledDelays))]
+    public void DueCallsRunInDueTimeOrderThenInSchedulingOrder(float frameTime, float[] delays)
     {
         using var test = new TestHost();
-        var timeline = test.Runtime.Add(new SceneObject("o")).AddComponent<Timeline>();
-        timeline.Invoke("Other", 0.1f);
-        timeline.Invoke(nameof(Timeline.Mark), 0.1f);
-        timeline.Invoke("Other", 0.05f);
-        test.Step(10);
-        Assert.Equal(["other", "other", "mark"], timeline.order);
+        test.Host.FrameTime = frameTime;
+        var obj = test.Runtime.Add(new SceneObject("o"));
+        var order = new List<int>();
+        for (var i = 0; i < delays.Length; i++)
+        {
+            var call = obj.AddComponent<LabelledCall>();
+            call.label = i;
+            call.order = order;
+            call.Invoke(nameof(LabelledCall.Run), delays[i]);
+        }
+        test.Step(60);
+
+        // OrderBy is stable: calls with the same delay stay in the order they were scheduled.
+        Assert.Equal(Enumerable.Range(0, delays.Length).OrderBy(i => delays[i]), order);
+        Assert.Equal(0, test.Runtime.Scheduler.PendingCount);
     }
 
     [Fact]
@@ -102,24 +123,22 @@ public sealed class DelayedCallTests
         Assert.Equal(0, test.Runtime.Scheduler.PendingCount);
     }
 
+    private sealed class LabelledCall : Component
+    {
+        public int label;
+        public List<int> order = [];
+
+        public void Run() => order.Add(label);
+    }
+
     private sealed class Timeline : Component
     {
         public int marks;
         public int others;
         public int ticks;
-        public List<string> order = [];
+        public void Mark() => marks++;
 
-        public void Mark()
-        {
-            marks++;
-            order.Add("mark");
-        }
-
-        private void Other()
-        {
-            others++;
-            order.Add("other");
-        }
+        private void Other() => others++;
 
         public System.Collections.IEnumerator Ticking()
         {

@@ -57,15 +57,52 @@ public sealed class PreferenceStoreDiskTests : IDisposable
         Assert.Equal(0.5f, reopened.GetFloat("volume"));
     }
 
+    [Fact]
+    public void A_failing_disk_is_retried_after_a_pause_not_at_every_change()
+    {
+        string dataFolder = folder.PathOf("data");
+        // A file where the folder belongs makes every save fail, even for root.
+        File.WriteAllText(dataFolder, "in the way");
+        long now = 0;
+        using var store = new PreferenceStore(Path.Combine(dataFolder, "prefs.json"), log, () => Interlocked.Read(ref now));
+
+        store.SetInt("distance", 0);
+        Assert.True(Eventually(() => store.WriteAttempts == 1));
+        // A game saving the distance driven every frame, while its clock for retries stands still:
+        // each change wakes the writer, which must go back to its pause.
+        for (int frame = 1; frame <= 20; frame++)
+        {
+            store.SetInt("distance", frame);
+            Thread.Sleep(2);
+        }
+        Assert.Equal(1, store.WriteAttempts);
+
+        // Once the pause is over, the next change is tried without a flush; a flush tries at once.
+        Interlocked.Exchange(ref now, 1000);
+        store.SetInt("distance", 21);
+        Assert.True(Eventually(() => store.WriteAttempts == 2));
+        // The second pause is twice as long.
+        Interlocked.Exchange(ref now, 2500);
+        store.SetInt("distance", 22);
+        Thread.Sleep(20);
+        Assert.Equal(2, store.WriteAttempts);
+        store.Flush();
+        Assert.Equal(3, store.WriteAttempts);
+        Assert.Equal(22, store.GetInt("distance"));
+        Assert.Single(log.Lines, line => line.StartsWith("Cannot save preferences", StringComparison.Ordinal));
+    }
+
     /// <summary>
     /// Polls the file for a bounded number of rounds. It reads the bytes directly: opening a second
     /// store would remove the first one's temporary file in the middle of its save.
     /// </summary>
-    private static bool EventuallyOnDisk(string path, string key, int expected)
+    private static bool EventuallyOnDisk(string path, string key, int expected) => Eventually(() => ReadInt(path, key) == expected);
+
+    private static bool Eventually(Func<bool> condition)
     {
         for (int round = 0; round < 200; round++)
         {
-            if (ReadInt(path, key) == expected)
+            if (condition())
                 return true;
             Thread.Sleep(10);
         }

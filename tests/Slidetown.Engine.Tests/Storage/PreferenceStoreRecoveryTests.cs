@@ -33,6 +33,10 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
         { "one key in both sections", Utf8("{\"format\":1,\"ints\":{\"k\":1},\"floats\":{\"k\":1.5}}") },
         { "escaped lone surrogate in a key", Utf8("{\"format\":1,\"ints\":{\"\\uD800\":1},\"floats\":{}}") },
         { "invalid UTF-8 in a key", [.. Utf8("{\"format\":1,\"ints\":{\""), 0xFF, .. Utf8("\":1},\"floats\":{}}")] },
+        { "good values, then an unknown property", Utf8("{\"format\":1,\"ints\":{\"cash\":12},\"floats\":{\"speed\":1.5},\"extra\":0}") },
+        // The first part reads well; none of it may stay in the store.
+        { "good ints, then a bad float", Utf8("{\"format\":1,\"ints\":{\"cash\":12,\"lap\":3},\"floats\":{\"speed\":\"fast\"}}") },
+        { "good ints, then a key repeated", Utf8("{\"format\":1,\"ints\":{\"cash\":12,\"lap\":3,\"lap\":4},\"floats\":{}}") },
     };
 
     [Theory]
@@ -45,7 +49,7 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
 
         using (var store = Open())
         {
-            Assert.False(store.HasKey("cash"));
+            Assert.All(new[] { "cash", "lap", "speed" }, key => Assert.False(store.HasKey(key), key));
             Assert.Equal(content, File.ReadAllBytes(movedTo));
             Assert.False(File.Exists(path));
             Assert.Single(log.Lines, line => line.Contains(path + " is damaged", StringComparison.Ordinal) && line.Contains(movedTo, StringComparison.Ordinal));
@@ -99,6 +103,29 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
         Assert.Equal(hadSavedBefore, File.Exists(path));
         Assert.False(File.Exists(path + ".corrupt-1"));
         Assert.Contains(log.Lines, line => line.Contains(temporary, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_folder_in_the_files_place_is_logged_as_such_left_alone_and_play_goes_on_with_defaults()
+    {
+        string keep = Path.Combine(path, "player's things.txt");
+        Directory.CreateDirectory(path);
+        File.WriteAllText(keep, "keep me");
+
+        using (var store = Open())
+        {
+            Assert.False(store.HasKey("cash"));
+            store.SetInt("cash", 250);
+            Assert.Equal(250, store.GetInt("cash"));
+            store.Flush();
+        }
+
+        string line = Assert.Single(log.Lines);
+        Assert.Contains(path + " is a folder, not a file", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("could not find", line, StringComparison.OrdinalIgnoreCase);
+        Assert.Equal("keep me", File.ReadAllText(keep));
+        Assert.Single(Directory.EnumerateFileSystemEntries(path));
+        Assert.Single(Directory.EnumerateFileSystemEntries(folder.Root));
     }
 
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);

@@ -116,6 +116,8 @@ public sealed class PreferenceStoreValueTests : IDisposable
             store.SetInt("unlocked.3", 1);
             store.SetFloat("best.3", 61.25f);
             store.SetInt("cash", 900);
+            // On disk first, so only the deletes themselves can take the keys off it.
+            store.Flush();
             store.DeleteKey("unlocked.3");
             store.DeleteKey("best.3");
             store.DeleteKey("never-set");
@@ -126,6 +128,33 @@ public sealed class PreferenceStoreValueTests : IDisposable
         Assert.False(reopened.HasKey("unlocked.3"));
         Assert.False(reopened.HasKey("best.3"));
         Assert.True(reopened.HasKey("cash"));
+    }
+
+    // A change after the store has closed could never reach the disk, so it is refused loudly.
+    [Theory]
+    [InlineData("set int")]
+    [InlineData("set float")]
+    [InlineData("delete")]
+    public void Changes_after_dispose_are_refused_and_the_file_keeps_its_values(string change)
+    {
+        var store = Open();
+        store.SetInt("cash", 900);
+        store.SetFloat("volume", 0.5f);
+        store.Dispose();
+
+        Action act = change switch
+        {
+            "set int" => () => store.SetInt("cash", 1),
+            "set float" => () => store.SetFloat("volume", 1f),
+            _ => () => store.DeleteKey("cash"),
+        };
+        Assert.Throws<ObjectDisposedException>(act);
+        store.Flush(); // harmless after dispose
+        store.Dispose();
+
+        using var reopened = Open();
+        Assert.Equal(900, reopened.GetInt("cash"));
+        Assert.Equal(0.5f, reopened.GetFloat("volume"));
     }
 
     [Fact]

@@ -21,18 +21,27 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void NewTweenOfTheSamePropertyReplacesTheOldAndOthersRunOn()
+    public void NewTweenOfTheSameTargetAndPropertyReplacesTheOldAndOthersRunOn()
     {
         using var test = new TestHost();
-        var row = test.Runtime.Add(new SceneObject("row"));
+        var row = test.Runtime.Add(new SceneObject("row")).Transform;
+        var other = test.Runtime.Add(new SceneObject("other row")).Transform;
         var tweens = test.Host.Tweens;
-        tweens.MoveLocalX(row.Transform, 100f, 1f);
-        tweens.MoveLocalY(row.Transform, 50f, 0.5f);
+        tweens.MoveLocalX(row, 100f, 1f);
+        tweens.MoveLocalY(row, 50f, 1f);
+        tweens.MoveLocalX(other, 100f, 1f);
         test.Step(30);
-        tweens.MoveLocalX(row.Transform, -10f, 0.1f);
+        var halfway = row.LocalPosition.X;
+        tweens.MoveLocalX(row, -10f, 0.1f);
+        test.Step(3);
+        // It starts where the old one stopped.
+        Assert.InRange(row.LocalPosition.X, -10f, halfway - 1f);
         test.Step(60);
-        Assert.Equal(-10f, row.Transform.LocalPosition.X, 3);
-        Assert.Equal(50f, row.Transform.LocalPosition.Y, 3);
+
+        Assert.Equal(-10f, row.LocalPosition.X, 3);
+        Assert.Equal(50f, row.LocalPosition.Y, 3);
+        Assert.Equal(100f, other.LocalPosition.X, 3);
+        Assert.Equal(0, tweens.RunningCount);
     }
 
     [Fact]

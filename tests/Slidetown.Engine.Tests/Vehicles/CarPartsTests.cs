@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slidetown.Engine.Audio;
 using Slidetown.Engine.Components;
+using Slidetown.Engine.Objects;
 using Slidetown.Engine.Vehicles;
 
 namespace Slidetown.Engine.Tests.Vehicles;
@@ -105,7 +106,7 @@ public sealed class CarPartsTests
     {
         using var world = new DrivingWorld();
         world.Test.Runtime.Services.Set<ClipLibrary>(null!);
-        var bare = new Objects.SceneObject("bare");
+        var bare = new SceneObject("bare");
         var controller = bare.AddComponent<VehicleController>();
         world.Test.Runtime.Add(bare);
         world.Drive(throttle: 1f);
