@@ -62,6 +62,7 @@ internal sealed class WindowHost
             LinkOpener = new DesktopLinkOpener(),
             Physics = _ => new JitterPhysics(),
         });
+        audio.Log = host.Log;
         if (!audio.Available)
             host.Log.Write("No audio device: the game runs silent.");
         GamePlatform.Install(host);
