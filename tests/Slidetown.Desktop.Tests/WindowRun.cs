@@ -8,7 +8,11 @@ internal static class WindowRun
     public static string? XvfbRun => new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
 
     /// <summary>Runs the game for <paramref name="frames"/> frames with extra arguments; returns the exit code, output and screenshot path.</summary>
-    public static (int ExitCode, string Output, string Screenshot) Run(int frames, params string[] extra)
+    public static (int ExitCode, string Output, string Screenshot) Run(int frames, params string[] extra) =>
+        Run(frames, new Dictionary<string, string>(), extra);
+
+    /// <summary>As <see cref="Run(int, string[])"/>, with extra environment variables for the game (its sound device, say).</summary>
+    public static (int ExitCode, string Output, string Screenshot) Run(int frames, IReadOnlyDictionary<string, string> environment, params string[] extra)
     {
         var folder = Path.Combine(Path.GetTempPath(), "slidetown-window-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -24,6 +28,8 @@ internal static class WindowRun
             start.ArgumentList.Add(a);
         foreach (var a in extra)
             start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment)
+            start.Environment[name] = value;
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
