@@ -8,7 +8,11 @@ internal static class WindowRun
     public static string? XvfbRun => new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
 
     /// <summary>Runs the game for <paramref name="frames"/> frames with extra arguments; returns the exit code, output and screenshot path.</summary>
-    public static (int ExitCode, string Output, string Screenshot) Run(int frames, params string[] extra)
+    public static (int ExitCode, string Output, string Screenshot) Run(int frames, params string[] extra) =>
+        Run(frames, new Dictionary<string, string>(), extra);
+
+    /// <summary>As <see cref="Run(int, string[])"/>, with extra environment variables for the game (its sound device, say).</summary>
+    public static (int ExitCode, string Output, string Screenshot) Run(int frames, IReadOnlyDictionary<string, string> environment, params string[] extra)
     {
         var folder = Path.Combine(Path.GetTempPath(), "slidetown-window-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -19,7 +23,10 @@ internal static class WindowRun
             "--data-dir", Path.Combine(folder, "data"), "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot,
             .. extra,
         ];
-        var (exitCode, output) = GameProcess.Run(GameProcess.StartInfo(XvfbRun!, args));
+        var start = GameProcess.StartInfo(XvfbRun!, args);
+        foreach (var (name, value) in environment)
+            start.Environment[name] = value;
+        var (exitCode, output) = GameProcess.Run(start);
         return (exitCode, output, shot);
     }
 }

@@ -1,153 +1,123 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Slidetown.Engine.Audio;
+using Slidetown.Engine.Diagnostics;
 
 namespace Slidetown.Desktop.Audio;
 
 /// <summary>
-/// Plays the engine's audio through the window library's audio device. Each source gets its own
-/// alias of the clip's sound for its main clip (so pitch and volume are per source); one-shots
-/// use a small pool of aliases so they overlap. Without an audio device everything is silent
+/// Plays the engine's audio through the window library's audio device as one stream, whose samples
+/// the device's thread asks for whenever it needs them and the <see cref="VoiceMixer"/> makes. So a
+/// loop runs on inside the mix without a gap at its end, and nothing drops out while a frame takes
+/// long. Each source's main clip is a voice of its own (pitch and heard volume per source); each
+/// one-shot takes a voice until it ends. Without an audio device everything is silent
 /// (<see cref="Available"/> tells the host, which logs it once).
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
-    private const int OneShotVoicesPerClip = 4;
+    public const int OutputRate = 44100;
 
-    private readonly Dictionary<AudioClip, Sound> sounds = [];
-    private readonly Dictionary<AudioClip, Sound[]> oneShotVoices = [];
-    private readonly Dictionary<AudioClip, int> nextVoice = [];
-    private readonly Dictionary<AudioSource, (AudioClip Clip, Sound Alias)> mains = [];
+    // The device calls back without a context, so the callback finds the mixer here; a process has one audio device.
+    private static VoiceMixer? streaming;
+    private static Exception? mixFault;
+
+    private readonly Dictionary<AudioSource, VoiceHandle> mains = [];
+    private readonly VoiceMixer mixer = new(OutputRate);
     private readonly bool available;
-    private float listenerVolume = 1f;
+    private readonly AudioStream stream;
     private bool paused;
+    private bool faultReported;
 
     public RaylibAudioBackend()
     {
         Raylib.InitAudioDevice();
         available = Raylib.IsAudioDeviceReady();
+        if (!available)
+            return;
+        stream = Raylib.LoadAudioStream(OutputRate, 32, 1);
+        Volatile.Write(ref streaming, mixer);
+        Raylib.SetAudioStreamCallback(stream, &Fill);
+        Raylib.PlayAudioStream(stream);
     }
 
     public bool Available => available;
+
+    /// <summary>Where a fault in the mix is reported (once); the host sets it.</summary>
+    public DiagnosticLog? Log { get; set; }
 
     public void PlayMain(AudioSource source, AudioClip clip)
     {
         if (!available)
             return;
-        if (mains.TryGetValue(source, out var current) && current.Clip != clip)
-        {
-            Raylib.StopSound(current.Alias);
-            Raylib.UnloadSoundAlias(current.Alias);
-            mains.Remove(source);
-        }
-        if (!mains.TryGetValue(source, out current))
-        {
-            current = (clip, Raylib.LoadSoundAlias(SoundOf(clip)));
-            mains[source] = current;
-        }
-        Apply(source, current.Alias);
-        Raylib.PlaySound(current.Alias);
+        if (mains.Remove(source, out var previous))
+            mixer.Stop(previous);
+        if (clip.Samples is { } samples)
+            mains[source] = mixer.Start(samples, clip.SampleRate, source.Loop, source.HeardVolume, source.Pitch);
     }
 
     public void StopMain(AudioSource source)
     {
-        if (available && mains.TryGetValue(source, out var current))
-            Raylib.StopSound(current.Alias);
+        if (mains.Remove(source, out var voice))
+            mixer.Stop(voice);
     }
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
     {
-        if (!available || paused)
-            return;
-        if (!oneShotVoices.TryGetValue(clip, out var voices))
-        {
-            voices = new Sound[OneShotVoicesPerClip];
-            for (var i = 0; i < voices.Length; i++)
-                voices[i] = Raylib.LoadSoundAlias(SoundOf(clip));
-            oneShotVoices[clip] = voices;
-        }
-        var index = nextVoice.GetValueOrDefault(clip);
-        nextVoice[clip] = (index + 1) % voices.Length;
-        Raylib.SetSoundVolume(voices[index], Math.Clamp(volume, 0f, 1f));
-        Raylib.SetSoundPitch(voices[index], source.Pitch);
-        Raylib.PlaySound(voices[index]);
+        if (available && !paused && clip.Samples is { } samples)
+            mixer.Start(samples, clip.SampleRate, loop: false, volume, source.Pitch);
     }
 
     public void UpdateSource(AudioSource source)
     {
-        if (!available || !mains.TryGetValue(source, out var current))
-            return;
-        Apply(source, current.Alias);
-        // A looping main clip starts over when it ends.
-        if (source.Loop && !paused && !Raylib.IsSoundPlaying(current.Alias))
-            Raylib.PlaySound(current.Alias);
+        ReportFault();
+        if (mains.TryGetValue(source, out var voice))
+            mixer.Set(voice, source.HeardVolume, source.Pitch);
     }
 
-    public void SetListenerVolume(float volume)
-    {
-        listenerVolume = volume;
-        if (available)
-            Raylib.SetMasterVolume(volume);
-    }
+    public void SetListenerVolume(float volume) => mixer.MasterVolume = volume;
 
     public void SetPaused(bool isPaused)
     {
         paused = isPaused;
-        if (!available)
-            return;
-        foreach (var (_, main) in mains)
-        {
-            if (isPaused)
-                Raylib.PauseSound(main.Alias);
-            else
-                Raylib.ResumeSound(main.Alias);
-        }
-        Raylib.SetMasterVolume(isPaused ? 0f : listenerVolume);
+        mixer.Paused = isPaused;
     }
 
     public void Dispose()
     {
         if (!available)
             return;
-        foreach (var (_, main) in mains)
-            Raylib.UnloadSoundAlias(main.Alias);
-        foreach (var (_, voices) in oneShotVoices)
-        {
-            foreach (var voice in voices)
-                Raylib.UnloadSoundAlias(voice);
-        }
-        foreach (var (_, sound) in sounds)
-            Raylib.UnloadSound(sound);
+        Raylib.StopAudioStream(stream);
+        // Once the stream is gone the device asks for no more samples.
+        Raylib.UnloadAudioStream(stream);
+        Volatile.Write(ref streaming, null);
         Raylib.CloseAudioDevice();
     }
 
-    private static void Apply(AudioSource source, Sound alias)
+    private void ReportFault()
     {
-        Raylib.SetSoundVolume(alias, Math.Clamp(source.Volume, 0f, 1f));
-        Raylib.SetSoundPitch(alias, Math.Clamp(source.Pitch, 0.1f, 4f));
+        if (faultReported || Volatile.Read(ref mixFault) is not { } fault)
+            return;
+        faultReported = true;
+        Log?.Write($"Exception in the audio mix (its block was left silent): {fault}");
     }
 
-    private Sound SoundOf(AudioClip clip)
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
     {
-        if (sounds.TryGetValue(clip, out var sound))
-            return sound;
-        var samples = clip.Samples ?? new float[Math.Max(1, (int)(clip.Length * clip.SampleRate))];
-        var pcm = new short[samples.Length];
-        for (var i = 0; i < samples.Length; i++)
-            pcm[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
-        fixed (short* data = pcm)
+        var output = new Span<float>(buffer, (int)frames);
+        try
         {
-            var wave = new Wave
-            {
-                SampleCount = (uint)pcm.Length,
-                SampleRate = (uint)clip.SampleRate,
-                SampleSize = 16,
-                Channels = 1,
-                Data = data,
-            };
-            // The sound copies the samples into its own buffer, so the managed array may go.
-            sound = Raylib.LoadSoundFromWave(wave);
+            if (Volatile.Read(ref streaming) is { } mix)
+                mix.Mix(output);
+            else
+                output.Clear();
         }
-        sounds[clip] = sound;
-        return sound;
+        catch (Exception e)
+        {
+            // An exception must not leave the device's thread: the block stays silent and the game thread reports it.
+            output.Clear();
+            Interlocked.CompareExchange(ref mixFault, e, null);
+        }
     }
 }

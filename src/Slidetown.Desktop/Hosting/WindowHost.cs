@@ -52,6 +52,7 @@ internal sealed class WindowHost
     {
         using var audio = new RaylibAudioBackend();
         using var host = GameHost.Start(options, dataFolder, audio, new DesktopLinkOpener());
+        audio.Log = host.Log;
         if (!audio.Available)
             host.Log.Write("No audio device: the game runs silent.");
         host.Input = new DesktopInput(host.Preferences, options.Script);

@@ -5,6 +5,7 @@ namespace Slidetown.Engine.Audio;
 /// <summary>
 /// Plays sounds from an object. <see cref="Play"/> plays the main clip, replacing and restarting
 /// whatever main clip played; <see cref="PlayOneShot"/> overlaps it. Stops when deactivated.
+/// A <see cref="Spatial"/> source fades with its distance from the listener (see <see cref="AudioSystem"/>).
 /// </summary>
 public sealed class AudioSource : Component, IActivated, IDeactivated
 {
@@ -22,6 +23,21 @@ public sealed class AudioSource : Component, IActivated, IDeactivated
 
     /// <summary>Scene data: start the main clip when the source becomes active.</summary>
     public bool PlayOnActivate;
+
+    /// <summary>Scene data: the sound comes from this object, so it fades with the distance from the listener.</summary>
+    public bool Spatial;
+
+    /// <summary>Scene data: a spatial source is heard at full volume up to this distance, in metres.</summary>
+    public float MinDistance = 8f;
+
+    /// <summary>Scene data: a spatial source is silent from this distance on, in metres.</summary>
+    public float MaxDistance = 80f;
+
+    /// <summary>
+    /// What the listener hears of the main clip: <see cref="Volume"/>, faded by distance for a
+    /// spatial source, and 0 while nearer spatial sources take every voice. Backends play this.
+    /// </summary>
+    public float HeardVolume { get; internal set; }
 
     private bool mainPlaying;
     private float elapsed;
@@ -44,6 +60,7 @@ public sealed class AudioSource : Component, IActivated, IDeactivated
             return;
         mainPlaying = true;
         elapsed = 0f;
+        HeardVolume = Volume * Audio.DistanceGain(this);
         Audio.Backend.PlayMain(this, Clip);
         Audio.Started(this);
     }
@@ -63,7 +80,7 @@ public sealed class AudioSource : Component, IActivated, IDeactivated
     {
         if (clip is null || !IsRunning)
             return;
-        Audio.Backend.PlayOneShot(this, clip, Volume * volumeScale);
+        Audio.Backend.PlayOneShot(this, clip, Volume * volumeScale * Audio.DistanceGain(this));
     }
 
     internal void Advance(float seconds)

@@ -1,26 +1,41 @@
+using System.Numerics;
 using Slidetown.Engine.Hosting;
+using Slidetown.Engine.Rendering;
 using Slidetown.Engine.Timing;
 
 namespace Slidetown.Engine.Audio;
 
 /// <summary>
 /// The global listener (volume 0..1 and pause) and the bookkeeping of playing sources. Sound runs
-/// on real time: pausing the listener stops it, the game's time scale does not.
+/// on real time: pausing the listener stops it, the game's time scale does not. The listener
+/// stands at the main camera (the one the world is drawn through): spatial sources fade with their
+/// distance from it (<see cref="DistanceFalloff"/>), and only the nearest
+/// <see cref="MaxSpatialVoices"/> of those still audible are heard, so a street full of traffic
+/// neither drowns the player's car nor adds up past full scale. Without a main camera nothing fades.
 /// </summary>
 public sealed class AudioSystem : IFrameService
 {
+    /// <summary>How many spatial sources are heard at once, the nearest first.</summary>
+    public const int MaxSpatialVoices = 6;
+
     private readonly GameClock clock;
+    private readonly RenderWorld rendering;
     private readonly List<AudioSource> playing = [];
+    private readonly List<float> distances = [];
     private float listenerVolume = 1f;
     private bool paused;
 
-    public AudioSystem(IAudioBackend backend, GameClock clock)
+    public AudioSystem(IAudioBackend backend, GameClock clock, RenderWorld rendering)
     {
         Backend = backend;
         this.clock = clock;
+        this.rendering = rendering;
     }
 
     public IAudioBackend Backend { get; }
+
+    /// <summary>Where the listener is: the main camera's position, or null without one.</summary>
+    public Vector3? ListenerPosition => rendering.MainCamera?.Transform.Position;
 
     public float ListenerVolume
     {
@@ -44,6 +59,14 @@ public sealed class AudioSystem : IFrameService
         }
     }
 
+    /// <summary>How much of a source's volume reaches the listener by distance alone (1 for a flat source).</summary>
+    public float DistanceGain(AudioSource source)
+    {
+        if (!source.Spatial || ListenerPosition is not { } listener)
+            return 1f;
+        return DistanceFalloff.Gain(Vector3.Distance(source.Transform.Position, listener), source.MinDistance, source.MaxDistance);
+    }
+
     internal void Started(AudioSource source)
     {
         if (!playing.Contains(source))
@@ -61,10 +84,45 @@ public sealed class AudioSystem : IFrameService
         {
             var source = playing[i];
             source.Advance(dt);
-            if (source.IsPlaying)
-                Backend.UpdateSource(source);
-            else
+            if (!source.IsPlaying)
                 playing.RemoveAt(i);
+        }
+        WorkOutHeardVolumes();
+        for (var i = 0; i < playing.Count; i++)
+            Backend.UpdateSource(playing[i]);
+    }
+
+    private void WorkOutHeardVolumes()
+    {
+        var listener = ListenerPosition;
+        distances.Clear();
+        for (var i = 0; i < playing.Count; i++)
+        {
+            var source = playing[i];
+            var distance = 0f;
+            var gain = 1f;
+            if (source.Spatial && listener is { } at)
+            {
+                distance = Vector3.Distance(source.Transform.Position, at);
+                gain = DistanceFalloff.Gain(distance, source.MinDistance, source.MaxDistance);
+            }
+            source.HeardVolume = Math.Clamp(source.Volume, 0f, 1f) * gain;
+            // Only spatial sources that would be heard compete for the voices.
+            distances.Add(source.Spatial && source.HeardVolume > 0f ? distance : float.NaN);
+        }
+        for (var i = 0; i < playing.Count; i++)
+        {
+            if (float.IsNaN(distances[i]))
+                continue;
+            var nearer = 0;
+            for (var j = 0; j < playing.Count && nearer < MaxSpatialVoices; j++)
+            {
+                var other = distances[j];
+                if (other < distances[i] || (other == distances[i] && j < i))
+                    nearer++;
+            }
+            if (nearer >= MaxSpatialVoices)
+                playing[i].HeardVolume = 0f;
         }
     }
 }

@@ -57,7 +57,8 @@ public static class ToneSynth
 
     /// <summary>
     /// One second of engine drone at idle, made to loop seamlessly (whole periods of every partial);
-    /// the source's pitch raises it with the revs.
+    /// the source's pitch raises it with the revs. The waveshaping leans the wave to one side, so
+    /// its average is taken off: a street of engines must not add up to a standing offset.
     /// </summary>
     public static AudioClip EngineLoop(string name)
     {
@@ -73,24 +74,53 @@ public static class ToneSynth
                 + 0.06f * MathF.Sin(2 * MathF.PI * 8 * fundamental * t);
             samples[i] = 0.45f * MathF.Tanh(1.6f * v);
         }
+        RemoveOffset(samples);
         return AudioClip.FromSamples(name, samples, SampleRate);
     }
 
-    /// <summary>A loop of band-limited noise with a whistle: tyres sliding.</summary>
+    /// <summary>
+    /// Half a second of band-limited noise with a whistle: tyres sliding. The whistle runs whole
+    /// periods; the noise's end is cross-faded into its start, so the loop has no seam to hear.
+    /// </summary>
     public static AudioClip ScreechLoop(string name)
     {
+        const int length = SampleRate / 2;
+        const int fade = SampleRate / 20;
         var random = new Random(11);
-        var samples = new float[SampleRate / 2];
+        var noise = new float[length + fade];
         float low = 0f, band = 0f;
-        for (var i = 0; i < samples.Length; i++)
+        for (var i = 0; i < noise.Length; i++)
+        {
+            low += 0.3f * ((float)random.NextDouble() * 2 - 1 - low);
+            band += 0.5f * (low - band);
+            noise[i] = 0.25f * (low - band);
+        }
+        var samples = new float[length];
+        for (var i = 0; i < length; i++)
         {
             var t = i / (float)SampleRate;
-            var noise = (float)random.NextDouble() * 2 - 1;
-            low += 0.3f * (noise - low);
-            band += 0.5f * (low - band);
-            samples[i] = 0.25f * (low - band) + 0.12f * MathF.Sin(2 * MathF.PI * 1200f * t) * (0.7f + 0.3f * MathF.Sin(2 * MathF.PI * 6f * t));
+            var hiss = noise[i];
+            if (i < fade)
+            {
+                // Equal power: the two stretches of noise are unrelated.
+                var w = 0.5f * MathF.PI * i / fade;
+                hiss = noise[i] * MathF.Sin(w) + noise[length + i] * MathF.Cos(w);
+            }
+            samples[i] = hiss + 0.12f * MathF.Sin(2 * MathF.PI * 1200f * t) * (0.7f + 0.3f * MathF.Sin(2 * MathF.PI * 6f * t));
         }
+        RemoveOffset(samples);
         return AudioClip.FromSamples(name, samples, SampleRate);
+    }
+
+    /// <summary>Takes a loop's average off every sample (a loop has no ends that must stay at zero).</summary>
+    private static void RemoveOffset(float[] samples)
+    {
+        var sum = 0.0;
+        foreach (var sample in samples)
+            sum += sample;
+        var mean = (float)(sum / samples.Length);
+        for (var i = 0; i < samples.Length; i++)
+            samples[i] -= mean;
     }
 
     private static float Envelope(float t, float length, float attack, float release) =>

@@ -33,7 +33,7 @@ public sealed class EngineHost : IDisposable
         Tweens = new TweenService(Runtime.Time);
         Ads = new StandInAdService(Runtime.Time, Log);
         AudioBackend = options.Audio ?? new RecordingAudioBackend(() => Runtime.Time.GameTime);
-        Audio = new AudioSystem(AudioBackend, Runtime.Time);
+        Audio = new AudioSystem(AudioBackend, Runtime.Time, Runtime.Rendering);
         Clips = new ClipLibrary();
         Vehicles = new VehicleSettings();
 

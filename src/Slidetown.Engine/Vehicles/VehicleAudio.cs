@@ -8,6 +8,7 @@ namespace Slidetown.Engine.Vehicles;
 /// the engine loop's pitch follows the revs and its volume the throttle; the screech's volume follows
 /// how far the rear tyres slide. A car whose child already holds sources uses them (engine first,
 /// tyres second); otherwise the sources are made, with the clips of the clip library when there is one.
+/// Both are spatial: a car is heard from where it is, so the traffic across town stays quiet.
 /// </summary>
 internal sealed class VehicleAudio
 {
@@ -31,6 +32,8 @@ internal sealed class VehicleAudio
         Engine = found.Count > 0 ? found[0] : null;
         Tyres = found.Count > 1 ? found[1] : null;
         found.Clear();
+        Engine?.Spatial = true;
+        Tyres?.Spatial = true;
     }
 
     public void Update(VehicleController car)

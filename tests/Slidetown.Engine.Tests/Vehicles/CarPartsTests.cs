@@ -87,6 +87,7 @@ public sealed class CarPartsTests
         Assert.Same(car.EngineSound, holder.Components[0]);
         Assert.Same(clips.Engine, car.EngineSound!.Clip);
         Assert.Same(clips.Screech, car.TyreSound!.Clip);
+        Assert.True(car.EngineSound.Spatial && car.TyreSound.Spatial, "a car is heard from where it is");
         Assert.True(car.EngineSound.IsPlaying);
         var idlePitch = car.EngineSound.Pitch;
 

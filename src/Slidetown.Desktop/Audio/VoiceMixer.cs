@@ -1,0 +1,203 @@
+namespace Slidetown.Desktop.Audio;
+
+/// <summary>
+/// Mixes every sound the game plays into one mono stream. Each voice reads its clip at its own
+/// pitch (linear interpolation between samples); a looping voice wraps round its clip inside the
+/// mix, so a loop never stops to be started again. Volume and pitch changes glide over the block
+/// being mixed, so no change is a step in the wave, and a stopped voice fades out over one block.
+/// The sum is turned down by <see cref="Headroom"/> and scaled by the listener's volume, and the
+/// <see cref="PeakLimiter"/> keeps it within full scale. The game thread starts, changes and stops
+/// voices; the audio device's thread calls <see cref="Mix"/>; one lock keeps the two apart, and
+/// neither allocates.
+/// </summary>
+internal sealed class VoiceMixer(int outputRate)
+{
+    public const int Capacity = 32;
+
+    /// <summary>The mix's gain before the limiter: a few sounds at full volume sum to no more than full scale.</summary>
+    public const float Headroom = 0.8f;
+
+    private readonly Lock gate = new();
+    private readonly MixerVoice[] voices = new MixerVoice[Capacity];
+    private readonly PeakLimiter limiter = new(outputRate);
+    private int generations;
+    private float master = 1f;
+    private float targetMaster = 1f;
+    private bool paused;
+
+    public int OutputRate => outputRate;
+
+    /// <summary>The listener's volume, 0..1; reached over the next block.</summary>
+    public float MasterVolume
+    {
+        set
+        {
+            lock (gate)
+                targetMaster = Math.Clamp(value, 0f, 1f);
+        }
+    }
+
+    /// <summary>While paused the mix fades to silence in one block and every voice holds its place.</summary>
+    public bool Paused
+    {
+        set
+        {
+            lock (gate)
+                paused = value;
+        }
+    }
+
+    /// <summary>How many voices are sounding or fading out.</summary>
+    public int ActiveVoices
+    {
+        get
+        {
+            lock (gate)
+            {
+                var count = 0;
+                foreach (var voice in voices)
+                    count += voice.InUse ? 1 : 0;
+                return count;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Starts a clip; returns no voice when every voice is taken (the sound is left out). A loop
+    /// fades in over the first block; a one-shot starts at its volume, its own attack shaping it.
+    /// </summary>
+    public VoiceHandle Start(float[] samples, int sampleRate, bool loop, float volume, float pitch)
+    {
+        if (samples.Length == 0)
+            return default;
+        lock (gate)
+        {
+            for (var slot = 0; slot < voices.Length; slot++)
+            {
+                if (voices[slot].InUse)
+                    continue;
+                generations = generations == int.MaxValue ? 1 : generations + 1;
+                var rateRatio = sampleRate / (float)outputRate;
+                var heard = Math.Clamp(volume, 0f, 1f);
+                voices[slot] = new MixerVoice
+                {
+                    Generation = generations,
+                    Samples = samples,
+                    Loop = loop,
+                    RateRatio = rateRatio,
+                    Volume = loop ? 0f : heard,
+                    TargetVolume = heard,
+                    Step = StepOf(pitch, rateRatio),
+                    TargetStep = StepOf(pitch, rateRatio),
+                };
+                return new VoiceHandle(slot, generations);
+            }
+        }
+        return default;
+    }
+
+    public void Set(VoiceHandle voice, float volume, float pitch)
+    {
+        lock (gate)
+        {
+            if (!Owns(voice))
+                return;
+            ref var v = ref voices[voice.Slot];
+            if (v.Stopping)
+                return;
+            v.TargetVolume = Math.Clamp(volume, 0f, 1f);
+            v.TargetStep = StepOf(pitch, v.RateRatio);
+        }
+    }
+
+    public void Stop(VoiceHandle voice)
+    {
+        lock (gate)
+        {
+            if (!Owns(voice))
+                return;
+            voices[voice.Slot].Stopping = true;
+            voices[voice.Slot].TargetVolume = 0f;
+        }
+    }
+
+    public bool IsPlaying(VoiceHandle voice)
+    {
+        lock (gate)
+            return Owns(voice) && !voices[voice.Slot].Stopping;
+    }
+
+    /// <summary>Fills <paramref name="output"/> with the next samples of the mix (the audio device's thread).</summary>
+    public void Mix(Span<float> output)
+    {
+        output.Clear();
+        if (output.IsEmpty)
+            return;
+        lock (gate)
+        {
+            var target = paused ? 0f : targetMaster;
+            if (paused && master == 0f)
+                return;
+            for (var slot = 0; slot < voices.Length; slot++)
+            {
+                if (voices[slot].InUse)
+                    MixVoice(ref voices[slot], output);
+            }
+            var from = master;
+            var n = output.Length;
+            for (var i = 0; i < n; i++)
+            {
+                var gain = from + (target - from) * (i + 1) / n;
+                output[i] = limiter.Process(output[i] * gain * Headroom);
+            }
+            master = target;
+        }
+    }
+
+    private bool Owns(VoiceHandle voice) =>
+        !voice.IsNone && (uint)voice.Slot < (uint)voices.Length && voices[voice.Slot].InUse && voices[voice.Slot].Generation == voice.Generation;
+
+    private static float StepOf(float pitch, float rateRatio) => (float.IsFinite(pitch) ? Math.Clamp(pitch, 0.1f, 4f) : 1f) * rateRatio;
+
+    private static void MixVoice(ref MixerVoice voice, Span<float> output)
+    {
+        var samples = voice.Samples!;
+        var length = samples.Length;
+        float v0 = voice.Volume, v1 = voice.TargetVolume, s0 = voice.Step, s1 = voice.TargetStep;
+        if (voice.Loop && v0 == 0f && v1 == 0f)
+        {
+            // A loop nobody hears costs nothing; it picks up where it was when it is heard again.
+            voice.Step = s1;
+            if (voice.Stopping)
+                voice.Samples = null;
+            return;
+        }
+        var position = voice.Position;
+        var n = output.Length;
+        var ended = false;
+        for (var i = 0; i < n; i++)
+        {
+            var t = (i + 1) / (float)n;
+            var index = (int)position;
+            var fraction = (float)(position - index);
+            var a = samples[index];
+            var b = index + 1 < length ? samples[index + 1] : voice.Loop ? samples[0] : 0f;
+            output[i] += (v0 + (v1 - v0) * t) * (a + (b - a) * fraction);
+            position += s0 + (s1 - s0) * t;
+            if (position >= length)
+            {
+                if (!voice.Loop)
+                {
+                    ended = true;
+                    break;
+                }
+                position %= length;
+            }
+        }
+        voice.Position = position;
+        voice.Volume = v1;
+        voice.Step = s1;
+        if (ended || (voice.Stopping && v1 == 0f))
+            voice.Samples = null;
+    }
+}

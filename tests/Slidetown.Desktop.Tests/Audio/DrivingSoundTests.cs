@@ -1,0 +1,98 @@
+using System.Globalization;
+using Xunit.Abstractions;
+
+namespace Slidetown.Desktop.Tests.Audio;
+
+/// <summary>
+/// The game's sound as it leaves the window's audio device, recorded through a virtual sound card
+/// while a script drives in "Day" with its traffic: the car idles, then the throttle is held down
+/// from a standstill. Runs alone, so no other window test takes the processor from the audio.
+/// </summary>
+[Collection(SoundCollection.Name)]
+public sealed class DrivingSoundTests(ITestOutputHelper log)
+{
+    private const int Frames = 420;
+    private const int ThrottleFrom = 150;
+
+    /// <summary>Longer than this, a run of digital silence is a drop-out (a starved stream, or a loop's seam with nothing else playing).</summary>
+    private const float LongestGapSeconds = 0.003f;
+
+    /// <summary>
+    /// Engines at these pitches move the wave by about 0.01 a sample at most; a sound cut off or
+    /// started again mid-wave (a loop's seam under the traffic) jumps by several times that.
+    /// </summary>
+    private const float LargestJump = 0.05f;
+
+    [SkippableSoundFact]
+    public void TheEngineIsHeardRisingInPitchWithTheRevsWithoutClippingOrDroppingOut()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "slidetown-sound-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var wav = Path.Combine(folder, "drive.wav");
+        using (var device = VirtualSoundDevice.Create())
+        {
+            device.StartRecording(wav);
+            var (exitCode, output, _) = WindowRun.Run(Frames, device.Environment,
+                "--scene", "Day", "--fixed-step", "--hold", $"throttle@{ThrottleFrom}-{Frames}");
+            device.StopRecording();
+            Assert.True(exitCode == 0, output);
+            Assert.DoesNotContain("No audio device", output);
+        }
+        var recording = WavRecording.Read(wav);
+        var samples = recording.Samples;
+        var rate = recording.SampleRate;
+
+        Assert.True(SoundAnalysis.Sounding(samples) is not null, $"the recording of {samples.Length / (float)rate:F1} s is silent");
+        var (first, last) = SoundAnalysis.Sounding(samples)!.Value;
+        var seconds = (last - first) / (float)rate;
+        var peak = 0f;
+        var clipped = 0;
+        for (var i = first; i <= last; i++)
+        {
+            var level = MathF.Abs(samples[i]);
+            peak = MathF.Max(peak, level);
+            clipped += level >= WavRecording.FullScale ? 1 : 0;
+        }
+        var gap = SoundAnalysis.LongestSilence(samples, first, last) / (float)rate;
+        var jump = SoundAnalysis.LargestJump(samples, first, last);
+        var track = SoundAnalysis.PitchTrack(samples, rate, first, last);
+        log.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{seconds:F2} s of sound, peak {peak:F3}, {clipped} clipped samples, longest silence {gap * 1000f:F1} ms, largest jump {jump.Size:F4} at {(jump.At - first) / (float)rate:F2} s"));
+        log.WriteLine("pitch: " + string.Join(" ", track.Select(p => p.Hz is { } hz ? hz.ToString("F0", CultureInfo.InvariantCulture) : "-")));
+
+        Assert.True(seconds > 1.5f, $"only {seconds:F2} s of sound");
+        Assert.True(clipped == 0 && peak < 0.95f, $"peak {peak:F3}, {clipped} samples at full scale");
+        Assert.True(gap <= LongestGapSeconds, $"{gap * 1000f:F1} ms of silence while the engine runs");
+        Assert.True(jump.Size < LargestJump, $"the wave jumps by {jump.Size:F3} at {(jump.At - first) / (float)rate:F2} s: a sound was cut off or restarted");
+        AssertThePitchRisesFromIdleInFirstGear(track);
+        Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>
+    /// Idle is the pitch of the first 0.3 s. Revving starts where the pitch leaves it and lasts until
+    /// it falls back a sixth from its highest (the change to second gear) or the run ends; over
+    /// that stretch it must climb well above idle and hardly ever go down.
+    /// </summary>
+    private static void AssertThePitchRisesFromIdleInFirstGear(List<(float Time, float? Hz)> track)
+    {
+        var heard = track.Where(p => p.Hz is not null).Select(p => (p.Time, Hz: p.Hz!.Value)).ToList();
+        var idleStretch = heard.Where(p => p.Time < 0.3f).Select(p => p.Hz).Order().ToList();
+        Assert.True(idleStretch.Count >= 5, $"no steady pitch at idle ({idleStretch.Count} estimates)");
+        var idle = idleStretch[idleStretch.Count / 2];
+        var start = heard.FindIndex(p => p.Time >= 0.3f && p.Hz > 1.15f * idle);
+        Assert.True(start >= 0, $"the pitch never leaves idle ({idle:F0} Hz)");
+        var end = start;
+        var highest = heard[start].Hz;
+        while (end + 1 < heard.Count && heard[end + 1].Hz > highest * 5f / 6f)
+        {
+            end++;
+            highest = MathF.Max(highest, heard[end].Hz);
+        }
+        var revving = heard.GetRange(start, end - start + 1);
+        Assert.True(highest > 1.6f * idle, $"first gear tops out at {highest:F0} Hz from {idle:F0} Hz at idle");
+        var falls = 0;
+        for (var i = 1; i < revving.Count; i++)
+            falls += revving[i].Hz < 0.97f * revving[i - 1].Hz ? 1 : 0;
+        Assert.True(falls <= revving.Count / 5, $"the pitch fell {falls} times in {revving.Count} steps while revving");
+    }
+}

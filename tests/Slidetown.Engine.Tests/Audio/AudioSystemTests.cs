@@ -1,0 +1,82 @@
+using System.Numerics;
+using Slidetown.Engine.Audio;
+using Slidetown.Engine.Objects;
+using Slidetown.Engine.Rendering;
+using Slidetown.Engine.Tests.Support;
+
+namespace Slidetown.Engine.Tests.Audio;
+
+/// <summary>Spatial sources as the listener at the main camera hears them.</summary>
+public sealed class AudioSystemTests
+{
+    private static readonly AudioClip Drone = new("drone", 1f);
+
+    [Theory]
+    [InlineData(3f, 1f)]
+    [InlineData(8f, 1f)]
+    [InlineData(16f, 0.5f * (1f - 8f / 72f))]
+    [InlineData(40f, 0.2f * (1f - 32f / 72f))]
+    [InlineData(80f, 0f)]
+    [InlineData(300f, 0f)]
+    public void ASpatialSourceFadesWithItsDistanceFromTheMainCamera(float distance, float gain)
+    {
+        using var test = new TestHost();
+        AddCamera(test, new Vector3(5f, 1f, 5f));
+        var spatial = AddSource(test, new Vector3(5f + distance, 1f, 5f), spatial: true);
+        var flat = AddSource(test, new Vector3(5f + distance, 1f, 5f), spatial: false);
+        test.Step();
+        Assert.Equal(0.5f * gain, spatial.HeardVolume, 4);
+        Assert.Equal(0.5f, flat.HeardVolume, 4);
+    }
+
+    [Fact]
+    public void WithoutAMainCameraNothingFades()
+    {
+        using var test = new TestHost();
+        var far = AddSource(test, new Vector3(500f, 0f, 0f), spatial: true);
+        test.Step();
+        Assert.Equal(0.5f, far.HeardVolume);
+    }
+
+    [Fact]
+    public void OnlyTheNearestAudibleSpatialSourcesAreHeard()
+    {
+        using var test = new TestHost();
+        AddCamera(test, Vector3.Zero);
+        var silent = AddSource(test, new Vector3(1f, 0f, 0f), spatial: true);
+        silent.Volume = 0f;
+        var flat = AddSource(test, new Vector3(2f, 0f, 0f), spatial: false);
+        var cars = Enumerable.Range(0, 10).Select(i => AddSource(test, new Vector3(10f + 2f * i, 0f, 0f), spatial: true)).ToArray();
+        test.Step();
+        Assert.Equal(AudioSystem.MaxSpatialVoices, cars.Count(c => c.HeardVolume > 0f));
+        Assert.All(cars.Take(AudioSystem.MaxSpatialVoices), c => Assert.True(c.HeardVolume > 0f));
+        Assert.Equal(0.5f, flat.HeardVolume);
+
+        // The farthest car drives up behind the camera: it is heard, the sixth nearest makes way.
+        cars[^1].Transform.LocalPosition = new Vector3(-4f, 0f, 0f);
+        test.Step();
+        Assert.Equal(0.5f, cars[^1].HeardVolume);
+        Assert.Equal(0f, cars[AudioSystem.MaxSpatialVoices - 1].HeardVolume);
+        Assert.True(cars[AudioSystem.MaxSpatialVoices - 2].HeardVolume > 0f);
+    }
+
+    private static void AddCamera(TestHost test, Vector3 position)
+    {
+        var eye = test.Runtime.Add(new SceneObject("eye", RenderWorld.MainCameraTag));
+        eye.Transform.LocalPosition = position;
+        eye.AddComponent<Camera>();
+    }
+
+    private static AudioSource AddSource(TestHost test, Vector3 position, bool spatial)
+    {
+        var obj = test.Runtime.Add(new SceneObject("car"));
+        obj.Transform.LocalPosition = position;
+        var source = obj.AddComponent<AudioSource>();
+        source.Clip = Drone;
+        source.Loop = true;
+        source.Volume = 0.5f;
+        source.Spatial = spatial;
+        source.Play();
+        return source;
+    }
+}
