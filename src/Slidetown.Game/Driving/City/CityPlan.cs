@@ -19,10 +19,13 @@ public sealed class CityPlan
     /// <summary>The junctions the race goes round, in driving order (clockwise seen from above).</summary>
     public static readonly (int I, int J)[] RaceCorners = [(1, 1), (5, 1), (5, 2), (7, 2), (7, 6), (3, 6), (3, 5), (1, 5)];
 
-    /// <summary>Lanes of the start points: a street given by its junctions in the direction of travel, kerb-side lane.</summary>
+    /// <summary>
+    /// Lanes of the start points: a street given by its junctions in the direction of travel, kerb-side lane.
+    /// The third is where a first game starts (the seeded draw picks it): the checkpoint zone lies straight ahead.
+    /// </summary>
     private static readonly (int I0, int J0, int I1, int J1)[] StartStreets =
     [
-        (2, 7, 2, 6), (4, 2, 4, 3), (1, 6, 2, 6), (0, 3, 0, 2), (6, 7, 7, 7), (7, 4, 7, 3), (2, 2, 3, 2), (5, 5, 6, 5), (3, 8, 2, 8),
+        (1, 6, 2, 6), (4, 2, 4, 3), (2, 7, 2, 6), (0, 3, 0, 2), (6, 7, 7, 7), (7, 4, 7, 3), (2, 2, 3, 2), (5, 5, 6, 5), (3, 8, 2, 8),
     ];
 
     private CityPlan(int seed) => Seed = seed;
