@@ -9,9 +9,10 @@ namespace Slidetown.Game.Driving;
 /// traffic pickup drawing alongside) brings the eye in along that line to just short of it, so the
 /// camera never sits inside it and the car stays in sight. A bundle of parallel rays stands in for
 /// a sphere round the eye, so an edge that one ray would graze still counts. The eye comes in at
-/// once but goes back out only once the way has been clear for a moment, and then smoothly, so a
-/// car passing or a ray flickering on an edge does not shake the view. Should coming in put the
-/// eye inside the followed car itself (another car right behind it), it rises over the roof.
+/// once before what stands on the line itself, and quickly but smoothly before what only brushes
+/// it; it goes back out only once the way has been clear for a moment, and then smoothly, so a car
+/// passing or a ray flickering on an edge does not shake the view. Should coming in put the eye
+/// inside the followed car itself (another car right behind it), it rises over the roof.
 /// </summary>
 public sealed partial class ChaseCamera
 {
@@ -29,6 +30,9 @@ public sealed partial class ChaseCamera
 
     /// <summary>How quickly the eye goes back out once the way is clear, per second.</summary>
     private const float ReleaseRate = 2.5f;
+
+    /// <summary>How quickly the eye comes in before something that only brushes the line to it, per second.</summary>
+    private const float BrushRate = 15f;
 
     /// <summary>Metres beyond the eye within which whatever is in the way still counts as in the way.</summary>
     private const float StillInTheWay = 0.05f;
@@ -62,11 +66,19 @@ public sealed partial class ChaseCamera
         if (distance < 1e-3f)
             return eye;
         var direction = toEye / distance;
-        var open = MathF.Max(MinReach, OpenDistance(pivot, direction, MathF.Max(distance, viewDistance) + WallMargin) - WallMargin);
-        // Something still where it was (or nearer) keeps the eye in and restarts the wait.
-        if (cut || open < reach + StillInTheWay)
+        var (onLine, nearLine) = OpenDistances(pivot, direction, MathF.Max(distance, viewDistance) + WallMargin);
+        var blocked = MathF.Max(MinReach, onLine - WallMargin);
+        var open = MathF.Max(MinReach, nearLine - WallMargin);
+        if (cut)
         {
-            reach = cut ? open : MathF.Min(reach, open);
+            reach = open;
+            clearFor = 0f;
+        }
+        else if (open < reach + StillInTheWay)
+        {
+            // Something still where it was (or nearer) keeps the eye in and restarts the wait.
+            var from = MathF.Min(reach, distance);
+            reach = MathF.Min(blocked, from + MathF.Min(0f, open - from) * Blend(BrushRate, dt));
             clearFor = 0f;
         }
         else if (reach < float.MaxValue)
@@ -80,8 +92,11 @@ public sealed partial class ChaseCamera
         return reach >= distance ? eye : OverOwnRoof(pivot + direction * reach);
     }
 
-    /// <summary>How far the bundle of rays from <paramref name="pivot"/> gets before meeting anything but the followed car.</summary>
-    private float OpenDistance(Vector3 pivot, Vector3 direction, float maxDistance)
+    /// <summary>
+    /// How far the rays from <paramref name="pivot"/> get before meeting anything but the followed
+    /// car: the first ray, along the line itself, and the nearest of the whole bundle.
+    /// </summary>
+    private (float OnLine, float NearLine) OpenDistances(Vector3 pivot, Vector3 direction, float maxDistance)
     {
         var side = Vector3.Cross(direction, Vector3.UnitY);
         side = side.LengthSquared() < 1e-6f ? Vector3.UnitX : Vector3.Normalize(side);
@@ -90,13 +105,13 @@ public sealed partial class ChaseCamera
         Span<float> reaches = [maxDistance, maxDistance, maxDistance, maxDistance, maxDistance];
         Span<bool> found = stackalloc bool[ProbeRays];
         Runtime.Physics.RayCastGroup(origins, reaches, direction, followedBody, probeHits, found);
-        var open = maxDistance;
+        var nearLine = maxDistance;
         for (var i = 0; i < ProbeRays; i++)
         {
             if (found[i])
-                open = MathF.Min(open, probeHits[i].Distance);
+                nearLine = MathF.Min(nearLine, probeHits[i].Distance);
         }
-        return open;
+        return (found[0] ? probeHits[0].Distance : maxDistance, nearLine);
     }
 
     /// <summary>The eye lifted over the followed car's roof when it has come in so far that it would see the car from inside.</summary>

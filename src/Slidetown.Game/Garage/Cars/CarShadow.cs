@@ -16,8 +16,8 @@ public sealed class CarShadow : Component, IActivated, IAfterFrame
     /// <summary>Just above the road's paint, so the shadow darkens the lines too.</summary>
     public const float Lift = 0.05f;
 
-    private readonly List<VehicleWheel> wheels = [];
     private Transform? car;
+    private VehicleController? vehicle;
     private float rideHeight;
     private float groundHeight;
     private bool groundSeen;
@@ -26,8 +26,7 @@ public sealed class CarShadow : Component, IActivated, IAfterFrame
     public void OnActivated()
     {
         car = Transform.Parent;
-        wheels.Clear();
-        car?.SceneObject.GetComponentsInChildren(wheels);
+        vehicle = car?.SceneObject.GetComponent<VehicleController>();
         rideHeight = car?.SceneObject.GetComponent<CarWheels>()?.RideHeight ?? 0f;
         groundSeen = false;
     }
@@ -39,8 +38,10 @@ public sealed class CarShadow : Component, IActivated, IAfterFrame
         var position = car.Position;
         var touching = 0;
         var heightSum = 0f;
-        foreach (var wheel in wheels)
+        var wheels = vehicle?.Wheels;
+        for (var i = 0; i < (wheels?.Count ?? 0); i++)
         {
+            var wheel = wheels![i];
             if (!wheel.IsGrounded)
                 continue;
             touching++;
