@@ -4,6 +4,7 @@ using Slidetown.Engine.Hosting;
 using Slidetown.Engine.Rendering;
 using Raylib = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
+using BlendMode = Raylib_cs.BlendMode;
 using Rlgl = Raylib_cs.Rlgl;
 
 namespace Slidetown.Desktop.Rendering;
@@ -12,8 +13,9 @@ namespace Slidetown.Desktop.Rendering;
 /// Draws the runtime's <see cref="RenderWorld"/> through its main camera. Call between the
 /// window's begin and end of drawing, before the interface layer: it clears to the sky colour,
 /// then draws every untextured renderer merged into one buffer (one draw per 65,536 vertices),
-/// the static batches (uploaded once, again only when re-baked), and the textured renderers one
-/// by one. Whatever lies outside the camera's view, or wholly behind fog, is skipped. Meshes and textures are uploaded
+/// the static batches (uploaded once, again only when re-baked), the textured renderers one
+/// by one, and last the translucent ones (merged likewise into a buffer of their own), blended
+/// over the rest without writing depth. Whatever lies outside the camera's view, or wholly behind fog, is skipped. Meshes and textures are uploaded
 /// on first use and their handles kept in their <c>BackendData</c>. Uploads not drawn for about ten
 /// seconds are freed (they upload again if needed), except those of static batches, which the
 /// engine releases when a batch goes; disposing the renderer frees everything, so dispose it before
@@ -35,18 +37,22 @@ public sealed class WorldRenderer : IDisposable
     private readonly GpuResources resources = new();
     private readonly WorldShader plain;
     private readonly WorldShader textured;
+    private readonly WorldShader blended;
     private readonly DynamicBatch dynamic = new();
+    private readonly DynamicBatch translucent = new();
     // This frame's visible renderers and batches, nearest first; the arrays only grow.
     private NearFirst<MeshRenderer>[] alone = new NearFirst<MeshRenderer>[64];
     private NearFirst<StaticBatch>[] batches = new NearFirst<StaticBatch>[64];
     private int aloneCount;
+    private int translucentAloneCount;
     private int batchCount;
     private bool disposed;
 
     public WorldRenderer(ILog log)
     {
-        plain = new WorldShader(log, textured: false);
-        textured = new WorldShader(log, textured: true);
+        plain = new WorldShader(log, WorldShaderKind.Plain);
+        textured = new WorldShader(log, WorldShaderKind.Textured);
+        blended = new WorldShader(log, WorldShaderKind.Blended);
     }
 
     /// <summary>Draw calls of the last frame (merged buffers, batches, renderers drawn alone).</summary>
@@ -75,7 +81,7 @@ public sealed class WorldRenderer : IDisposable
         var environment = world.Environment;
         Raylib.ClearBackground(ToLibrary(environment.SkyColor));
         var camera = world.MainCamera;
-        if (camera is null || width <= 0 || height <= 0 || !plain.IsValid || !textured.IsValid)
+        if (camera is null || width <= 0 || height <= 0 || !plain.IsValid || !textured.IsValid || !blended.IsValid)
             return;
 
         var aspect = (float)width / height;
@@ -109,6 +115,9 @@ public sealed class WorldRenderer : IDisposable
         DrawBatches(viewProjection, withTexture: true);
         DrawAlone(viewProjection, withTexture: true);
 
+        if (translucent.ChunkCount > 0 || translucentAloneCount > 0)
+            DrawTranslucent(world, environment, viewProjection);
+
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Rlgl.DisableTexture();
@@ -126,16 +135,23 @@ public sealed class WorldRenderer : IDisposable
             return;
         disposed = true;
         dynamic.Dispose();
+        translucent.Dispose();
         resources.DisposeAll();
         plain.Dispose();
         textured.Dispose();
+        blended.Dispose();
     }
 
-    /// <summary>Merges every visible untextured renderer into the dynamic batch and lists the others in <see cref="alone"/>.</summary>
+    /// <summary>
+    /// Merges every visible untextured renderer into the dynamic batch (the translucent ones into
+    /// their own) and lists the others in <see cref="alone"/>.
+    /// </summary>
     private void MergeAndCollect(RenderWorld world, in Frustum frustum, Vector3 eye)
     {
         dynamic.Begin();
+        translucent.Begin();
         aloneCount = 0;
+        translucentAloneCount = 0;
         foreach (var renderer in world.Renderers)
         {
             var mesh = renderer.Mesh;
@@ -149,10 +165,15 @@ public sealed class WorldRenderer : IDisposable
             var material = renderer.SharedMaterial ?? FallbackMaterial;
             // Merged renderers keep the world's order rather than going nearest first: then one that
             // did not move lands where it was last frame and its vertices need not be written again.
+            var blend = IsBlended(material);
             if (material.MainTexture is null && DynamicBatch.CanMerge(mesh))
-                dynamic.Append(mesh, renderer.Transform.LocalToWorld, material);
+                (blend ? translucent : dynamic).Append(mesh, renderer.Transform.LocalToWorld, material);
             else
+            {
                 Add(ref alone, ref aloneCount, new NearFirst<MeshRenderer>(NearFirst<MeshRenderer>.To(renderer.WorldBounds, eye), renderer));
+                if (blend)
+                    translucentAloneCount++;
+            }
         }
         Array.Sort(alone, 0, aloneCount);
     }
@@ -219,14 +240,35 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
-    private void DrawAlone(in Matrix4x4 viewProjection, bool withTexture)
+    /// <summary>
+    /// The translucent surfaces over everything drawn so far: hidden behind what is nearer, blended
+    /// by their alpha, and writing no depth, so overlapping ones all show and nothing later is hidden.
+    /// </summary>
+    private void DrawTranslucent(RenderWorld world, RenderEnvironment environment, in Matrix4x4 viewProjection)
     {
-        var shader = withTexture ? textured : plain;
+        Begin(blended, world, environment);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        if (translucent.ChunkCount > 0)
+        {
+            blended.SetDraw(viewProjection, Matrix4x4.Identity, Vector4.One, NoTiling, isUnlit: false);
+            for (var i = 0; i < translucent.ChunkCount; i++)
+                DrawCall(translucent.UploadChunk(i));
+        }
+        if (translucentAloneCount > 0)
+            DrawAlone(viewProjection, withTexture: false, blend: true);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawAlone(in Matrix4x4 viewProjection, bool withTexture, bool blend = false)
+    {
+        var shader = blend ? blended : withTexture ? textured : plain;
         for (var i = 0; i < aloneCount; i++)
         {
             var renderer = alone[i].Item;
             var material = renderer.SharedMaterial ?? FallbackMaterial;
-            if ((material.MainTexture is not null) != withTexture)
+            if ((material.MainTexture is not null) != withTexture || IsBlended(material) != blend)
                 continue;
             var toWorld = renderer.Transform.LocalToWorld;
             Matrix4x4.Invert(toWorld, out var inverse);
@@ -285,6 +327,9 @@ public sealed class WorldRenderer : IDisposable
         }
         return new GpuTexture(resources, texture).Id;
     }
+
+    /// <summary>Translucency is for untextured surfaces; a textured one is drawn solid.</summary>
+    private static bool IsBlended(Material material) => material.Translucent && material.MainTexture is null;
 
     private static Vector3 ToVector(Color c) => new Vector3(c.R, c.G, c.B) / 255f;
     private static Vector4 ToVector4(Color c) => new Vector4(c.R, c.G, c.B, c.A) / 255f;

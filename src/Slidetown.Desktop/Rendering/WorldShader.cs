@@ -24,14 +24,14 @@ internal sealed unsafe class WorldShader : IDisposable
     private readonly int fogColor;
     private readonly int fogRange;
 
-    public WorldShader(ILog log, bool textured)
+    public WorldShader(ILog log, WorldShaderKind kind)
     {
-        shader = Raylib.LoadShaderFromMemory(WorldShaderSource.Vertex(textured), WorldShaderSource.Fragment(textured));
+        shader = Raylib.LoadShaderFromMemory(WorldShaderSource.Vertex(kind), WorldShaderSource.Fragment(kind));
         // On a compile or link failure the library hands back its own default shader.
         IsValid = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
         if (!IsValid)
         {
-            log.Write($"The {(textured ? "textured" : "plain")} world shader failed to build; the world is drawn as sky only.");
+            log.Write($"The {kind.ToString().ToLowerInvariant()} world shader failed to build; the world is drawn as sky only.");
             return;
         }
         mvp = Location("mvp");

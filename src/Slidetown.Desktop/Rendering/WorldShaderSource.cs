@@ -1,13 +1,14 @@
 namespace Slidetown.Desktop.Rendering;
 
 /// <summary>
-/// The world's shader (GLSL 330), built twice: with TEXTURED for textured surfaces, without it
-/// for everything else. Light is worked out per vertex: sun light (Lambert) plus an ambient term
+/// The world's shader (GLSL 330), built three times: with TEXTURED for textured surfaces, with
+/// BLENDED for translucent ones, with neither for everything else. Light is worked out per vertex: sun light (Lambert) plus an ambient term
 /// that blends from ground to sky with the surface's slope; a zero normal marks an unlit surface
 /// (merged buffers carry lit and unlit parts together that way). Fog grows with depth in front of
 /// the camera, which stays exact when interpolated across even the largest triangle. The software
 /// rasteriser pays for every value passed from vertex to fragment, so the untextured build passes
-/// one: the lit colour with the depth in its alpha (everything is drawn opaque).
+/// one: the lit colour with the depth in its alpha (drawn opaque); the blended build passes the
+/// vertex alpha beside it.
 /// Attribute locations are the ones the window library binds by default.
 /// </summary>
 internal static class WorldShaderSource
@@ -28,6 +29,9 @@ internal static class WorldShaderSource
         uniform vec3 ambientGround;
 
         out vec4 fragLitDepth;
+        #ifdef BLENDED
+        out float fragAlpha;
+        #endif
         #ifdef TEXTURED
         uniform vec4 texTransform;
         out vec2 fragUV;
@@ -47,6 +51,9 @@ internal static class WorldShaderSource
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             // Clip w is the depth in front of a perspective camera; an orthographic one has w = 1, so it sees no fog.
             fragLitDepth = vec4(vertexColor.rgb * colDiffuse.rgb * light, gl_Position.w);
+        #ifdef BLENDED
+            fragAlpha = vertexColor.a * colDiffuse.a;
+        #endif
         #ifdef TEXTURED
             fragUV = vertexTexCoord * texTransform.xy + texTransform.zw;
         #endif
@@ -55,6 +62,9 @@ internal static class WorldShaderSource
 
     private const string FragmentBody = """
         in vec4 fragLitDepth;
+        #ifdef BLENDED
+        in float fragAlpha;
+        #endif
         #ifdef TEXTURED
         in vec2 fragUV;
         uniform sampler2D texture0;
@@ -71,12 +81,23 @@ internal static class WorldShaderSource
             color *= texture(texture0, fragUV).rgb;
         #endif
             float fog = fogRange.y > fogRange.x ? clamp((fragLitDepth.a - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
+            // A translucent layer lies on what it covers, so fogging its colour and keeping its
+            // alpha gives the same as fogging the two blended together.
+        #ifdef BLENDED
+            finalColor = vec4(mix(color, fogColor, fog), fragAlpha);
+        #else
             finalColor = vec4(mix(color, fogColor, fog), 1.0);
+        #endif
         }
         """;
 
-    public static string Vertex(bool textured) => Header(textured) + VertexBody;
-    public static string Fragment(bool textured) => Header(textured) + FragmentBody;
+    public static string Vertex(WorldShaderKind kind) => Header(kind) + VertexBody;
+    public static string Fragment(WorldShaderKind kind) => Header(kind) + FragmentBody;
 
-    private static string Header(bool textured) => textured ? "#version 330\n#define TEXTURED\n" : "#version 330\n";
+    private static string Header(WorldShaderKind kind) => kind switch
+    {
+        WorldShaderKind.Textured => "#version 330\n#define TEXTURED\n",
+        WorldShaderKind.Blended => "#version 330\n#define BLENDED\n",
+        _ => "#version 330\n",
+    };
 }

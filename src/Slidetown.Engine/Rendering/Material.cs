@@ -34,6 +34,14 @@ public sealed class Material
     /// <summary>Shown at full brightness whatever the light (fog still covers it): lamps, signs, markers.</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>
+    /// Blended over what lies behind it by its alpha (the colour's alpha times the vertex colours'):
+    /// drawn after everything solid, hidden behind nearer solid surfaces, leaving the depth as it
+    /// was, and never baked into a static batch. Soft shadows and glows. Untextured surfaces only;
+    /// a textured one is drawn solid.
+    /// </summary>
+    public bool Translucent { get; set; }
+
     /// <summary>A separate material with the same settings and the same texture.</summary>
     public Material Clone() => new()
     {
@@ -43,6 +51,7 @@ public sealed class Material
         TextureScale = TextureScale,
         TextureOffset = TextureOffset,
         Unlit = Unlit,
+        Translucent = Translucent,
     };
 
     public override string ToString() => Name.Length > 0 ? Name : $"Material {Color}";

@@ -6,7 +6,7 @@ namespace Slidetown.Engine.Rendering;
 /// Merges static renderers into a few large meshes (<see cref="StaticBatch"/>), one per texture,
 /// so a city of hundreds of buildings costs a handful of draws. The original objects stay (their
 /// colliders and logic keep working); only their drawing moves into the batch. Renderers that are
-/// not running, not static, without a mesh, or already baked are left alone.
+/// not running, not static, without a mesh, translucent, or already baked are left alone.
 /// </summary>
 public static class StaticBatcher
 {
@@ -32,7 +32,8 @@ public static class StaticBatcher
         var seen = new HashSet<MeshRenderer>();
         foreach (var renderer in renderers)
         {
-            if (!renderer.IsRunning || !renderer.IsStatic || renderer.Mesh is null || renderer.batch is not null || !seen.Add(renderer))
+            if (!renderer.IsRunning || !renderer.IsStatic || renderer.Mesh is null || renderer.batch is not null
+                || renderer.SharedMaterial is { Translucent: true, MainTexture: null } || !seen.Add(renderer))
                 continue;
             int x = 0, z = 0;
             if (cellSize > 0f)

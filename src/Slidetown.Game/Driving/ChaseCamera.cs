@@ -12,16 +12,13 @@ namespace Slidetown.Game.Driving;
 /// with some lag, looks a little ahead of it the faster it goes, and widens its field of view with
 /// speed. While LookBack is held it looks backwards; ChangeCamera steps through the views. It
 /// runs after everything has moved in the frame, never dips under <see cref="GroundHeight"/>
-/// plus <see cref="GroundClearance"/>, and comes in front of a wall that stands between it and
-/// the car. Put it on the main camera's object.
+/// plus <see cref="GroundClearance"/>, and keeps clear of walls and other cars (see the clearance
+/// part). Put it on the main camera's object.
 /// </summary>
-public sealed class ChaseCamera : Component, IActivated, IAfterFrame
+public sealed partial class ChaseCamera : Component, IActivated, IAfterFrame
 {
     /// <summary>A jump of the target further than this (a respawn) moves the camera at once instead of chasing.</summary>
     private const float SnapDistance = 40f;
-
-    /// <summary>How far in front of a wall the eye stays.</summary>
-    private const float WallMargin = 0.4f;
 
     /// <summary>Scene data: what to follow; while null the camera stays where it is.</summary>
     public Transform? Target;
@@ -91,7 +88,10 @@ public sealed class ChaseCamera : Component, IActivated, IAfterFrame
         var forward = target.Forward;
         var heading = MathF.Atan2(-forward.X, -forward.Z);
         if (target != following || Vector3.Distance(position, lastTargetPosition) > SnapDistance)
+        {
             snapNext = true;
+            Follow(target);
+        }
         MeasureSpeed(target, position, dt);
         lastTargetPosition = position;
         following = target;
@@ -108,7 +108,10 @@ public sealed class ChaseCamera : Component, IActivated, IAfterFrame
         var cut = snapNext || view.Rigid || LookingBack || wasLookingBack;
         var eye = cut ? desired : Vector3.Lerp(Transform.Position, desired, Blend(PositionDamping, dt));
         if (!view.Rigid)
-            eye = InFrontOfWalls(target, position + new Vector3(0f, view.LookHeight, 0f), eye);
+        {
+            var pivot = position + new Vector3(0f, view.LookHeight, 0f);
+            eye = Clear(pivot, eye, Vector3.Distance(pivot, desired), cut, dt);
+        }
         eye.Y = MathF.Max(eye.Y, GroundHeight + GroundClearance);
 
         var ahead = MathF.Min(MaxLookAhead, speed / 3.6f * LookAheadPerSpeed);
@@ -121,20 +124,6 @@ public sealed class ChaseCamera : Component, IActivated, IAfterFrame
             camera.FieldOfView = snapNext ? fov : camera.FieldOfView + (fov - camera.FieldOfView) * Blend(3f, dt);
         }
         snapNext = false;
-    }
-
-    /// <summary>The eye moved along the line from the car to it, to just short of the first static wall on that line.</summary>
-    private Vector3 InFrontOfWalls(Transform target, Vector3 pivot, Vector3 eye)
-    {
-        var toEye = eye - pivot;
-        var distance = toEye.Length();
-        if (distance < 1e-3f)
-            return eye;
-        var direction = toEye / distance;
-        var body = target.SceneObject.GetComponent<Rigidbody>();
-        if (!Runtime.Physics.RayCast(pivot, direction, distance + WallMargin, body, out var hit) || hit.Body is not null)
-            return eye;
-        return pivot + direction * MathF.Max(0.5f, hit.Distance - WallMargin);
     }
 
     private void MeasureSpeed(Transform target, Vector3 position, float dt)

@@ -8,7 +8,7 @@ namespace Slidetown.Game.Driving;
 /// </summary>
 public readonly record struct ChaseView(string Name, float Distance, float Height, float LookHeight, bool Rigid = false)
 {
-    public static readonly ChaseView Near = new("Near", 6.2f, 2.1f, 1.1f);
-    public static readonly ChaseView Far = new("Far", 9.5f, 3.4f, 1.3f);
+    public static readonly ChaseView Near = new("Near", 6f, 1.8f, 0.95f);
+    public static readonly ChaseView Far = new("Far", 9f, 2.7f, 1.15f);
     public static readonly ChaseView Bumper = new("Bumper", -1.9f, 0.95f, 0.95f, Rigid: true);
 }

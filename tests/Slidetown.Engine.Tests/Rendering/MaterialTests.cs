@@ -34,7 +34,7 @@ public sealed class MaterialTests
     public void OwnMaterialIsACopyThatChangesOnlyItsRenderer()
     {
         var texture = new Texture(2, 2);
-        var paint = new Material(Red, texture) { TextureScale = new Vector2(3, 3), Unlit = true };
+        var paint = new Material(Red, texture) { TextureScale = new Vector2(3, 3), Unlit = true, Translucent = true };
         var door = Renderer(paint);
         var bonnet = Renderer(paint);
 
@@ -47,6 +47,7 @@ public sealed class MaterialTests
         Assert.Same(texture, own.MainTexture);
         Assert.Equal(new Vector2(3, 3), own.TextureScale);
         Assert.True(own.Unlit);
+        Assert.True(own.Translucent);
         Assert.Equal(Red, paint.Color);
         Assert.Same(paint, bonnet.SharedMaterial);
     }

@@ -57,20 +57,22 @@ public sealed class StaticBatcherTests
     }
 
     [Fact]
-    public void OnlyRunningStaticRenderersWithAMeshAreBakedAndEachOnlyOnce()
+    public void OnlyRunningSolidStaticRenderersWithAMeshAreBakedAndEachOnlyOnce()
     {
         using var test = new TestHost();
-        var city = City(test, 6);
+        var city = City(test, 7);
         var renderers = new List<MeshRenderer>();
         city.GetComponentsInChildren(renderers);
         renderers[1].IsStatic = false;
         renderers[2].Mesh = null;
         renderers[3].GameObject.SetActive(false);
+        // A batch is drawn solid, so a translucent renderer stays by itself to be blended.
+        renderers[4].SharedMaterial = new Material(new Color(0, 0, 0, 128)) { Translucent = true };
 
         var batch = Assert.Single(StaticBatcher.Bake(renderers.Concat(renderers)));
         Assert.Equal(3, batch.Sources.Count);
         Assert.Empty(StaticBatcher.Bake(city));
-        Assert.Equal(["building 1", "building 2"], test.Runtime.Rendering.Renderers.ToArray().Select(r => r.GameObject.Name).Order(StringComparer.Ordinal));
+        Assert.Equal(["building 1", "building 2", "building 4"], test.Runtime.Rendering.Renderers.ToArray().Select(r => r.GameObject.Name).Order(StringComparer.Ordinal));
     }
 
     [Fact]

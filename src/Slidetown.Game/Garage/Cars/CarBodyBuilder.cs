@@ -46,16 +46,17 @@ internal static class CarBodyBuilder
         var front = -s.WheelBase * 0.5f;
         var rear = s.WheelBase * 0.5f;
         var low = CarShape.SkirtHeight;
+        var bumper = CarShape.BumperHeight;
         var belt = s.BeltHeight;
-        MeshKit.Prism(paint, low, half, (-s.HalfLength, front - reach), belt, top, (-s.HalfLength + s.NoseSlope, front - reach), Paint);
+        MeshKit.Prism(paint, bumper, half, (-s.HalfLength, front - reach), belt, top, (-s.HalfLength + s.NoseSlope, front - reach), Paint);
         MeshKit.Prism(paint, archTop, half, (front - reach, front + reach), belt, top, (front - reach, front + reach), Paint);
         MeshKit.Prism(paint, low, half, (front + reach, rear - reach), belt, top, (front + reach, rear - reach), Paint);
         MeshKit.Prism(paint, archTop, half, (rear - reach, rear + reach), belt, top, (rear - reach, rear + reach), Paint);
-        MeshKit.Prism(paint, low, half, (rear + reach, s.HalfLength), belt, top, (rear + reach, s.HalfLength - s.TailSlope), Paint);
-        // Dark underside between the wheels: nothing shows through the arches.
+        MeshKit.Prism(paint, bumper, half, (rear + reach, s.HalfLength), belt, top, (rear + reach, s.HalfLength - s.TailSlope), Paint);
+        // Dark underside between the wheels: nothing shows through the arches or under the bumpers.
         MeshKit.Box(details, new Vector3(0f, (low + archTop) * 0.5f, 0f), new Vector3(s.Width - 0.55f, archTop - low, s.Length - 0.3f), Dark);
         // Bumper strips and plates, front and back.
-        var bumperY = low + 0.1f;
+        var bumperY = bumper + 0.05f;
         MeshKit.Box(details, new Vector3(0f, bumperY, -s.HalfLength - 0.02f), new Vector3(s.Width - 0.06f, 0.1f, 0.1f), Trim);
         MeshKit.Box(details, new Vector3(0f, bumperY, s.HalfLength + 0.02f), new Vector3(s.Width - 0.06f, 0.1f, 0.1f), Trim);
         MeshKit.Box(details, new Vector3(0f, bumperY + 0.14f, -FaceZ(s, bumperY + 0.14f, front: true) - 0.01f), new Vector3(0.52f, 0.12f, 0.03f), Plate);
@@ -141,7 +142,7 @@ internal static class CarBodyBuilder
     /// <summary>Distance from the middle to the sloped front (or back) face of the body at height <paramref name="y"/>.</summary>
     private static float FaceZ(CarShape s, float y, bool front)
     {
-        var t = Math.Clamp((y - CarShape.SkirtHeight) / (s.BeltHeight - CarShape.SkirtHeight), 0f, 1f);
+        var t = Math.Clamp((y - CarShape.BumperHeight) / (s.BeltHeight - CarShape.BumperHeight), 0f, 1f);
         return s.HalfLength - (front ? s.NoseSlope : s.TailSlope) * t;
     }
 }

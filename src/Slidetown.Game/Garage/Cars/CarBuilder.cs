@@ -13,13 +13,15 @@ namespace Slidetown.Game.Garage.Cars;
 /// player's input), the wheel looks and the drift detection; a child "Body" with the chassis
 /// collider and the painted body (tagged "Body", its material the car's own), with the glass, trim
 /// and lamps below it; and four <see cref="VehicleWheel"/>s at the suspension mounts, each with a
-/// visual holding the wheel's tyre and rim. Front wheels steer; the rear ones drive, and the front
+/// visual holding the wheel's tyre and rim; and a soft shadow on the ground under it
+/// (<see cref="CarShadow"/>). Front wheels steer; the rear ones drive, and the front
 /// ones too when <paramref name="allWheelDrive"/>. The root's origin is the chassis floor between the axles.
 /// </summary>
 public static class CarBuilder
 {
     private static readonly Material DetailsMaterial = new(Color.White) { Name = "Car details" };
     private static readonly Material WheelMaterial = new(Color.White) { Name = "Wheel" };
+    private static readonly Material ShadowMaterial = new(Color.White) { Name = "Car shadow", Translucent = true, Unlit = true };
 
     public static SceneObject Build(string name, CarShape shape, Color paint, int wheelIndex, string tag = SceneObject.Untagged, bool allWheelDrive = false)
     {
@@ -75,6 +77,13 @@ public static class CarBuilder
             }
         }
         wheels.Apply(wheelIndex);
+
+        var shadow = Child(root, CarGeometry.ShadowName);
+        shadow.Transform.LocalPosition = new Vector3(0f, CarShadow.Lift - CarGeometry.RideHeight(shape), 0f);
+        var shadowRenderer = shadow.AddComponent<MeshRenderer>();
+        shadowRenderer.Mesh = CarShadowMesh.Build(shape);
+        shadowRenderer.SharedMaterial = ShadowMaterial;
+        shadow.AddComponent<CarShadow>();
         return root;
     }
 

@@ -12,6 +12,9 @@ public static class CarGeometry
     public const string TyreName = "Tyre";
     public const string RimName = "Rim";
 
+    /// <summary>The soft shadow under the car, kept flat on the ground.</summary>
+    public const string ShadowName = "Shadow";
+
     /// <summary>The wheels' objects, in the order of <see cref="Slidetown.Engine.Vehicles.WheelPosition"/>; each holds a <see cref="VisualName"/> child.</summary>
     public static readonly string[] WheelNames = ["Wheel FL", "Wheel FR", "Wheel RL", "Wheel RR"];
 

@@ -21,10 +21,13 @@ public sealed record CarShape(
     float Mass,
     CarExtras Extras = CarExtras.None)
 {
-    /// <summary>Bottom of the body sides: a little above the axle, so the wheels show under it.</summary>
-    public const float SillHeight = 0.3f;
+    /// <summary>
+    /// Bottom of the bumpers, the body's ends beyond the wheels: a little above the axles, so the
+    /// tyres show under them from behind and in front, as they do on a road car.
+    /// </summary>
+    public const float BumperHeight = 0.26f;
 
-    /// <summary>Bottom of the skirts and bumpers between and around the wheels.</summary>
+    /// <summary>Bottom of the skirts between the wheels (and of the chassis collider).</summary>
     public const float SkirtHeight = 0.14f;
 
     /// <summary>Where the suspension is mounted, above the root's origin.</summary>
