@@ -17,6 +17,7 @@ internal sealed class DesktopInput(PreferenceStore preferences, ScriptedInput sc
     private readonly KeyboardInput keyboard = new();
     private Vector2 lastMouse;
     private int gamepad = -1;
+    private bool focused = true;
 
     public void Fill(InputState state, long frame)
     {
@@ -34,6 +35,11 @@ internal sealed class DesktopInput(PreferenceStore preferences, ScriptedInput sc
         state.PointerDelta = frame == 0 ? Vector2.Zero : mouse - lastMouse;
         lastMouse = mouse;
         state.SetHeld(InputButton.PointerPrimary, Raylib.IsMouseButtonDown(MouseButton.Left));
+        // Switching away from the window pauses the game; a scripted run (automation on a virtual
+        // display, where focus comes and goes by itself) is never paused that way.
+        var focusedNow = Raylib.IsWindowFocused();
+        state.FocusLost = focused && !focusedNow && script.Holds.Count == 0 && script.Clicks.Count == 0;
+        focused = focusedNow;
         script.Apply(state, frame);
     }
 

@@ -20,6 +20,9 @@ public sealed class DrivingHud
         new(255, 255, 255), new(90, 230, 255), new(120, 255, 120), new(255, 200, 40), new(255, 80, 200),
     ];
 
+    // Above the banner advert along the bottom edge.
+    private const float MeterHeight = 104f;
+
     private DrivingHud()
     {
     }
@@ -45,9 +48,9 @@ public sealed class DrivingHud
         countdown.totalCheckPoints = DialogKit.Readout(hud, "Mission Line", "", DialogKit.Top, new Vector2(0f, -88f), new Vector2(420f, 44f), 26f);
         hud.SetActive(false);
 
-        var driftMeter = DialogKit.Meter(canvasObject, "Drift Meter", "DRIFT METER", DialogKit.Bottom, new Vector2(0f, 28f), new Color(170, 110, 255));
+        var driftMeter = DialogKit.Meter(canvasObject, "Drift Meter", "DRIFT METER", DialogKit.Bottom, new Vector2(0f, MeterHeight), new Color(170, 110, 255));
         driftMeter.Panel.SetActive(false);
-        var speedMeter = DialogKit.Meter(canvasObject, "Speed Meter", "TOO SLOW", DialogKit.Bottom, new Vector2(0f, 28f), new Color(255, 80, 70));
+        var speedMeter = DialogKit.Meter(canvasObject, "Speed Meter", "TOO SLOW", DialogKit.Bottom, new Vector2(0f, MeterHeight), new Color(255, 80, 70));
         speedMeter.Panel.SetActive(false);
 
         var place = DialogKit.Readout(canvasObject, "Race Place", "", new Vector2(1f, 1f), new Vector2(-24f, -18f), new Vector2(170f, 84f), 56f);

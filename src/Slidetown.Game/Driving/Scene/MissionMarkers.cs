@@ -37,7 +37,8 @@ public static class MissionMarkers
             var piece = Part(zone, "Ring " + i, RingPiece, glow, new Vector3(MathF.Sin(angle) * ZoneRadius, 0.08f, MathF.Cos(angle) * ZoneRadius));
             piece.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle + MathF.PI / 2f);
         }
-        Part(zone, "Beacon", Beacon, Glow(Lighter(color)), new Vector3(0f, 18f, 0f));
+        // See-through, so a car standing in the zone (and the camera behind it) is not walled in.
+        Part(zone, "Beacon", Beacon, new Material(Lighter(color).WithAlpha(0.35f)) { Unlit = true, Translucent = true, Name = "Beacon" }, new Vector3(0f, 18f, 0f));
         var marker = zone.AddComponent<MinimapMarker>();
         marker.Kind = MinimapMarkerKind.StartZone;
         marker.Color = color;

@@ -1,0 +1,76 @@
+using Raylib_cs;
+
+namespace Slidetown.Desktop.Tests;
+
+/// <summary>
+/// A mission in a real window, as a player starts one: drive down the first street into the
+/// checkpoint zone, stop, read the start dialog, press Enter, watch the start light, drive off
+/// with the clock running. The run is scripted frame by frame and replays the same every time.
+/// </summary>
+public sealed class MissionWindowTests
+{
+    private static readonly string[] IntoTheZone =
+        ["--scene", "Day", "--fixed-step", "--hold", "throttle@20-415", "--hold", "brake@415-600", "--hold", "handbrake@415-600"];
+
+    [SkippableWindowFact]
+    public void DrivingIntoTheZoneShowsTheStartDialogWithItsTitleRewardAndButtons()
+    {
+        using var shot = Shot(600);
+        // The panel in the lower middle, its title in the kind's teal, the reward in amber.
+        Assert.True(shot.Count(330, 290, 950, 560, c => Near(c, 28, 38, 62, 20)) > 40_000, "no dialog panel");
+        Assert.True(shot.Count(440, 300, 840, 345, c => Near(c, 40, 210, 180, 40)) > 800, "no teal title");
+        Assert.True(shot.Count(600, 430, 800, 480, c => c.R > 220 && c.G is > 140 and < 200 && c.B < 80) > 300, "no amber reward");
+        Assert.True(shot.Count(360, 490, 620, 545, c => Near(c, 40, 210, 180, 40)) > 8_000, "no start button");
+    }
+
+    [SkippableWindowFact]
+    public void AcceptingShowsTheClockTheMissionLineAndTheStartLight()
+    {
+        // Enter at frame 600; the run starts 1.1 s later and the light is yellow 2 s after that.
+        using var shot = Shot(800, "--hold", "submit@600-602");
+        Assert.True(shot.Count(560, 160, 720, 320, c => Near(c, 255, 235, 4, 40)) > 8_000, "no yellow light");
+        // The clock's box at the top with white text in it.
+        Assert.True(shot.Count(500, 20, 780, 76, c => c.R > 230 && c.G > 230 && c.B > 230) > 600, "no time label");
+        Assert.True(shot.Count(440, 92, 840, 128, c => c.R > 230 && c.G > 230 && c.B > 230) > 400, "no mission line");
+    }
+
+    [SkippableWindowFact]
+    public void AtGreenTheCarDrivesOffAndTheLightIsGone()
+    {
+        using var shot = Shot(1000, "--hold", "submit@600-602", "--hold", "throttle@880-1000");
+        Assert.Equal(0, shot.Count(560, 160, 720, 320, c => Near(c, 255, 235, 4, 40) || Near(c, 0, 255, 0, 40)));
+        Assert.True(shot.Count(500, 20, 780, 76, c => c.R > 230 && c.G > 230 && c.B > 230) > 600, "no time label");
+        Assert.Contains("Ad request: banner show, placement 0", shot.Output);
+    }
+
+    private static Screenshot Shot(int frames, params string[] extra)
+    {
+        var (exitCode, output, path) = WindowRun.Run(frames, [.. IntoTheZone, .. extra]);
+        Assert.True(exitCode == 0, output);
+        return new Screenshot(Raylib.LoadImage(path), output);
+    }
+
+    private static bool Near(Color c, int r, int g, int b, int tolerance) =>
+        Math.Abs(c.R - r) <= tolerance && Math.Abs(c.G - g) <= tolerance && Math.Abs(c.B - b) <= tolerance;
+
+    private sealed class Screenshot(Image image, string output) : IDisposable
+    {
+        public string Output { get; } = output;
+
+        public int Count(int x0, int y0, int x1, int y1, Func<Color, bool> match)
+        {
+            var n = 0;
+            for (var y = y0; y < y1; y++)
+            {
+                for (var x = x0; x < x1; x++)
+                {
+                    if (match(Raylib.GetImageColor(image, x, y)))
+                        n++;
+                }
+            }
+            return n;
+        }
+
+        public void Dispose() => Raylib.UnloadImage(image);
+    }
+}
