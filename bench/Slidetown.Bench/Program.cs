@@ -18,6 +18,7 @@ internal static class Program
                 NrbfBenchmark.Run(output);
                 SimBenchmark.Run(output);
                 DaySimBenchmark.Run(output);
+                MissionSimBenchmark.Run(output);
                 return 0;
             case "frame":
                 FrameBenchmark.Run(output);
@@ -32,11 +33,14 @@ internal static class Program
                 SimBenchmark.Run(output);
                 DaySimBenchmark.Run(output);
                 return 0;
+            case "mission":
+                MissionSimBenchmark.Run(output);
+                return 0;
             case "render":
                 RenderBenchmark.Run(output);
                 return 0;
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame, ui, nrbf, or nothing for all.");
+                Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame, ui, nrbf, sim, mission, render, or nothing for all.");
                 return 2;
         }
     }

@@ -16,7 +16,11 @@ internal static class SimulationTimer
         public double Ratio => FrameMedian / StepMedian;
     }
 
-    public static Result Run(EngineHost host, JitterPhysics physics, int frames, float frameTime)
+    /// <summary>
+    /// Warms up for two seconds, or for <paramref name="warmUpFrames"/> frames when given (a
+    /// situation that must not run out while warming up, such as a race), then measures.
+    /// </summary>
+    public static Result Run(EngineHost host, JitterPhysics physics, int frames, float frameTime, int? warmUpFrames = null)
     {
         var world = physics.World;
         long stepStart = 0;
@@ -33,7 +37,15 @@ internal static class SimulationTimer
         try
         {
             void Frame() => host.StepOnce(frameTime);
-            Measure.WarmUp(Frame, seconds: 2.0);
+            if (warmUpFrames is { } count)
+            {
+                for (var i = 0; i < count; i++)
+                    Frame();
+            }
+            else
+            {
+                Measure.WarmUp(Frame, seconds: 2.0);
+            }
             var frameTicks = new long[frames];
             recording = true;
             for (var i = 0; i < frames; i++)

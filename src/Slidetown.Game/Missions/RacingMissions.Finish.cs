@@ -21,6 +21,9 @@ public sealed partial class RacingMissions
     public TextLabel? placeText;
 
     private readonly List<Car> racers = [];
+
+    // Every racer of this run, the player first: what places are counted among.
+    private Car[] racersInRun = [];
     private Car? playerRacer;
     private RaceManager? standings;
     private int shownPlace;
@@ -34,7 +37,7 @@ public sealed partial class RacingMissions
     private SceneObject? PlaceDisplay => placeText is null ? null : placeText.GameObject.Parent ?? placeText.GameObject;
 
     /// <summary>The player's place now (1 leads), from the last ranking.</summary>
-    public int PlayerPlace => playerRacer is null || racers.Count == 0 ? 1 : Math.Clamp(playerRacer.GetCarPosition([.. racers]), 1, racers.Count);
+    public int PlayerPlace => playerRacer is null || racersInRun.Length == 0 ? 1 : Math.Clamp(playerRacer.GetCarPosition(racersInRun), 1, racersInRun.Length);
 
     private void BeginStandings()
     {
@@ -43,12 +46,13 @@ public sealed partial class RacingMissions
         playerRacer = player is null ? null : Enter(player);
         foreach (var opponent in oponentCarsList)
             Enter(opponent);
+        racersInRun = [.. racers];
         if (racers.Count == 0)
             return;
         var manager = new SceneObject("Race Standings");
         manager.Transform.SetParent(Transform, keepWorld: false);
         standings = manager.AddComponent<RaceManager>();
-        standings.allCars = [.. racers];
+        standings.allCars = racersInRun;
         shownPlace = 0;
         places = PlaceSprite.Ordinals(racers.Count);
         PlaceDisplay?.SetActive(true);
@@ -74,6 +78,7 @@ public sealed partial class RacingMissions
             playerRacer.Initialize();
         playerRacer = null;
         racers.Clear();
+        racersInRun = [];
         PlaceDisplay?.SetActive(false);
     }
 
