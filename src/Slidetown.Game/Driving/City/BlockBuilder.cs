@@ -93,18 +93,39 @@ internal static class BlockBuilder
         var trees = kit.Scene.Create("Trees", city);
         var variants = new Mesh[6];
         for (var i = 0; i < variants.Length; i++)
-            variants[i] = CityMeshes.Tree(6f + i * 0.8f, Leaves[i % Leaves.Length], twoCrowns: i % 2 == 1);
+            variants[i] = CityMeshes.Tree(TreeHeight(i), Leaves[i % Leaves.Length], twoCrowns: i % 2 == 1);
         var n = 0;
         foreach (var position in plan.Trees)
         {
             var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * MathF.Tau);
-            kit.Part(trees, "Tree " + ++n, variants[random.Next(variants.Length)], kit.Painted, position, yaw, new Vector3(0.8f + random.NextSingle() * 0.45f));
+            var variant = random.Next(variants.Length);
+            var tree = kit.Part(trees, "Tree " + ++n, variants[variant], kit.Painted, position, yaw, new Vector3(0.8f + random.NextSingle() * 0.45f));
+            Trunk(tree, TreeHeight(variant));
         }
         var lamps = kit.Scene.Create("Lamps", city);
         var lamp = CityMeshes.StreetLamp();
         n = 0;
         foreach (var pose in plan.Lamps)
-            kit.Part(lamps, "Lamp " + ++n, lamp, kit.Painted, pose.Position, pose.Rotation);
+            Pole(kit.Part(lamps, "Lamp " + ++n, lamp, kit.Painted, pose.Position, pose.Rotation));
+    }
+
+    private static float TreeHeight(int variant) => 6f + variant * 0.8f;
+
+    /// <summary>A tree's trunk is solid (its crown is out of a car's reach): a car stops against it or glances off.</summary>
+    private static void Trunk(SceneObject tree, float height)
+    {
+        var trunk = tree.AddComponent<BoxCollider>();
+        var trunkHeight = CityMeshes.TrunkHeight(height);
+        trunk.Size = new Vector3(CityMeshes.TrunkWidth, trunkHeight, CityMeshes.TrunkWidth);
+        trunk.Center = new Vector3(0f, trunkHeight * 0.5f, 0f);
+    }
+
+    /// <summary>A street lamp's pole is solid; its arm and lamp hang high over the road.</summary>
+    private static void Pole(SceneObject lamp)
+    {
+        var pole = lamp.AddComponent<BoxCollider>();
+        pole.Size = new Vector3(CityMeshes.PoleWidth, CityMeshes.PoleHeight, CityMeshes.PoleWidth);
+        pole.Center = new Vector3(0f, CityMeshes.PoleHeight * 0.5f, 0f);
     }
 
     private static void Plaza(CityKit kit, SceneObject city)
@@ -130,10 +151,10 @@ internal static class BlockBuilder
         for (var t = 0.1f; t < 0.95f; t += 0.2f)
         {
             var along = min + side * t;
-            kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(along, 0f, min + inset), Orientation.LookAlong(Vector3.UnitZ));
-            kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(along, 0f, max - inset), Orientation.LookAlong(-Vector3.UnitZ));
-            kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(min + inset, 0f, along), Orientation.LookAlong(Vector3.UnitX));
-            kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(max - inset, 0f, along), Orientation.LookAlong(-Vector3.UnitX));
+            Pole(kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(along, 0f, min + inset), Orientation.LookAlong(Vector3.UnitZ)));
+            Pole(kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(along, 0f, max - inset), Orientation.LookAlong(-Vector3.UnitZ)));
+            Pole(kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(min + inset, 0f, along), Orientation.LookAlong(Vector3.UnitX)));
+            Pole(kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(max - inset, 0f, along), Orientation.LookAlong(-Vector3.UnitX)));
         }
     }
 
@@ -164,13 +185,15 @@ internal static class BlockBuilder
         }
         // A loose belt of trees on the verge softens the edge of the world.
         var trees = kit.Scene.Create("Verge trees", outskirts);
-        var tree = CityMeshes.Tree(8f, Leaves[2], twoCrowns: true);
+        const float vergeTreeHeight = 8f;
+        var tree = CityMeshes.Tree(vergeTreeHeight, Leaves[2], twoCrowns: true);
         for (var i = 0; i < 160; i++)
         {
             var along = (random.NextSingle() * 2f - 1f) * (wall - 4f);
             var depth = pavementEdge + 8f + random.NextSingle() * (wall - pavementEdge - 14f);
             var (x, z) = (i % 4) switch { 0 => (along, -depth), 1 => (along, depth), 2 => (-depth, along), _ => (depth, along) };
-            kit.Part(trees, "Tree", tree, kit.Painted, new Vector3(x, 0f, z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * MathF.Tau), new Vector3(0.8f + random.NextSingle() * 0.6f));
+            var planted = kit.Part(trees, "Tree", tree, kit.Painted, new Vector3(x, 0f, z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * MathF.Tau), new Vector3(0.8f + random.NextSingle() * 0.6f));
+            Trunk(planted, vergeTreeHeight);
         }
     }
 }

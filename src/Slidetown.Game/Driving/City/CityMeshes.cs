@@ -10,6 +10,16 @@ internal static class CityMeshes
     private static readonly Color Pole = new(70, 74, 80);
     private static readonly Color Lamp = new(255, 240, 196);
 
+    /// <summary>Thickness of a tree's trunk, before the tree's own scale.</summary>
+    public const float TrunkWidth = 0.35f;
+
+    /// <summary>Thickness and height of a street lamp's pole.</summary>
+    public const float PoleWidth = 0.2f;
+    public const float PoleHeight = 7.5f;
+
+    /// <summary>Height of the trunk of a tree <paramref name="height"/> tall (the crown sits on top of it).</summary>
+    public static float TrunkHeight(float height) => height * 0.5f;
+
     /// <summary>
     /// A building of <paramref name="size"/> standing on the origin: four walls whose texture runs
     /// one window cell per <see cref="CityTextures.CellWidth"/> × <see cref="CityTextures.FloorHeight"/>
@@ -57,7 +67,8 @@ internal static class CityMeshes
         var builder = new MeshBuilder();
         // Few sides: trees stand by the hundred, and every vertex costs on a software renderer.
         var trunk = Primitives.Cylinder(5, 0.5f, 1f);
-        builder.Append(trunk, Matrix4x4.CreateScale(0.35f, height * 0.5f, 0.35f) * Matrix4x4.CreateTranslation(0f, height * 0.25f, 0f), new Material(Trunk));
+        var trunkHeight = TrunkHeight(height);
+        builder.Append(trunk, Matrix4x4.CreateScale(TrunkWidth, trunkHeight, TrunkWidth) * Matrix4x4.CreateTranslation(0f, trunkHeight * 0.5f, 0f), new Material(Trunk));
         var crown = Primitives.Sphere(4, 7);
         var size = height * 0.55f;
         builder.Append(crown, Matrix4x4.CreateScale(size, size * 0.9f, size) * Matrix4x4.CreateTranslation(0f, height * 0.68f, 0f), new Material(leaves));
@@ -72,7 +83,7 @@ internal static class CityMeshes
         var builder = new MeshBuilder();
         var box = Primitives.Box();
         var pole = new Material(Pole);
-        builder.Append(box, Matrix4x4.CreateScale(0.2f, 7.5f, 0.2f) * Matrix4x4.CreateTranslation(0f, 3.75f, 0f), pole);
+        builder.Append(box, Matrix4x4.CreateScale(PoleWidth, PoleHeight, PoleWidth) * Matrix4x4.CreateTranslation(0f, PoleHeight * 0.5f, 0f), pole);
         builder.Append(box, Matrix4x4.CreateScale(0.14f, 0.14f, 2.2f) * Matrix4x4.CreateTranslation(0f, 7.4f, -1.05f), pole);
         builder.Append(box, Matrix4x4.CreateScale(0.5f, 0.16f, 0.8f) * Matrix4x4.CreateTranslation(0f, 7.3f, -2.1f), new Material(Lamp) { Unlit = true });
         return builder.ToMesh();
