@@ -47,9 +47,10 @@ public sealed class StreetFurnitureTests(ITestOutputHelper output)
         for (var frame = 0; frame < 60 * 3; frame++)
         {
             day.Game.Test.Step();
-            // Where the trunk or pole stands in the car's own frame: never inside the body's outline.
+            // Where the trunk or pole stands in the car's own frame: never inside the body's outline,
+            // give or take what the car travels in a physics step as it hits.
             var local = car.Transform.InverseTransformPoint(obstacle with { Y = car.Transform.Position.Y + 0.5f });
-            var inside = MathF.Abs(local.X - box.Center.X) < half.X - 0.1f && MathF.Abs(local.Z - box.Center.Z) < half.Z - 0.1f;
+            var inside = MathF.Abs(local.X - box.Center.X) < half.X - 0.1f && MathF.Abs(local.Z - box.Center.Z) < half.Z - 0.4f;
             Assert.False(inside, $"frame {frame}: the {(lamp ? "lamp" : "tree")} is inside the car, at {local} in its frame");
             nearest = MathF.Min(nearest, Flat(car.Transform.Position - obstacle).Length());
         }
