@@ -8,15 +8,14 @@ namespace Slidetown.Game.Driving.City;
 /// <summary>
 /// Builds what stands between the streets: the raised pavement of each block (a solid kerb), the
 /// buildings (each solid), the park with its paths and pond, the plaza's open tarmac, the trees and
-/// lamps, and round the city an outer pavement, grass and a barrier that keeps cars in.
+/// lamps (their trunks and poles solid); the outskirts round the city are the <see cref="OutskirtsBuilder"/>'s.
 /// </summary>
 internal static class BlockBuilder
 {
-    private static readonly Color[] Leaves = [new(70, 128, 56), new(92, 140, 48), new(56, 110, 64), new(120, 150, 60)];
+    internal static readonly Color[] Leaves = [new(70, 128, 56), new(92, 140, 48), new(56, 110, 64), new(120, 150, 60)];
     private static readonly Color RoofUnit = new(150, 152, 156);
     private static readonly Color Path = new(204, 188, 150);
     private static readonly Color Water = new(70, 130, 170);
-    private static readonly Color Barrier = new(190, 190, 184);
     private static readonly Color Stripe = new(220, 60, 50);
     private static readonly Color Ring = new(250, 200, 40);
 
@@ -27,7 +26,7 @@ internal static class BlockBuilder
         Buildings(kit, city, plan, random);
         Greenery(kit, city, plan, random);
         Plaza(kit, city);
-        Outskirts(kit, city, random);
+        OutskirtsBuilder.Build(kit, city, random);
     }
 
     private static void Blocks(CityKit kit, SceneObject city)
@@ -112,7 +111,7 @@ internal static class BlockBuilder
     private static float TreeHeight(int variant) => 6f + variant * 0.8f;
 
     /// <summary>A tree's trunk is solid (its crown is out of a car's reach): a car stops against it or glances off.</summary>
-    private static void Trunk(SceneObject tree, float height)
+    internal static void Trunk(SceneObject tree, float height)
     {
         var trunk = tree.AddComponent<BoxCollider>();
         var trunkHeight = CityMeshes.TrunkHeight(height);
@@ -155,45 +154,6 @@ internal static class BlockBuilder
             Pole(kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(along, 0f, max - inset), Orientation.LookAlong(-Vector3.UnitZ)));
             Pole(kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(min + inset, 0f, along), Orientation.LookAlong(Vector3.UnitX)));
             Pole(kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(max - inset, 0f, along), Orientation.LookAlong(-Vector3.UnitX)));
-        }
-    }
-
-    private static void Outskirts(CityKit kit, SceneObject city, Random random)
-    {
-        var outskirts = kit.Scene.Create("Outskirts", city);
-        var roadEdge = CityGrid.Street(CityGrid.StreetCount - 1) + CityGrid.HalfRoad;
-        var pavementEdge = roadEdge + CityGrid.PavementWidth;
-        var wall = CityGrid.HalfExtent;
-        const float far = 900f;
-        var pavementLength = 2f * pavementEdge;
-        var paving = new Material(Color.White, kit.Textures.Paving) { Name = "Paving", TextureScale = new Vector2(pavementLength / 4f, 1f) };
-        var barrier = new Material(Barrier);
-        foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(0f, -1f), (0f, 1f), (-1f, 0f), (1f, 0f)])
-        {
-            var alongX = x == 0f;
-            var across = (roadEdge + pavementEdge) * 0.5f;
-            var pavementSize = alongX ? new Vector3(pavementLength, CityGrid.KerbHeight, CityGrid.PavementWidth) : new Vector3(CityGrid.PavementWidth, CityGrid.KerbHeight, pavementLength);
-            kit.SolidBox(outskirts, "Outer pavement", new Vector3(x * across, CityGrid.KerbHeight * 0.5f, z * across), pavementSize, paving);
-
-            var grassWidth = far - pavementEdge;
-            var grassMiddle = (far + pavementEdge) * 0.5f;
-            var grassSize = alongX ? new Vector2(2f * far, grassWidth) : new Vector2(grassWidth, 2f * pavementEdge);
-            kit.Part(outskirts, "Grass", Primitives.Plane(grassSize), kit.Grass(grassSize), new Vector3(x * grassMiddle, 0f, z * grassMiddle));
-
-            var wallSize = alongX ? new Vector3(2f * wall, 1.1f, 0.6f) : new Vector3(0.6f, 1.1f, 2f * wall);
-            kit.SolidBox(outskirts, "Barrier", new Vector3(x * wall, 0.55f, z * wall), wallSize, barrier);
-        }
-        // A loose belt of trees on the verge softens the edge of the world.
-        var trees = kit.Scene.Create("Verge trees", outskirts);
-        const float vergeTreeHeight = 8f;
-        var tree = CityMeshes.Tree(vergeTreeHeight, Leaves[2], twoCrowns: true);
-        for (var i = 0; i < 160; i++)
-        {
-            var along = (random.NextSingle() * 2f - 1f) * (wall - 4f);
-            var depth = pavementEdge + 8f + random.NextSingle() * (wall - pavementEdge - 14f);
-            var (x, z) = (i % 4) switch { 0 => (along, -depth), 1 => (along, depth), 2 => (-depth, along), _ => (depth, along) };
-            var planted = kit.Part(trees, "Tree", tree, kit.Painted, new Vector3(x, 0f, z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * MathF.Tau), new Vector3(0.8f + random.NextSingle() * 0.6f));
-            Trunk(planted, vergeTreeHeight);
         }
     }
 }

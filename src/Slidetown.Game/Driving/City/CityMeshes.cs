@@ -77,6 +77,28 @@ internal static class CityMeshes
         return builder.ToMesh();
     }
 
+    /// <summary>
+    /// A fence <paramref name="length"/> long along X, centred on the origin, from
+    /// <paramref name="bottom"/> to <paramref name="top"/>: posts every few metres and three rails.
+    /// </summary>
+    public static Mesh Fence(float length, float bottom, float top)
+    {
+        const float postSpacing = 12f;
+        var builder = new MeshBuilder();
+        var box = Primitives.Box();
+        var steel = new Material(Pole);
+        var height = top - bottom;
+        var posts = (int)MathF.Ceiling(length / postSpacing);
+        for (var i = 0; i <= posts; i++)
+        {
+            var x = -length * 0.5f + length * i / posts;
+            builder.Append(box, Matrix4x4.CreateScale(0.12f, height, 0.12f) * Matrix4x4.CreateTranslation(x, bottom + height * 0.5f, 0f), steel);
+        }
+        foreach (var share in (ReadOnlySpan<float>)[0.3f, 0.65f, 0.98f])
+            builder.Append(box, Matrix4x4.CreateScale(length, 0.07f, 0.1f) * Matrix4x4.CreateTranslation(0f, bottom + height * share, 0f), steel);
+        return builder.ToMesh();
+    }
+
     /// <summary>A street lamp on the origin: a pole, an arm reaching forward (−Z) over the road, and its lit lamp.</summary>
     public static Mesh StreetLamp()
     {
