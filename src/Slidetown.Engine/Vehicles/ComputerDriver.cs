@@ -41,6 +41,9 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
     private const float LaneHalfWidth = 2.2f;
     private const float SteerFullAngle = 25f;
 
+    /// <summary>Slide angle (degrees) from which the driver eases off the throttle.</summary>
+    private const float SlideEaseAngle = 12f;
+
     private readonly List<IComputerDriverAware> aware = [];
     private VehicleController? vehicle;
     private VehicleSettings? settings;
@@ -112,7 +115,10 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
             return;
         var error = target - car.Speed;
         car.SteerInput = steer;
-        car.ThrottleInput = Math.Clamp(error / 10f, 0f, 1f);
+        // A driver whose car slides sideways eases off until the tail comes back in line.
+        var slide = MathF.Abs(car.SlideAngle);
+        var ease = slide > SlideEaseAngle ? MathF.Max(0.2f, 1f - (slide - SlideEaseAngle) / 20f) : 1f;
+        car.ThrottleInput = Math.Clamp(error / 10f, 0f, 1f) * ease;
         // Braking only while moving: held at a standstill the brake would engage reverse.
         car.BrakeInput = error < -3f && car.Speed > 1f ? Math.Clamp(-error / 15f, 0f, 1f) : 0f;
         car.HandbrakeInput = target < 1f && MathF.Abs(car.Speed) < 2f;

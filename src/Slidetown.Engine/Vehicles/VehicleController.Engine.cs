@@ -14,6 +14,9 @@ public partial class VehicleController
     /// <summary>Seconds after a gear change before the gearbox changes again (no hunting in a slide).</summary>
     private const float ShiftPause = 0.6f;
 
+    /// <summary>Sideways slide of the rear axle (degrees) from which the gearbox holds its gear on the limiter.</summary>
+    private const float SlideHoldAngle = 8f;
+
     private float shiftTimer;
     private float sinceShift;
     private int shiftTarget;
@@ -87,13 +90,19 @@ public partial class VehicleController
         return (force, engineBrake);
     }
 
-    /// <summary>0..1: the drive fades out over the last 3 km/h below the speed limit.</summary>
+    /// <summary>
+    /// 0..1: the drive fades out over the last three quarters of a km/h to a quarter past the speed
+    /// limit, so the car settles on the top speed it is given (the drive that is left then just
+    /// holds the air back) instead of a km/h or two short of it, and the drive can never take it further.
+    /// </summary>
     private float SpeedLimitShare()
     {
+        const float past = 0.25f;
+        const float fade = 0.75f;
         if (CurrentGear < 0)
-            return Math.Clamp((ReverseMaxSpeed + Speed) / 3f, 0f, 1f);
+            return Math.Clamp((ReverseMaxSpeed + past + Speed) / fade, 0f, 1f);
         var limit = NitroActive ? MaxSpeed * (1f + NitroOverspeed) : MaxSpeed;
-        return Math.Clamp((limit - Speed) / 3f, 0f, 1f);
+        return Math.Clamp((limit + past - Speed) / fade, 0f, 1f);
     }
 
     private void Shift(float fromWheels, float drive, float dt, bool driveGrounded)
@@ -115,7 +124,12 @@ public partial class VehicleController
             return;
         if (CurrentGear >= GearRatios.Length)
             CurrentGear = GearRatios.Length - 1;
-        if (fromWheels > RedlineRpm * ShiftUpShare && CurrentGear < GearRatios.Length - 1 && drive > 0.05f && !DriveWheelsSpin())
+        // A spinning tyre holds the gear short of the red line. At the red line the engine has nothing
+        // more to give in this gear, so it changes up even with the tyres spinning (pulling away hard),
+        // unless the car slides sideways: a slide is held on the limiter, as a driver holds a drift.
+        var upShift = fromWheels > RedlineRpm * ShiftUpShare && !DriveWheelsSpin()
+            || fromWheels >= RedlineRpm && MathF.Abs(rearSlideAngle) < SlideHoldAngle;
+        if (upShift && CurrentGear < GearRatios.Length - 1 && drive > 0.05f)
             BeginShift(CurrentGear + 1, ShiftTime);
         else if (CurrentGear > 0 && fromWheels < RedlineRpm * ShiftDownShare)
             BeginShift(CurrentGear - 1, ShiftTime * 0.5f);

@@ -93,6 +93,31 @@ public sealed class JitterPhysicsTests
         Assert.Equal(2, world.Physics.BodyCount);
     }
 
+    /// <summary>Put somewhere else by the game (a mission's start, back on the road), far or near, turned or not.</summary>
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(400f, -300f, 90f)]
+    [InlineData(-1500f, 1200f, -30f)]
+    public void ACarPutElsewhereStandsThereOnItsWheels(float x, float z, float yawDegrees)
+    {
+        using var world = new DrivingWorld();
+        var car = world.AddCar(position: new Vector3(25f, 0f, 40f));
+        world.Step(30);
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
+        car.Transform.SetPositionAndRotation(new Vector3(x, car.Transform.Position.Y, z), rotation);
+        car.Body!.Velocity = Vector3.Zero;
+        var highest = 0f;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            world.Step();
+            highest = MathF.Max(highest, car.Transform.Position.Y);
+        }
+        Assert.True(highest < 0.5f, $"it rose to {highest:F1} m");
+        Assert.True(Vector3.Distance(car.Transform.Position with { Y = 0f }, new Vector3(x, 0f, z)) < 0.1f, $"it ended at {car.Transform.Position}");
+        Assert.True(Vector3.Dot(car.Transform.Forward, Vector3.Transform(-Vector3.UnitZ, rotation)) > 0.999f, "it turned");
+        Assert.True(car.Body.Velocity.Length() < 0.2f && car.Body.AngularVelocity.Length() < 0.1f, "it moves");
+    }
+
     [Fact]
     public void ACarDrivingThroughATriggerRaisesEnterAndExitOnBothSides()
     {

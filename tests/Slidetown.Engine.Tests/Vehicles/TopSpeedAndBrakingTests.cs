@@ -81,6 +81,31 @@ public sealed class TopSpeedAndBrakingTests
         world.RunUntil(() => car.CurrentGear == 0 && car.Speed > 10f, 60 * 10, "brake to a stop, then drive forward");
     }
 
+    [Theory]
+    [InlineData(HandlingPreset.Simulator)]
+    [InlineData(HandlingPreset.SemiArcade)]
+    [InlineData(HandlingPreset.Drift)]
+    public void PullingAwayFlatOutChangesUpAtTheRedLineEvenWithTheTyresSpinning(HandlingPreset preset)
+    {
+        using var world = new DrivingWorld(preset);
+        var car = world.AddCar();
+        world.Step(10);
+        world.Drive(throttle: 1f);
+        // Per gear: frames spent on the limiter before the change up began.
+        var onLimiter = new int[car.GearRatios.Length];
+        var frames = 0;
+        while (car.Speed < 60f && frames++ < 60 * 10)
+        {
+            world.Step();
+            if (!car.ChangingGear && car.CurrentGear >= 0 && car.EngineRpm >= car.RedlineRpm * 0.99f)
+                onLimiter[car.CurrentGear]++;
+        }
+        Assert.True(car.Speed >= 60f, $"{car.Speed:F0} km/h after 10 s");
+        Assert.True(onLimiter.Max() <= 12, "frames on the limiter per gear: " + string.Join(", ", onLimiter));
+        // A rear-driven car of 1.2 t and 380 N m: well under four seconds once it changes up in time.
+        Assert.True(frames < 60 * 4, $"0 to 60 km/h took {frames / 60f:F2} s");
+    }
+
     [Fact]
     public void TheAutomaticGearboxChangesUpWithoutDriveDuringTheChange()
     {

@@ -62,10 +62,18 @@ internal sealed class JitterBody : IPhysicsBody
 
     public float Mass => Body.Mass;
 
-    public Vector3 CenterOfMass => Body.Position;
+    public Vector3 CenterOfMass
+    {
+        get
+        {
+            FollowMovedTransform();
+            return Body.Position;
+        }
+    }
 
     public void ApplyImpulse(Vector3 impulse, Vector3 worldPoint)
     {
+        FollowMovedTransform();
         JVector j = impulse;
         JVector p = worldPoint;
         Body.ApplyImpulse(j, p);
@@ -73,6 +81,7 @@ internal sealed class JitterBody : IPhysicsBody
 
     public Vector3 GetPointVelocity(Vector3 worldPoint)
     {
+        FollowMovedTransform();
         Vector3 v = Body.Velocity;
         Vector3 w = Body.AngularVelocity;
         Vector3 c = Body.Position;
@@ -182,6 +191,17 @@ internal sealed class JitterBody : IPhysicsBody
         var t = Component.Transform;
         t.SetPositionAndRotation(center - Vector3.Transform(centerOffset, rotation), rotation);
         Remember(t);
+    }
+
+    /// <summary>
+    /// A body the game has just put somewhere else (a car placed at a start) is there before anyone
+    /// pushes it or asks where it is: a push worked out at the new place but applied about the old
+    /// centre of mass would turn the body about a lever hundreds of metres long.
+    /// </summary>
+    private void FollowMovedTransform()
+    {
+        if (Moved(Component.Transform))
+            TakeTransformPose();
     }
 
     /// <summary>Whether the game moved the object since this body last wrote its pose.</summary>

@@ -8,15 +8,14 @@ namespace Slidetown.Game.Driving.City;
 /// <summary>
 /// Builds what stands between the streets: the raised pavement of each block (a solid kerb), the
 /// buildings (each solid), the park with its paths and pond, the plaza's open tarmac, the trees and
-/// lamps, and round the city an outer pavement, grass and a barrier that keeps cars in.
+/// lamps (their trunks and poles solid); the outskirts round the city are the <see cref="OutskirtsBuilder"/>'s.
 /// </summary>
 internal static class BlockBuilder
 {
-    private static readonly Color[] Leaves = [new(70, 128, 56), new(92, 140, 48), new(56, 110, 64), new(120, 150, 60)];
+    internal static readonly Color[] Leaves = [new(70, 128, 56), new(92, 140, 48), new(56, 110, 64), new(120, 150, 60)];
     private static readonly Color RoofUnit = new(150, 152, 156);
     private static readonly Color Path = new(204, 188, 150);
     private static readonly Color Water = new(70, 130, 170);
-    private static readonly Color Barrier = new(190, 190, 184);
     private static readonly Color Stripe = new(220, 60, 50);
     private static readonly Color Ring = new(250, 200, 40);
 
@@ -27,7 +26,7 @@ internal static class BlockBuilder
         Buildings(kit, city, plan, random);
         Greenery(kit, city, plan, random);
         Plaza(kit, city);
-        Outskirts(kit, city, random);
+        OutskirtsBuilder.Build(kit, city, random);
     }
 
     private static void Blocks(CityKit kit, SceneObject city)
@@ -93,18 +92,39 @@ internal static class BlockBuilder
         var trees = kit.Scene.Create("Trees", city);
         var variants = new Mesh[6];
         for (var i = 0; i < variants.Length; i++)
-            variants[i] = CityMeshes.Tree(6f + i * 0.8f, Leaves[i % Leaves.Length], twoCrowns: i % 2 == 1);
+            variants[i] = CityMeshes.Tree(TreeHeight(i), Leaves[i % Leaves.Length], twoCrowns: i % 2 == 1);
         var n = 0;
         foreach (var position in plan.Trees)
         {
             var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * MathF.Tau);
-            kit.Part(trees, "Tree " + ++n, variants[random.Next(variants.Length)], kit.Painted, position, yaw, new Vector3(0.8f + random.NextSingle() * 0.45f));
+            var variant = random.Next(variants.Length);
+            var tree = kit.Part(trees, "Tree " + ++n, variants[variant], kit.Painted, position, yaw, new Vector3(0.8f + random.NextSingle() * 0.45f));
+            Trunk(tree, TreeHeight(variant));
         }
         var lamps = kit.Scene.Create("Lamps", city);
         var lamp = CityMeshes.StreetLamp();
         n = 0;
         foreach (var pose in plan.Lamps)
-            kit.Part(lamps, "Lamp " + ++n, lamp, kit.Painted, pose.Position, pose.Rotation);
+            Pole(kit.Part(lamps, "Lamp " + ++n, lamp, kit.Painted, pose.Position, pose.Rotation));
+    }
+
+    private static float TreeHeight(int variant) => 6f + variant * 0.8f;
+
+    /// <summary>A tree's trunk is solid (its crown is out of a car's reach): a car stops against it or glances off.</summary>
+    internal static void Trunk(SceneObject tree, float height)
+    {
+        var trunk = tree.AddComponent<BoxCollider>();
+        var trunkHeight = CityMeshes.TrunkHeight(height);
+        trunk.Size = new Vector3(CityMeshes.TrunkWidth, trunkHeight, CityMeshes.TrunkWidth);
+        trunk.Center = new Vector3(0f, trunkHeight * 0.5f, 0f);
+    }
+
+    /// <summary>A street lamp's pole is solid; its arm and lamp hang high over the road.</summary>
+    private static void Pole(SceneObject lamp)
+    {
+        var pole = lamp.AddComponent<BoxCollider>();
+        pole.Size = new Vector3(CityMeshes.PoleWidth, CityMeshes.PoleHeight, CityMeshes.PoleWidth);
+        pole.Center = new Vector3(0f, CityMeshes.PoleHeight * 0.5f, 0f);
     }
 
     private static void Plaza(CityKit kit, SceneObject city)
@@ -130,47 +150,10 @@ internal static class BlockBuilder
         for (var t = 0.1f; t < 0.95f; t += 0.2f)
         {
             var along = min + side * t;
-            kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(along, 0f, min + inset), Orientation.LookAlong(Vector3.UnitZ));
-            kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(along, 0f, max - inset), Orientation.LookAlong(-Vector3.UnitZ));
-            kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(min + inset, 0f, along), Orientation.LookAlong(Vector3.UnitX));
-            kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(max - inset, 0f, along), Orientation.LookAlong(-Vector3.UnitX));
-        }
-    }
-
-    private static void Outskirts(CityKit kit, SceneObject city, Random random)
-    {
-        var outskirts = kit.Scene.Create("Outskirts", city);
-        var roadEdge = CityGrid.Street(CityGrid.StreetCount - 1) + CityGrid.HalfRoad;
-        var pavementEdge = roadEdge + CityGrid.PavementWidth;
-        var wall = CityGrid.HalfExtent;
-        const float far = 900f;
-        var pavementLength = 2f * pavementEdge;
-        var paving = new Material(Color.White, kit.Textures.Paving) { Name = "Paving", TextureScale = new Vector2(pavementLength / 4f, 1f) };
-        var barrier = new Material(Barrier);
-        foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(0f, -1f), (0f, 1f), (-1f, 0f), (1f, 0f)])
-        {
-            var alongX = x == 0f;
-            var across = (roadEdge + pavementEdge) * 0.5f;
-            var pavementSize = alongX ? new Vector3(pavementLength, CityGrid.KerbHeight, CityGrid.PavementWidth) : new Vector3(CityGrid.PavementWidth, CityGrid.KerbHeight, pavementLength);
-            kit.SolidBox(outskirts, "Outer pavement", new Vector3(x * across, CityGrid.KerbHeight * 0.5f, z * across), pavementSize, paving);
-
-            var grassWidth = far - pavementEdge;
-            var grassMiddle = (far + pavementEdge) * 0.5f;
-            var grassSize = alongX ? new Vector2(2f * far, grassWidth) : new Vector2(grassWidth, 2f * pavementEdge);
-            kit.Part(outskirts, "Grass", Primitives.Plane(grassSize), kit.Grass(grassSize), new Vector3(x * grassMiddle, 0f, z * grassMiddle));
-
-            var wallSize = alongX ? new Vector3(2f * wall, 1.1f, 0.6f) : new Vector3(0.6f, 1.1f, 2f * wall);
-            kit.SolidBox(outskirts, "Barrier", new Vector3(x * wall, 0.55f, z * wall), wallSize, barrier);
-        }
-        // A loose belt of trees on the verge softens the edge of the world.
-        var trees = kit.Scene.Create("Verge trees", outskirts);
-        var tree = CityMeshes.Tree(8f, Leaves[2], twoCrowns: true);
-        for (var i = 0; i < 160; i++)
-        {
-            var along = (random.NextSingle() * 2f - 1f) * (wall - 4f);
-            var depth = pavementEdge + 8f + random.NextSingle() * (wall - pavementEdge - 14f);
-            var (x, z) = (i % 4) switch { 0 => (along, -depth), 1 => (along, depth), 2 => (-depth, along), _ => (depth, along) };
-            kit.Part(trees, "Tree", tree, kit.Painted, new Vector3(x, 0f, z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * MathF.Tau), new Vector3(0.8f + random.NextSingle() * 0.6f));
+            Pole(kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(along, 0f, min + inset), Orientation.LookAlong(Vector3.UnitZ)));
+            Pole(kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(along, 0f, max - inset), Orientation.LookAlong(-Vector3.UnitZ)));
+            Pole(kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(min + inset, 0f, along), Orientation.LookAlong(Vector3.UnitX)));
+            Pole(kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(max - inset, 0f, along), Orientation.LookAlong(-Vector3.UnitX)));
         }
     }
 }

@@ -10,6 +10,16 @@ internal static class CityMeshes
     private static readonly Color Pole = new(70, 74, 80);
     private static readonly Color Lamp = new(255, 240, 196);
 
+    /// <summary>Thickness of a tree's trunk, before the tree's own scale.</summary>
+    public const float TrunkWidth = 0.35f;
+
+    /// <summary>Thickness and height of a street lamp's pole.</summary>
+    public const float PoleWidth = 0.2f;
+    public const float PoleHeight = 7.5f;
+
+    /// <summary>Height of the trunk of a tree <paramref name="height"/> tall (the crown sits on top of it).</summary>
+    public static float TrunkHeight(float height) => height * 0.5f;
+
     /// <summary>
     /// A building of <paramref name="size"/> standing on the origin: four walls whose texture runs
     /// one window cell per <see cref="CityTextures.CellWidth"/> × <see cref="CityTextures.FloorHeight"/>
@@ -57,12 +67,35 @@ internal static class CityMeshes
         var builder = new MeshBuilder();
         // Few sides: trees stand by the hundred, and every vertex costs on a software renderer.
         var trunk = Primitives.Cylinder(5, 0.5f, 1f);
-        builder.Append(trunk, Matrix4x4.CreateScale(0.35f, height * 0.5f, 0.35f) * Matrix4x4.CreateTranslation(0f, height * 0.25f, 0f), new Material(Trunk));
+        var trunkHeight = TrunkHeight(height);
+        builder.Append(trunk, Matrix4x4.CreateScale(TrunkWidth, trunkHeight, TrunkWidth) * Matrix4x4.CreateTranslation(0f, trunkHeight * 0.5f, 0f), new Material(Trunk));
         var crown = Primitives.Sphere(4, 7);
         var size = height * 0.55f;
         builder.Append(crown, Matrix4x4.CreateScale(size, size * 0.9f, size) * Matrix4x4.CreateTranslation(0f, height * 0.68f, 0f), new Material(leaves));
         if (twoCrowns)
             builder.Append(crown, Matrix4x4.CreateScale(size * 0.7f) * Matrix4x4.CreateTranslation(size * 0.3f, height * 0.92f, -size * 0.2f), new Material(Color.Lerp(leaves, Color.White, 0.08f)));
+        return builder.ToMesh();
+    }
+
+    /// <summary>
+    /// A fence <paramref name="length"/> long along X, centred on the origin, from
+    /// <paramref name="bottom"/> to <paramref name="top"/>: posts every few metres and three rails.
+    /// </summary>
+    public static Mesh Fence(float length, float bottom, float top)
+    {
+        const float postSpacing = 12f;
+        var builder = new MeshBuilder();
+        var box = Primitives.Box();
+        var steel = new Material(Pole);
+        var height = top - bottom;
+        var posts = (int)MathF.Ceiling(length / postSpacing);
+        for (var i = 0; i <= posts; i++)
+        {
+            var x = -length * 0.5f + length * i / posts;
+            builder.Append(box, Matrix4x4.CreateScale(0.12f, height, 0.12f) * Matrix4x4.CreateTranslation(x, bottom + height * 0.5f, 0f), steel);
+        }
+        foreach (var share in (ReadOnlySpan<float>)[0.3f, 0.65f, 0.98f])
+            builder.Append(box, Matrix4x4.CreateScale(length, 0.07f, 0.1f) * Matrix4x4.CreateTranslation(0f, bottom + height * share, 0f), steel);
         return builder.ToMesh();
     }
 
@@ -72,7 +105,7 @@ internal static class CityMeshes
         var builder = new MeshBuilder();
         var box = Primitives.Box();
         var pole = new Material(Pole);
-        builder.Append(box, Matrix4x4.CreateScale(0.2f, 7.5f, 0.2f) * Matrix4x4.CreateTranslation(0f, 3.75f, 0f), pole);
+        builder.Append(box, Matrix4x4.CreateScale(PoleWidth, PoleHeight, PoleWidth) * Matrix4x4.CreateTranslation(0f, PoleHeight * 0.5f, 0f), pole);
         builder.Append(box, Matrix4x4.CreateScale(0.14f, 0.14f, 2.2f) * Matrix4x4.CreateTranslation(0f, 7.4f, -1.05f), pole);
         builder.Append(box, Matrix4x4.CreateScale(0.5f, 0.16f, 0.8f) * Matrix4x4.CreateTranslation(0f, 7.3f, -2.1f), new Material(Lamp) { Unlit = true });
         return builder.ToMesh();

@@ -11,7 +11,8 @@ namespace Slidetown.Game.Driving.City;
 
 /// <summary>
 /// The day-time city, built in code from a seed. Top-level objects: "City" (every static part,
-/// baked into batches of 125 m cells, with the <see cref="CityMap"/> and the map's streets),
+/// baked into batches of 125 m cells, with the <see cref="CityMap"/>, the map's streets and the
+/// <see cref="CityLimits"/> that put a player's car back on the road when it leaves the city),
 /// "RaceTrack" with its numbered "CheckPoint" triggers, "StartPoints", "TrafficSpawner", "Sun",
 /// "Environment", "Main Camera" (tagged MainCamera, with the chase camera), "Minimap", and the
 /// mission game of <see cref="DrivingScene"/>: "GameController", "Handlers" (the six start zones,
@@ -41,6 +42,7 @@ public static class DayScene
         var city = scene.Create("City");
         city.AddComponent<StaticBatchRoot>().CellSize = BatchCellSize;
         city.AddComponent<CityMap>().Plan = plan;
+        city.AddComponent<CityLimits>();
         var map = city.AddComponent<MinimapGeometry>();
         map.Streets = [.. plan.Streets.Select(s => new MinimapStreet(Flat(s.From), Flat(s.To), CityGrid.RoadWidth))];
         var (parkMin, parkMax) = CityGrid.BlockArea(CityPlan.ParkBlock.X, CityPlan.ParkBlock.Z);

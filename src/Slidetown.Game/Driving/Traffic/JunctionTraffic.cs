@@ -4,14 +4,30 @@ using Slidetown.Game.Driving.City;
 namespace Slidetown.Game.Driving.Traffic;
 
 /// <summary>
-/// Which junctions have a car crossing them, and along which street: refilled every frame from the
-/// running cars. A traffic car about to enter a junction gives way while something moves across
-/// it on the other street (or turns in it), so crossing traffic rarely meets in the middle.
+/// Which junctions have a car crossing them, and which way it goes: refilled every frame from the
+/// running cars. A traffic car about to enter a junction gives way while something moves across it
+/// on the other street (or turns in it), and one turning across the oncoming lanes also gives way
+/// to what comes the other way, so traffic rarely meets in the middle. Cars the traffic does not
+/// drive (the player's) count from before they reach a junction: at their speed they are in it
+/// before a waiting car could get across.
 /// </summary>
 public sealed class JunctionTraffic
 {
-    private const byte AlongX = 1;
-    private const byte AlongZ = 2;
+    private const byte PlusX = 1;
+    private const byte MinusX = 2;
+    private const byte PlusZ = 4;
+    private const byte MinusZ = 8;
+    private const byte AlongX = PlusX | MinusX;
+    private const byte AlongZ = PlusZ | MinusZ;
+
+    /// <summary>Steps along the way ahead when looking for the junction a car is about to reach: finer than a junction is wide.</summary>
+    private const float ApproachStep = 3f;
+
+    /// <summary>Farthest ahead a car's way is followed, metres.</summary>
+    private const float MaxApproach = 120f;
+
+    /// <summary>Slower than this (m/s) a car is not on its way into a junction.</summary>
+    private const float MovingSpeed = 2f;
 
     private readonly byte[] crossing = new byte[CityGrid.StreetCount * CityGrid.StreetCount];
 
@@ -26,17 +42,43 @@ public sealed class JunctionTraffic
         var x = MathF.Abs(forward.X);
         var z = MathF.Abs(forward.Z);
         // Halfway round a turn a car heads along neither street: it is in everyone's way.
-        byte along = x > 0.35f && z > 0.35f ? (byte)(AlongX | AlongZ) : x > z ? AlongX : AlongZ;
-        crossing[junction] |= along;
+        crossing[junction] |= x > 0.35f && z > 0.35f ? (byte)(AlongX | AlongZ) : Heading(forward);
     }
 
-    /// <summary>Whether a car entering <paramref name="junction"/> along <paramref name="direction"/> should wait.</summary>
-    public bool MustGiveWay(int junction, Vector3 direction)
+    /// <summary>
+    /// Notes a car moving at <paramref name="velocity"/> in every junction on its way that it reaches
+    /// within <paramref name="seconds"/> (the one it is in, too).
+    /// </summary>
+    public void MarkApproach(Vector3 position, Vector3 velocity, float seconds)
+    {
+        var flat = new Vector3(velocity.X, 0f, velocity.Z);
+        var speed = flat.Length();
+        if (speed < MovingSpeed)
+            return;
+        var direction = flat / speed;
+        var heading = Heading(direction);
+        var reach = MathF.Min(MaxApproach, speed * seconds);
+        for (var d = 0f; d <= reach; d += ApproachStep)
+        {
+            var junction = JunctionAt(position + direction * d);
+            if (junction >= 0)
+                crossing[junction] |= heading;
+        }
+    }
+
+    /// <summary>
+    /// Whether a car entering <paramref name="junction"/> along <paramref name="direction"/> should
+    /// wait; one that <paramref name="turnsAcross"/> the oncoming lanes waits for oncoming cars too.
+    /// </summary>
+    public bool MustGiveWay(int junction, Vector3 direction, bool turnsAcross = false)
     {
         if ((uint)junction >= (uint)crossing.Length)
             return false;
-        var across = MathF.Abs(direction.X) > MathF.Abs(direction.Z) ? AlongZ : AlongX;
-        return (crossing[junction] & across) != 0;
+        var alongX = MathF.Abs(direction.X) > MathF.Abs(direction.Z);
+        var mask = alongX ? AlongZ : AlongX;
+        if (turnsAcross)
+            mask |= Heading(-direction);
+        return (crossing[junction] & mask) != 0;
     }
 
     /// <summary>The junction (j × streets + i) whose box holds <paramref name="position"/>, or −1.</summary>
@@ -50,4 +92,9 @@ public sealed class JunctionTraffic
         var inside = MathF.Abs(position.X - CityGrid.Street(i)) < CityGrid.HalfRoad && MathF.Abs(position.Z - CityGrid.Street(j)) < CityGrid.HalfRoad;
         return inside ? j * CityGrid.StreetCount + i : -1;
     }
+
+    /// <summary>The way along the streets nearest to <paramref name="direction"/>.</summary>
+    private static byte Heading(Vector3 direction) => MathF.Abs(direction.X) > MathF.Abs(direction.Z)
+        ? direction.X > 0f ? PlusX : MinusX
+        : direction.Z > 0f ? PlusZ : MinusZ;
 }

@@ -83,7 +83,9 @@ public sealed class LaneRoute : IRouteProvider
         var turning = Vector3.Dot(lane.Direction, next.Direction) < 0.7f;
         var remaining = lane.Length - along;
         speedLimit = turning && remaining < SlowForTurn ? TurnSpeed : StreetSpeed;
-        if (junctions is not null && remaining < GiveWayDistance && remaining > 0.5f && junctions.MustGiveWay(lane.ToJunction, lane.Direction))
+        // Anything but a right turn (straight on is not a turn) crosses the lanes coming the other way.
+        var turnsAcross = turning && Vector3.Dot(CityGrid.RightOf(lane.Direction), next.Direction) < 0.5f;
+        if (junctions is not null && remaining < GiveWayDistance && remaining > 0.5f && junctions.MustGiveWay(lane.ToJunction, lane.Direction, turnsAcross))
         {
             // Slow enough to stop short of the junction; a limit of 0 would read as none at all.
             speedLimit = MathF.Min(speedLimit, MathF.Max(0.01f, (remaining - StopShort) * 3f));

@@ -16,7 +16,8 @@ namespace Slidetown.Game.Driving.Traffic;
 /// at least <see cref="MinSpawnDistance"/> away, never inside the cone the followed object faces
 /// (closer than <see cref="ClearAhead"/>), never within <see cref="Spacing"/> of another car. The
 /// cars are made once, when it first attaches, and reused: spawning only moves and wakes a sleeping
-/// one, so a running city allocates nothing. Cars give way at a junction while something crosses it.
+/// one, so a running city allocates nothing. Cars give way at a junction while something crosses it,
+/// and to the player's car from a few seconds before it gets there.
 /// </summary>
 public sealed class TrafficSystem : Component, IActivated, IFrameUpdate, IDeactivated
 {
@@ -41,6 +42,9 @@ public sealed class TrafficSystem : Component, IActivated, IFrameUpdate, IDeacti
     public int AttemptsPerFrame = 8;
 
     public int SpawnsPerFrame = 2;
+
+    /// <summary>Scene data: how long before the player's car reaches a junction the traffic gives way to it there, seconds.</summary>
+    public float GiveWaySeconds = 4f;
 
     /// <summary>Scene data: the lanes the cars drive; the city gives them when the scene is built.</summary>
     public LaneGraph? Lanes;
@@ -149,7 +153,11 @@ public sealed class TrafficSystem : Component, IActivated, IFrameUpdate, IDeacti
         return true;
     }
 
-    /// <summary>Which junctions have a car in them this frame, so the traffic gives way there.</summary>
+    /// <summary>
+    /// Which junctions have a car in them this frame, so the traffic gives way there. Every running
+    /// car counts, the traffic's own among them; a car the traffic does not drive (the player's, a
+    /// race opponent) counts as well in each junction it will be in within <see cref="GiveWaySeconds"/>.
+    /// </summary>
     private void MarkJunctions()
     {
         junctions.Clear();
@@ -159,10 +167,15 @@ public sealed class TrafficSystem : Component, IActivated, IFrameUpdate, IDeacti
                 junctions.Mark(active[i].Transform.Position, active[i].Transform.Forward);
             return;
         }
-        // Every running car, the traffic's own among them: the player's car in a junction holds the traffic too.
         var cars = vehicles.Vehicles;
         for (var i = 0; i < cars.Count; i++)
-            junctions.Mark(cars[i].Transform.Position, cars[i].Transform.Forward);
+        {
+            var car = cars[i].Transform;
+            junctions.Mark(car.Position, car.Forward);
+            // The pool's cars live under this object; only theirs wait for each other at the line.
+            if (car.Parent != Transform && cars[i].Body is { } body)
+                junctions.MarkApproach(car.Position, body.Velocity, GiveWaySeconds);
+        }
     }
 
     private void MakePool()
@@ -189,7 +202,9 @@ public sealed class TrafficSystem : Component, IActivated, IFrameUpdate, IDeacti
         }
     }
 
-    private void Wake(int laneId, Vector3 point)
+    /// <summary>Wakes a sleeping car of the pool at <paramref name="point"/> of lane <paramref name="laneId"/>; null when every car is out.</summary>
+    /// <remarks><paramref name="turnsFrom"/> picks its turns instead of the traffic's own chance (a test's fixed route).</remarks>
+    internal TrafficCar? Wake(int laneId, Vector3 point, Random? turnsFrom = null)
     {
         TrafficCar? car = null;
         foreach (var candidate in pool)
@@ -201,10 +216,10 @@ public sealed class TrafficSystem : Component, IActivated, IFrameUpdate, IDeacti
             }
         }
         if (car is null)
-            return;
+            return null;
         var lane = Lanes![laneId];
         car.Transform.SetPositionAndRotation(new Vector3(point.X, car.RideHeight, point.Z), Orientation.LookAlong(lane.Direction));
-        car.Route.Start(Lanes, laneId, turns, junctions);
+        car.Route.Start(Lanes, laneId, turnsFrom ?? turns, junctions);
         // A car put away keeps the motion it had; it must come back at rest.
         if (car.GetComponent<Rigidbody>() is { } body)
         {
@@ -215,6 +230,7 @@ public sealed class TrafficSystem : Component, IActivated, IFrameUpdate, IDeacti
         car.GameObject.SetActive(true);
         active.Add(car);
         SpawnCount++;
+        return car;
     }
 
     private void PutAway(int activeIndex)

@@ -7,7 +7,9 @@ namespace Slidetown.Game.Garage.Cars;
 
 /// <summary>
 /// The player's cars, cheapest first: a hatch the player starts with, then a pickup, a coupe, a
-/// muscle car and a sports car. <see cref="Shared"/> is the game's one roster (its selection
+/// muscle car and a sports car. Each dearer car is quicker than the one before: the pickup has
+/// the grip of all-wheel drive and more power for its weight, the coupe, the muscle car and the
+/// sports car stickier tyres as well, so their power reaches the road. <see cref="Shared"/> is the game's one roster (its selection
 /// lives as long as the process); <see cref="Create"/> makes a fresh one with fresh specs.
 /// </summary>
 public static class CarRoster
@@ -16,11 +18,11 @@ public static class CarRoster
 
     public static readonly IReadOnlyList<RosterCar> Cars =
     [
-        new("Nubo", "NB 101", 0, CarShapes.Hatch, new Color(236, 84, 52), 0, 260f, (150f, 220f), (2000f, 3200f), (5f, 12f)),
-        new("Haulby", "HB 275", 1500, CarShapes.Pickup, new Color(58, 110, 200), 3, 360f, (160f, 230f), (2200f, 3800f), (5f, 14f), AllWheelDrive: true),
-        new("Kestrix", "KX 340", 3000, CarShapes.Coupe, new Color(246, 200, 40), 4, 380f, (175f, 260f), (2400f, 4500f), (6f, 18f)),
-        new("Brontar", "BR 818", 5500, CarShapes.Muscle, new Color(30, 32, 38), 1, 520f, (190f, 290f), (2600f, 5500f), (7f, 22f)),
-        new("Velivo", "VL 007", 9000, CarShapes.Sports, new Color(40, 190, 120), 2, 480f, (210f, 320f), (3000f, 7000f), (8f, 28f), AllWheelDrive: true),
+        new("Nubo", "NB 101", 0, CarShapes.Hatch, new Color(236, 84, 52), 0, 170f, (150f, 220f), (2000f, 3200f), (5f, 12f)),
+        new("Haulby", "HB 275", 1500, CarShapes.Pickup, new Color(58, 110, 200), 3, 320f, (160f, 230f), (2200f, 3800f), (5f, 14f), AllWheelDrive: true),
+        new("Kestrix", "KX 340", 3000, CarShapes.Coupe, new Color(246, 200, 40), 4, 380f, (175f, 260f), (2400f, 4500f), (6f, 18f), TyreGrip: 1.1f),
+        new("Brontar", "BR 818", 5500, CarShapes.Muscle, new Color(30, 32, 38), 1, 520f, (190f, 290f), (2600f, 5500f), (7f, 22f), TyreGrip: 1.2f),
+        new("Velivo", "VL 007", 9000, CarShapes.Sports, new Color(40, 190, 120), 2, 480f, (210f, 320f), (3000f, 7000f), (8f, 28f), AllWheelDrive: true, TyreGrip: 1.2f),
     ];
 
     [ThreadStatic]
@@ -45,6 +47,10 @@ public static class CarRoster
         vehicle.MaxSpeed = car.Speed.Value;
         vehicle.BrakeTorque = car.Brake.Value;
         vehicle.NitroAmount = car.Nitro.Value;
+        var wheels = new List<VehicleWheel>();
+        root.GetComponentsInChildren(wheels);
+        foreach (var wheel in wheels)
+            wheel.Grip = car.TyreGrip;
         root.AddComponent<CustomPlayer>().carSpecs = Specs(car);
         root.AddComponent<VehicleSpecsHandOver>();
         return root;

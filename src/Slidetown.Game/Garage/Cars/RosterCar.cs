@@ -4,8 +4,8 @@ namespace Slidetown.Game.Garage.Cars;
 
 /// <summary>
 /// One car of the player's roster as authored: its body, paint, wheels, how hard its engine
-/// pulls, and the values and caps of its specs (speed km/h, brake torque, nitro seconds) with its
-/// price and plate.
+/// pulls and how well its tyres hold the road (1 is an everyday tyre), and the values and caps of
+/// its specs (speed km/h, brake torque, nitro seconds) with its price and plate.
 /// </summary>
 public sealed record RosterCar(
     string Name,
@@ -18,4 +18,5 @@ public sealed record RosterCar(
     (float Value, float Cap) Speed,
     (float Value, float Cap) Brake,
     (float Value, float Cap) Nitro,
-    bool AllWheelDrive = false);
+    bool AllWheelDrive = false,
+    float TyreGrip = 1f);
