@@ -34,7 +34,7 @@ public sealed class CityEdgeTests(ITestOutputHelper output)
         day.Runtime.FindFirst<TrafficSystem>()!.Detach();
         var input = new ManualInput();
         day.Game.Test.Host.Input = input;
-        var car = day.Runtime.FindFirst<FreeDrive>()!.Car!;
+        var car = day.Car;
         var heading = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f));
         car.Transform.SetPositionAndRotation(new Vector3(CityGrid.HalfExtent - fromBarrier, car.Transform.Position.Y, z), Orientation.LookAlong(heading));
         car.GetComponent<Rigidbody>()!.Velocity = heading * (kmh / 3.6f);
@@ -66,7 +66,7 @@ public sealed class CityEdgeTests(ITestOutputHelper output)
     {
         using var day = new DayFixture();
         day.Runtime.FindFirst<TrafficSystem>()!.Detach();
-        var car = day.Runtime.FindFirst<FreeDrive>()!.Car!;
+        var car = day.Car;
         var body = car.GetComponent<Rigidbody>()!;
         car.Transform.SetPositionAndRotation(new Vector3(x, y, z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f));
         body.Velocity = new Vector3(3f, -2f, 20f);

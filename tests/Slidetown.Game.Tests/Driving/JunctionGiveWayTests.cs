@@ -29,7 +29,7 @@ public sealed class JunctionGiveWayTests(ITestOutputHelper output)
         using var day = new DayFixture();
         var input = new ManualInput();
         day.Game.Test.Host.Input = input;
-        var player = day.Runtime.FindFirst<FreeDrive>()!.Car!.Transform;
+        var player = day.Car.Transform;
         var traffic = day.Runtime.FindFirst<TrafficSystem>()!;
         // Only the one car of this test on the streets.
         traffic.Detach();
@@ -81,7 +81,7 @@ public sealed class JunctionGiveWayTests(ITestOutputHelper output)
         using var day = new DayFixture(frames: 0);
         day.Game.Test.Host.Input = new ScriptedInput().Axis(InputAxis.Throttle, 1f, 30, 400);
         day.Game.Test.Step(400);
-        var car = day.Runtime.FindFirst<FreeDrive>()!.Car!.Transform;
+        var car = day.Car.Transform;
         var start = day.Plan.StartPoints[0];
         var across = Vector3.Dot(car.Position - start.Position, CityGrid.RightOf(start.Forward));
         Assert.True(MathF.Abs(across) < 0.5f, $"the car ended {across:F1} m to the side of its lane");

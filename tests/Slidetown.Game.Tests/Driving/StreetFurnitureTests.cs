@@ -32,7 +32,7 @@ public sealed class StreetFurnitureTests(ITestOutputHelper output)
         var input = new ManualInput();
         day.Game.Test.Host.Input = input;
         var (obstacle, road) = lamp ? ALamp(day.Plan) : ATree(day.Plan);
-        var car = day.Runtime.FindFirst<FreeDrive>()!.Car!;
+        var car = day.Car;
         var vehicle = car.GetComponent<VehicleController>()!;
         var body = car.GetComponent<Rigidbody>()!;
         var heading = Vector3.Transform(-road, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathF.PI / 180f));
