@@ -74,7 +74,7 @@ public sealed class JunctionGiveWayTests(ITestOutputHelper output)
         Assert.True(offLane < 0.5f, $"the player's car was pushed {offLane:F1} m out of its lane");
     }
 
-    /// <summary>The run the readme shows: flat out from the first start point through the first junctions, then the last frame.</summary>
+    /// <summary>The run the readme shows: flat out from the start point a first game draws, through the first junctions, then the last frame.</summary>
     [Fact]
     public void TheReadmeDemoEndsWithThePlayersCarInItsLane()
     {
@@ -82,7 +82,8 @@ public sealed class JunctionGiveWayTests(ITestOutputHelper output)
         day.Game.Test.Host.Input = new ScriptedInput().Axis(InputAxis.Throttle, 1f, 30, 400);
         day.Game.Test.Step(400);
         var car = day.Car.Transform;
-        var start = day.Plan.StartPoints[0];
+        // The seeded draw of a first game puts the car at the third start point.
+        var start = day.Plan.StartPoints[2];
         var across = Vector3.Dot(car.Position - start.Position, CityGrid.RightOf(start.Forward));
         Assert.True(MathF.Abs(across) < 0.5f, $"the car ended {across:F1} m to the side of its lane");
         Assert.True(Vector3.Dot(car.Forward, start.Forward) > 0.99f, "the car was turned round");

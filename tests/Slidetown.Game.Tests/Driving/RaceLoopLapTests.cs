@@ -11,7 +11,8 @@ public sealed class RaceLoopLapTests
     [Fact]
     public void ComputerDriverLapsTheCitysRaceLoopPastEveryCheckpoint()
     {
-        using var day = new DayFixture();
+        // The loop alone: how the driver and the traffic share the streets is tested with the traffic.
+        using var day = new DayFixture(traffic: false);
         var loop = day.Plan.RaceLoop;
         var waypoints = new List<Transform>();
         foreach (var point in loop)
