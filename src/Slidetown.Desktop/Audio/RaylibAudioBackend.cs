@@ -23,6 +23,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private static Exception? mixFault;
 
     private readonly Dictionary<AudioSource, VoiceHandle> mains = [];
+    private readonly Dictionary<AudioSource, AudioClip> clips = [];
     private readonly VoiceMixer mixer = new(OutputRate);
     private readonly bool available;
     private readonly AudioStream stream;
@@ -52,12 +53,18 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return;
         if (mains.Remove(source, out var previous))
             mixer.Stop(previous);
-        if (clip.Samples is { } samples)
-            mains[source] = mixer.Start(samples, clip.SampleRate, source.Loop, source.HeardVolume, source.Pitch);
+        if (clip.Samples is not { } samples)
+            return;
+        clips[source] = clip;
+        // A loop nobody hears yet (a far car's engine) takes no voice until it is heard.
+        mains[source] = source.Loop && source.HeardVolume <= 0f
+            ? default
+            : mixer.Start(samples, clip.SampleRate, source.Loop, source.HeardVolume, source.Pitch);
     }
 
     public void StopMain(AudioSource source)
     {
+        clips.Remove(source);
         if (mains.Remove(source, out var voice))
             mixer.Stop(voice);
     }
@@ -71,8 +78,29 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void UpdateSource(AudioSource source)
     {
         ReportFault();
-        if (mains.TryGetValue(source, out var voice))
+        if (!mains.TryGetValue(source, out var voice))
+            return;
+        if (!source.Loop)
+        {
             mixer.Set(voice, source.HeardVolume, source.Pitch);
+            return;
+        }
+        // The voices are few: a loop gone out of hearing gives its voice back, so the signal
+        // sounds always find one, and takes a new one when it is heard again.
+        var heard = source.HeardVolume > 0f;
+        if (!heard && !voice.IsNone)
+        {
+            mixer.Stop(voice);
+            mains[source] = default;
+        }
+        else if (heard && voice.IsNone && clips.TryGetValue(source, out var clip) && clip.Samples is { } samples)
+        {
+            mains[source] = mixer.Start(samples, clip.SampleRate, loop: true, source.HeardVolume, source.Pitch);
+        }
+        else if (heard)
+        {
+            mixer.Set(voice, source.HeardVolume, source.Pitch);
+        }
     }
 
     public void SetListenerVolume(float volume) => mixer.MasterVolume = volume;

@@ -1,0 +1,75 @@
+using System.Globalization;
+using Xunit.Abstractions;
+
+namespace Slidetown.Desktop.Tests.Audio;
+
+/// <summary>
+/// The signal sounds of the mission game as they leave the window's audio device: the start light's
+/// three counting beeps and its go beep, and the two drift sounds. The window runs its frames as
+/// fast as it can draw them (each one 1/60 s of game time), so the test checks how the sounds are
+/// spaced against each other rather than against the wall clock.
+/// </summary>
+[Collection(SoundCollection.Name)]
+public sealed class MissionSoundTests(ITestOutputHelper log)
+{
+    private const float CountBeep = 660f;
+    private const float GoBeep = 1320f;
+    private const float ChimeNote = 880f;
+
+    [SkippableSoundFact]
+    public void TheStartLightCountsThreeBeepsEvenlyAndTheGoBeepFollowsAtTheSameBeat()
+    {
+        var (samples, rate) = Record(900,
+            "--hold", "throttle@20-415", "--hold", "brake@415-600", "--hold", "handbrake@415-600", "--hold", "submit@600-602");
+        var counts = ToneOnsets.Find(samples, rate, CountBeep);
+        var go = ToneOnsets.Find(samples, rate, GoBeep);
+        log.WriteLine($"{samples.Length / (float)rate:F1} s recorded; count beeps at " + Times(counts) + "; go at " + Times(go));
+
+        Assert.Equal(3, counts.Count);
+        Assert.Single(go);
+        var beat = (counts[2] - counts[0]) / 2f;
+        Assert.True(beat > 0.2f, $"the beeps are {beat:F2} s apart");
+        Assert.InRange(counts[1] - counts[0], beat * 0.75f, beat * 1.25f);
+        Assert.InRange(go[0] - counts[2], beat * 0.75f, beat * 1.25f);
+    }
+
+    [SkippableSoundFact]
+    public void ADriftSoundsAsItStartsAndChimesWhenItPays()
+    {
+        // Flat out down the first street, then a handbrake turn: the drift starts near frame 226
+        // and its display goes off, paying, near frame 317.
+        var (samples, rate) = Record(420, "--hold", "throttle@30-230", "--hold", "steer=1@200-230", "--hold", "handbrake@200-230");
+        // The drift call ends on its higher note, the clearest part of it over the swish.
+        var starts = ToneOnsets.Find(samples, rate, Slidetown.Game.Driving.Scene.DriftClips.StartSecondNote);
+        var chimes = ToneOnsets.Find(samples, rate, ChimeNote);
+        log.WriteLine("drift start at " + Times(starts) + "; chime at " + Times(chimes));
+
+        Assert.Single(starts);
+        Assert.Single(chimes);
+        Assert.True(chimes[0] > starts[0] + 0.3f, $"the chime at {chimes[0]:F2} s does not follow the start at {starts[0]:F2} s");
+    }
+
+    private static (float[] Samples, int Rate) Record(int frames, params string[] script)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "slidetown-sound-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var wav = Path.Combine(folder, "run.wav");
+        using (var device = VirtualSoundDevice.Create())
+        {
+            device.StartRecording(wav);
+            var (exitCode, output, _) = WindowRun.Run(frames, device.Environment, ["--scene", "Day", "--fixed-step", .. script]);
+            device.StopRecording();
+            Assert.True(exitCode == 0, output);
+            Assert.DoesNotContain("No audio device", output);
+        }
+        var recording = WavRecording.Read(wav);
+        var sounding = SoundAnalysis.Sounding(recording.Samples);
+        Assert.True(sounding is not null, "the recording is silent");
+        if (Environment.GetEnvironmentVariable("SLIDETOWN_KEEP_WAV") is { } keep)
+            File.Copy(wav, keep, overwrite: true);
+        Directory.Delete(folder, recursive: true);
+        return (recording.Samples, recording.SampleRate);
+    }
+
+    private static string Times(List<float> times) => string.Join(", ", times.Select(t => t.ToString("F2", CultureInfo.InvariantCulture) + " s"));
+}
