@@ -92,7 +92,16 @@ public sealed partial class RacingMissions : GameBehaviour, IActivated, IDeactiv
     public void OnDeactivated()
     {
         CancelInvoke(nameof(EnableRace));
-        MissionFrame.EndRun(this, player, startRaceCount);
+        if (handedOver)
+        {
+            CancelInvoke(nameof(StartRace));
+            CancelInvoke(nameof(DeActivateStartRaceLight));
+            handedOver = false;
+        }
+        else
+        {
+            MissionFrame.EndRun(this, player, startRaceCount);
+        }
         startRaceCount = 0;
         if (chaseCam is not null)
             chaseCam.Enabled = true;

@@ -232,13 +232,16 @@ public sealed class MissionFixture : IDisposable
     /// <summary>A text label on the mission interface.</summary>
     public TextLabel Label(string name) => Child(Interface, name).AddComponent<TextLabel>();
 
-    /// <summary>Puts the car at <paramref name="position"/>, at rest, and runs two frames so a physics step sees it there.</summary>
+    /// <summary>
+    /// Puts the car at <paramref name="position"/>, at rest, and runs three frames: at least two
+    /// physics steps, so the triggers see it arrive and, if a point moves on, see it gone from there.
+    /// </summary>
     public void MoveCarTo(Vector3 position)
     {
         Car.Transform.Position = position;
         if (Car.GetComponent<Rigidbody>() is { } body)
             body.Velocity = Vector3.Zero;
-        Step(2);
+        Step(3);
     }
 
     /// <summary>Drives the car at <paramref name="speed"/> m/s along +X from <paramref name="from"/>.</summary>

@@ -121,10 +121,11 @@ public sealed class MissionStartZoneTests
         f.Run(0.55f);
         Assert.Equal(1f, mission.Dialog.Alpha);
 
-        f.MoveCarTo(Outside);
-        var left = f.Now - MissionFixture.Frame;
+        f.Car.Transform.Position = Outside;
+        Assert.True(f.RunUntil(() => !mission.Zone.DialogOpen, 0.1f));
+        var left = f.Now;
         Assert.True(f.RunUntil(() => mission.Dialog.Alpha == 0f, 0.4f));
-        Assert.InRange(f.Now - left, 0.33f, 0.37f);
+        Assert.InRange(f.Now - left, 0.35f - MissionFixture.Frame - 0.001f, 0.35f + MissionFixture.Frame);
         Assert.True(mission.Dialog.GameObject.ActiveSelf);
         Assert.True(f.RunUntil(() => !mission.Dialog.GameObject.ActiveSelf, 0.1f));
         Assert.InRange(f.Now - left, 0.365f - 0.001f, 0.365f + 2 * MissionFixture.Frame);
