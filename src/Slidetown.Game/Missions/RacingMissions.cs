@@ -36,6 +36,8 @@ public sealed partial class RacingMissions : GameBehaviour, IActivated, IDeactiv
     {
         if (chaseCam is not null)
             chaseCam.Enabled = false;
+        if (spawnPositions.Length < oponentCars.Length)
+            Platform.Log.Write($"{GameObject.Name} has {oponentCars.Length} opponents but {spawnPositions.Length} start places: only those with a place race.");
         for (var i = 0; i < oponentCars.Length && i < spawnPositions.Length; i++)
         {
             var at = spawnPositions[i];

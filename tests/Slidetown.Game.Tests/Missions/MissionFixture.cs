@@ -244,13 +244,6 @@ public sealed class MissionFixture : IDisposable
         Step(3);
     }
 
-    /// <summary>Drives the car at <paramref name="speed"/> m/s along +X from <paramref name="from"/>.</summary>
-    public void Drive(Vector3 from, float speed)
-    {
-        Car.Transform.Position = from;
-        Car.GetComponent<Rigidbody>()!.Velocity = new Vector3(speed, 0f, 0f);
-    }
-
     /// <summary>Moves the car onto <paramref name="target"/>'s place, where the next physics step finds it.</summary>
     public void MoveOnto(SceneObject target) => MoveCarTo(target.Transform.Position);
 

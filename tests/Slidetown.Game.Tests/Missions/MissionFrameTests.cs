@@ -188,9 +188,20 @@ public sealed class MissionFrameTests
         Assert.False(f.LightPanel.ActiveSelf);
     }
 
+    public static TheoryData<string, bool> StagedEndings()
+    {
+        var data = new TheoryData<string, bool>();
+        foreach (var kind in MissionUnderTest.StagedKinds)
+        {
+            data.Add(kind, true);
+            data.Add(kind, false);
+        }
+        return data;
+    }
+
     [Theory]
-    [MemberData(nameof(MissionUnderTest.Staged), MemberType = typeof(MissionUnderTest))]
-    public void LeavingBeforeGreenHidesTheLightAndGivesTheCarBack(string kind)
+    [MemberData(nameof(StagedEndings))]
+    public void ARunEndedBeforeGreenHidesTheLightAndGivesTheCarBack(string kind, bool left)
     {
         using var f = new MissionFixture();
         var mission = MissionUnderTest.Build(f, kind);
@@ -198,13 +209,22 @@ public sealed class MissionFrameTests
         f.Run(2.5f);
         var before = f.Signals.Count;
 
-        f.Controller.LeaveGame();
+        if (left)
+        {
+            f.Controller.LeaveGame();
+        }
+        else
+        {
+            // The clock runs out during the light.
+            f.Countdown.timeLeft = 0f;
+            f.Step();
+        }
 
         Assert.False(mission.Stage.ActiveSelf);
         Assert.False(f.LightPanel.ActiveSelf);
         Assert.True(f.Vehicle.CanControl);
-        Assert.Equal("", MyGameManager.Instance.missionType);
-        Assert.True(f.Controller.handlers!.ActiveSelf);
+        Assert.Equal(left ? "" : MissionUnderTest.KindName(kind), MyGameManager.Instance.missionType);
+        Assert.Equal(left, f.Controller.handlers!.ActiveSelf);
         f.Run(3f);
         Assert.Equal(before, f.Signals.Count);
         Assert.False(f.LightPanel.ActiveSelf);

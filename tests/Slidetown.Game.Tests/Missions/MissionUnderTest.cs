@@ -3,6 +3,7 @@ using Slidetown.Engine.Objects;
 using Slidetown.Engine.Ui;
 using Slidetown.Game.Missions;
 using Slidetown.Game.Missions.StartZones;
+using Slidetown.Game.State;
 
 namespace Slidetown.Game.Tests.Missions;
 
@@ -24,6 +25,18 @@ public sealed record MissionUnderTest(string Kind, MissionStartZone Zone, UiRect
     public static readonly string[] StagedKinds = [Checkpoints, DriftCheckpoints, DriftTarget, Speed, Capture];
 
     public SceneObject Stage => Stages[0];
+
+    /// <summary>The kind name a kind's zone writes into the game state, its progress key.</summary>
+    public static string KindName(string kind) => kind switch
+    {
+        Checkpoints => MissionKinds.SimpleCheckPointsMission,
+        DriftCheckpoints => MissionKinds.DriftMission,
+        DriftTarget => MissionKinds.OnlyDriftMission,
+        Speed => MissionKinds.SpeedMission,
+        Capture => MissionKinds.CaptureThePoint,
+        Race => MissionKinds.RacingMissionHandler,
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
+    };
 
     public static TheoryData<string> Staged() => [.. StagedKinds];
 

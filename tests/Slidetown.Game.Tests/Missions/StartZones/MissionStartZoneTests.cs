@@ -15,16 +15,6 @@ public sealed class MissionStartZoneTests
 {
     private static readonly Vector3 Outside = MissionUnderTest.ZoneCentre + new Vector3(30f, 0f, 0f);
 
-    private static readonly Dictionary<string, string> KindNames = new()
-    {
-        [MissionUnderTest.Checkpoints] = MissionKinds.SimpleCheckPointsMission,
-        [MissionUnderTest.DriftCheckpoints] = MissionKinds.DriftMission,
-        [MissionUnderTest.DriftTarget] = MissionKinds.OnlyDriftMission,
-        [MissionUnderTest.Speed] = MissionKinds.SpeedMission,
-        [MissionUnderTest.Capture] = MissionKinds.CaptureThePoint,
-        [MissionUnderTest.Race] = MissionKinds.RacingMissionHandler,
-    };
-
     /// <summary>Records what a stage object finds when it becomes active.</summary>
     private sealed class StageProbe : Component, IActivated
     {
@@ -56,7 +46,7 @@ public sealed class MissionStartZoneTests
         using var f = new MissionFixture();
         var mission = MissionUnderTest.Build(f, kind, stages: 2);
         if (progress is { } stored)
-            f.Game.Platform.Preferences.SetInt(KindNames[kind], stored);
+            f.Game.Platform.Preferences.SetInt(MissionUnderTest.KindName(kind), stored);
         f.Controller.SetMissionReward();
         f.Step(2);
         var stage = progress ?? 0;
@@ -68,7 +58,7 @@ public sealed class MissionStartZoneTests
         mission.Zone.EnableMission();
         Assert.True(f.RunUntil(() => mission.Stages[stage].ActiveSelf, 1.2f));
         Assert.False(mission.Stages[1 - stage].ActiveSelf);
-        Assert.Equal(KindNames[kind], MyGameManager.Instance.missionType);
+        Assert.Equal(MissionUnderTest.KindName(kind), MyGameManager.Instance.missionType);
     }
 
     [Fact]
@@ -201,7 +191,7 @@ public sealed class MissionStartZoneTests
         Assert.InRange(f.Now - accepted, 0.99f, 1f + MissionFixture.Frame + 0.001f);
         Assert.True(f.RunUntil(() => mission.Stage.ActiveSelf, 0.2f));
         Assert.InRange(f.Now - accepted, 1.1f - 0.001f, 1.1f + MissionFixture.Frame + 0.001f);
-        Assert.Equal(KindNames[kind], MyGameManager.Instance.missionType);
+        Assert.Equal(MissionUnderTest.KindName(kind), MyGameManager.Instance.missionType);
         f.Run(1.5f);
         Assert.InRange(black.Alpha, 0.2f, 0.8f);
         Assert.True(f.RunUntil(() => !black.GameObject.ActiveSelf, 1.2f));
@@ -229,7 +219,7 @@ public sealed class MissionStartZoneTests
 
         Assert.Equal(preset, probe.Preset);
         Assert.Same(HandlingPresets.For(preset, f.Settings.CustomProfile), probe.CarHandling);
-        Assert.Equal(KindNames[kind], probe.MissionType);
+        Assert.Equal(MissionUnderTest.KindName(kind), probe.MissionType);
     }
 
     [Theory]
@@ -259,21 +249,21 @@ public sealed class MissionStartZoneTests
     }
 
     [Theory]
-    [InlineData(7, 1)]
-    [InlineData(2, 1)]
-    [InlineData(-3, 0)]
-    public void StoredProgressOutsideTheStagesPlaysTheNearestStageWithOneLogLine(int stored, int played)
+    [InlineData(2, 7, 1, true)]
+    [InlineData(2, 2, 1, true)]
+    [InlineData(2, -3, 0, true)]
+    [InlineData(9, 8, 8, false)]   // past the kind's total, but the scene has a stage there
+    public void StoredProgressWithoutAStagePlaysTheNearestStageWithOneLogLine(int stages, int stored, int played, bool logs)
     {
         using var f = new MissionFixture();
-        var mission = MissionUnderTest.Build(f, MissionUnderTest.Checkpoints, stages: 2);
+        var mission = MissionUnderTest.Build(f, MissionUnderTest.Checkpoints, stages);
         f.Game.Platform.Preferences.SetInt(MissionKinds.SimpleCheckPointsMission, stored);
         var mark = f.Game.Test.LogLines.Count;
 
         mission.Zone.ActivateMission();
 
-        Assert.True(mission.Stages[played].ActiveSelf);
-        Assert.False(mission.Stages[1 - played].ActiveSelf);
-        Assert.Single(f.Game.Test.LogLines.Skip(mark), line => line.StartsWith("Stored progress " + stored, StringComparison.Ordinal));
+        Assert.Equal([played], Enumerable.Range(0, stages).Where(i => mission.Stages[i].ActiveSelf));
+        Assert.Equal(logs ? 1 : 0, f.Game.Test.LogLines.Skip(mark).Count(line => line.StartsWith("Stored progress " + stored, StringComparison.Ordinal)));
     }
 
     private static void SetStages(MissionStartZone zone, SceneObject[] stages)
