@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slidetown.Engine.Objects;
+using Slidetown.Engine.Physics;
 using Slidetown.Engine.Vehicles;
 using Slidetown.Game.Driving.Race;
 using Slidetown.Game.Missions;
@@ -139,6 +140,39 @@ public sealed class RacingMissionsTests
         // A race moves no progress.
         Assert.Equal(0, f.Game.Platform.Preferences.GetInt(MissionKinds.RacingMissionHandler));
         Assert.Equal(0, f.Car.GetComponent<Car>()!.currentLap);
+    }
+
+    [Fact]
+    public void DrivingTheLapThroughTheGatesAheadOfTheOthersWinsTheRace()
+    {
+        using var f = new MissionFixture();
+        var gates = new[] { Gate(f, "1", -50f), Gate(f, "2", -100f) };
+        var mission = MissionUnderTest.Build(f, MissionUnderTest.Race);
+        var race = mission.Stage.GetComponent<RacingMissions>()!;
+        race.gates = gates;
+        race.reward = 1500;
+        mission.Zone.ActivateMission();
+        ToGreen(f);
+        var body = f.Car.GetComponent<Rigidbody>()!;
+
+        body.Velocity = new Vector3(0f, 0f, -40f);
+        Assert.True(f.RunUntil(() => f.Car.Transform.Position.Z < -110f, 4f));
+        Assert.True(race.GameObject.ActiveSelf);
+        Assert.Equal(2, f.Car.GetComponent<Car>()!.currentWaypoint);
+        // Round the loop: back before the first gate, still driving.
+        f.Car.Transform.Position = new Vector3(0f, 0f, -20f);
+        Assert.True(f.RunUntil(() => !race.GameObject.ActiveSelf, 2f));
+
+        Assert.True(f.Controller.mssionCompleteDialog!.ActiveSelf);
+        Assert.Equal(1500, f.Earning);
+    }
+
+    private static Transform Gate(MissionFixture f, string number, float z)
+    {
+        var gate = new SceneObject(number, Slidetown.Game.Driving.City.DayScene.CheckPointTag);
+        gate.Transform.Position = new Vector3(0f, 0f, z);
+        gate.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(30f, 5f, 2f) });
+        return f.Runtime.Add(gate).Transform;
     }
 
     [Fact]
