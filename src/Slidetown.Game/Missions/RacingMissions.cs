@@ -10,7 +10,7 @@ namespace Slidetown.Game.Missions;
 /// The race: the player on the start line beside computer-driven opponents, an intro while the
 /// light counts, everyone released together at green. Its set-up is split in two steps 1 s apart.
 /// After its laps the player's place decides the result; the race and its opponents are removed
-/// when it ends in any way (won, lost, run out of time, left or retried).
+/// when it ends in any way (won, lost, run out of time, left, retried or replaced by another run).
 /// </summary>
 public sealed partial class RacingMissions : GameBehaviour, IActivated, IDeactivated, IFrameUpdate
 {
