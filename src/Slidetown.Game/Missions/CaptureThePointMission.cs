@@ -60,6 +60,8 @@ public sealed class CaptureThePointMission : GameBehaviour, IActivated, IDeactiv
         Platform.Log.Write("c    " + k.ToString(CultureInfo.InvariantCulture));
         countdown?.AddTime(checkPointAddTime);
         WriteHud(k);
+        if (k < totalCapturePoints - 1 && spawnPoints.Length == 0)
+            Platform.Log.Write(GameObject.Name + " has no spawn points: the final point is shown.");
         if (k < totalCapturePoints - 1 && spawnPoints.Length > 0 && capturePoint is not null)
         {
             var place = spawnPoints[Runtime.Random.Range(0, spawnPoints.Length)];

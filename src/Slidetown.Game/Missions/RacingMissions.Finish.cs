@@ -33,6 +33,9 @@ public sealed partial class RacingMissions
     // kind mean that the player left it.
     private bool runAsMission;
 
+    // Another kind's run took over: the clock, the light and the car's controls are that run's now.
+    private bool handedOver;
+
     // The place label sits in a box of its own when there is one; that is what shows and hides.
     private SceneObject? PlaceDisplay => placeText is null ? null : placeText.GameObject.Parent ?? placeText.GameObject;
 
@@ -88,8 +91,16 @@ public sealed partial class RacingMissions
         runAsMission |= running;
         if (runAsMission && !running)
         {
-            // Left through the pause dialog (or another mission took over): the race goes.
-            MissionDone();
+            if (MyGameManager.Instance.missionType.Length == 0)
+            {
+                // Left: the race goes with its clock.
+                MissionDone();
+                return;
+            }
+            // The start zones stay open during a race, so the player can start another mission:
+            // the race goes and leaves the shared clock, light and controls to the new run.
+            handedOver = true;
+            GameObject.SetActive(false);
             return;
         }
         if (startRaceCount > 2 && countdown is not null && countdown.stop && !countdown.GameObject.ActiveSelf)

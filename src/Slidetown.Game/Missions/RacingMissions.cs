@@ -10,7 +10,7 @@ namespace Slidetown.Game.Missions;
 /// The race: the player on the start line beside computer-driven opponents, an intro while the
 /// light counts, everyone released together at green. Its set-up is split in two steps 1 s apart.
 /// After its laps the player's place decides the result; the race and its opponents are removed
-/// when it ends in any way (won, lost, run out of time, left or retried).
+/// when it ends in any way (won, lost, run out of time, left, retried or replaced by another run).
 /// </summary>
 public sealed partial class RacingMissions : GameBehaviour, IActivated, IDeactivated, IFrameUpdate
 {
@@ -36,6 +36,8 @@ public sealed partial class RacingMissions : GameBehaviour, IActivated, IDeactiv
     {
         if (chaseCam is not null)
             chaseCam.Enabled = false;
+        if (spawnPositions.Length < oponentCars.Length)
+            Platform.Log.Write($"{GameObject.Name} has {oponentCars.Length} opponents but {spawnPositions.Length} start places: only those with a place race.");
         for (var i = 0; i < oponentCars.Length && i < spawnPositions.Length; i++)
         {
             var at = spawnPositions[i];
@@ -92,7 +94,16 @@ public sealed partial class RacingMissions : GameBehaviour, IActivated, IDeactiv
     public void OnDeactivated()
     {
         CancelInvoke(nameof(EnableRace));
-        MissionFrame.EndRun(this, player, startRaceCount);
+        if (handedOver)
+        {
+            CancelInvoke(nameof(StartRace));
+            CancelInvoke(nameof(DeActivateStartRaceLight));
+            handedOver = false;
+        }
+        else
+        {
+            MissionFrame.EndRun(this, player, startRaceCount);
+        }
         startRaceCount = 0;
         if (chaseCam is not null)
             chaseCam.Enabled = true;

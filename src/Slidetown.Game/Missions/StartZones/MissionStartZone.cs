@@ -115,7 +115,15 @@ public abstract class MissionStartZone : GameBehaviour, ITriggerEnter, ITriggerE
         controller?.Invoke(nameof(GameController.BlackScreenOff), 1f);
     }
 
-    public void DeActiveDialog() => StartDialog?.GameObject.SetActive(false);
+    /// <summary>
+    /// Hides the dialog. A hide that was pending when the car came back still hides it, and then
+    /// the hidden dialog can no longer be accepted by key either.
+    /// </summary>
+    public void DeActiveDialog()
+    {
+        dialogOpen = false;
+        StartDialog?.GameObject.SetActive(false);
+    }
 
     /// <summary>What a kind adds when the car enters, before the dialog shows.</summary>
     protected virtual void OnEntered()
