@@ -48,6 +48,26 @@ public sealed class GameControllerTests
         Assert.All(drawn, count => Assert.InRange(count, 70, 130));
     }
 
+    [Fact]
+    public void ASelectedCarOutsideTheRosterStartsTheNearestCarAndSaysSo()
+    {
+        using var scene = new DrivingFixture();
+        scene.CarManager.ownedCarIndex = 4;
+        scene.Test.Step();
+        Assert.Equal(scene.CarTemplate.Name, scene.Car.Name);
+        Assert.Single(scene.Test.LogLines, l => l == "The selected car 4 is not in the roster of 1: starting with car 0.");
+    }
+
+    [Fact]
+    public void WithoutAStartPointTheSceneSaysSoAndPlacesNoCar()
+    {
+        using var scene = new DrivingFixture();
+        scene.Controller.startingSpawnPoints = [];
+        scene.Test.Step(2);
+        Assert.Null(scene.Controller.playerCar);
+        Assert.Contains("The driving scene has no start point or no car to start with.", scene.Test.LogLines);
+    }
+
     [Theory]
     [InlineData(GameModes.NoTraffic)]
     [InlineData(GameModes.WithTraffic)]
