@@ -21,6 +21,9 @@ public sealed class Routine : IPendingRequest
     }
 
     public Component Owner { get; }
+
+    /// <summary>The frame in which the routine started and took its first step.</summary>
+    internal long StartedFrame { get; init; }
     public bool IsDone { get; private set; }
 
     public void Stop()

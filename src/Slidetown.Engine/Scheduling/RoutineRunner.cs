@@ -23,7 +23,7 @@ public sealed class RoutineRunner
     {
         if (!owner.GameObject.ActiveInHierarchy)
             throw new InvalidOperationException($"Cannot start a routine on {owner}: its object is inactive.");
-        var routine = new Routine(owner, steps);
+        var routine = new Routine(owner, steps) { StartedFrame = clock.FrameCount };
         (owner.routines ??= []).Add(routine);
         // The first step runs at once, inside the caller's own step.
         if (StepGuarded(routine))
@@ -39,7 +39,8 @@ public sealed class RoutineRunner
         {
             var routine = live[i];
             var keep = !routine.IsDone;
-            if (keep && i < end && routine.IsReady(clock))
+            // A routine started during this frame has taken its step for this frame already.
+            if (keep && i < end && routine.StartedFrame != clock.FrameCount && routine.IsReady(clock))
                 keep = StepGuarded(routine);
             if (keep)
                 live[write++] = routine;

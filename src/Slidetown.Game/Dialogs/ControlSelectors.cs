@@ -41,9 +41,16 @@ public static class ControlSelectors
                 _ => MobileControlScheme.Gyro,
             };
         }
-        Paint(buttonControlImage, index == 0 ? SelectedColor : UnselectedColor);
-        Paint(steeringControlImage, index == 1 ? SelectedColor : UnselectedColor);
-        Paint(sensorControlImage, index == 2 ? SelectedColor : UnselectedColor);
+        // The chosen option first, then the two others.
+        var (chosen, first, second) = index switch
+        {
+            0 => (buttonControlImage, steeringControlImage, sensorControlImage),
+            1 => (steeringControlImage, buttonControlImage, sensorControlImage),
+            _ => (sensorControlImage, steeringControlImage, buttonControlImage),
+        };
+        Paint(chosen, SelectedColor);
+        Paint(first, UnselectedColor);
+        Paint(second, UnselectedColor);
         platform.Preferences.SetInt(PreferenceKeys.MobileControl, index);
     }
 

@@ -54,6 +54,15 @@ public sealed class Countdown : GameBehaviour, IFrameUpdate
         stop = false;
         timeLeft = from;
         Tick();
+        // A clock that ran out in that first tick has hidden the HUD; its display would end
+        // without writing anything.
+        if (stop)
+            return;
+        if (!GameObject.ActiveInHierarchy)
+        {
+            Platform.Log.Write("The mission clock was started on a hidden HUD: the time label is not written.");
+            return;
+        }
         shownMinutes = shownSeconds = -1;
         StartRoutine(Display());
     }

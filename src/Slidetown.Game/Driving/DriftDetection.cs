@@ -56,7 +56,7 @@ public sealed class DriftDetection : Component, IVehicleExtension, IComputerDriv
                 Invoke(nameof(ResetDriftStatus), 1f);
             }
         }
-        vehicle.DriftAngle = vehicle.Speed > MinimumDriftSpeed ? 0.75f * slip : 0f;
+        vehicle.DriftAngle = MathF.Abs(vehicle.Speed) > MinimumDriftSpeed ? 0.75f * slip : 0f;
     }
 
     /// <summary>Switches the drift display off, which pays the drift's bonus.</summary>

@@ -77,7 +77,10 @@ public sealed partial class GameController : GameBehaviour, ICreated, IFirstFram
             return;
         }
         var point = startingSpawnPoints[Runtime.Random.Range(0, startingSpawnPoints.Length)];
-        var template = roster.cars[Math.Clamp(roster.ownedCarIndex, 0, roster.cars.Length - 1)];
+        var index = Math.Clamp(roster.ownedCarIndex, 0, roster.cars.Length - 1);
+        if (index != roster.ownedCarIndex)
+            Platform.Log.Write($"The selected car {roster.ownedCarIndex} is not in the roster of {roster.cars.Length}: starting with car {index}.");
+        var template = roster.cars[index];
         playerCar = Runtime.Instantiate(template, point.Position, point.Rotation);
         var vehicle = playerCar.GetComponent<VehicleController>();
         vehicle?.StartEngine();

@@ -23,6 +23,17 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void ARoutineStartedDuringAFrameWaitsForTheNextFrameForItsSecondStep()
+    {
+        using var test = new TestHost();
+        var starter = test.Runtime.Add(new SceneObject("o")).AddComponent<StartsInFrame>();
+        test.Step();
+        Assert.Equal(["frame 1: first", "frame 1: frame callbacks done"], starter.seen);
+        test.Step();
+        Assert.Equal(["frame 1: first", "frame 1: frame callbacks done", "frame 2: second"], starter.seen);
+    }
+
+    [Fact]
     public void WaitsForConditionsRequestsAndNestedRoutines()
     {
         using var test = new TestHost();
@@ -61,6 +72,28 @@ public sealed class RoutineTests
         var routine = steps.StartRoutine(steps.YieldsAString());
         Assert.True(routine.IsDone);
         Assert.Contains(test.LogLines, l => l.Contains("String"));
+    }
+
+    private sealed class StartsInFrame : Component, IFrameUpdate
+    {
+        public List<string> seen = [];
+
+        public void OnFrame()
+        {
+            if (seen.Count > 0)
+                return;
+            StartRoutine(TwoSteps());
+            seen.Add(Stamp("frame callbacks done"));
+        }
+
+        private IEnumerator TwoSteps()
+        {
+            seen.Add(Stamp("first"));
+            yield return Wait.NextFrame;
+            seen.Add(Stamp("second"));
+        }
+
+        private string Stamp(string what) => $"frame {Runtime.Time.FrameCount}: {what}";
     }
 
     private sealed class FakeRequest : IPendingRequest

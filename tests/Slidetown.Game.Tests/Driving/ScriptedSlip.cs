@@ -1,0 +1,28 @@
+using System.Reflection;
+using Slidetown.Engine.Components;
+using Slidetown.Engine.Vehicles;
+
+namespace Slidetown.Game.Tests.Driving;
+
+/// <summary>
+/// Stands in for the tyres: after each physics step of the car's own, the rear-right wheel's contact
+/// reports <see cref="slip"/> as its sideways slide, which is what the drift detection reads next.
+/// Put it on the car before the drift detection, so it runs first.
+/// </summary>
+public sealed class ScriptedSlip : Component, IVehicleExtension
+{
+    // The wheel's contact is written by the vehicle physics only; a test stands in for it here.
+    private static readonly PropertyInfo SidewaysSlip = typeof(VehicleWheel).GetProperty(nameof(VehicleWheel.SidewaysSlip))!;
+
+    public float slip;
+
+    public void OnVehicleEnabled(VehicleController vehicle)
+    {
+    }
+
+    public void OnVehiclePhysicsStep(VehicleController vehicle)
+    {
+        if (vehicle.RearRightWheel is { } wheel)
+            SidewaysSlip.SetValue(wheel, slip);
+    }
+}
