@@ -21,7 +21,10 @@ public static class MissionProgress
     {
         if (MyGameManager.Instance.StageTotal(kind) is not { } total)
             return;
-        if ((long)preferences.GetInt(kind) + 1 < total)
-            preferences.SetInt(kind, preferences.GetInt(kind) + 1);
+        var stored = preferences.GetInt(kind);
+        // A negative value (a hand-edited store) played the first stage: move on from that one.
+        var played = Math.Max(stored, 0);
+        if ((long)played + 1 < total)
+            preferences.SetInt(kind, played + 1);
     }
 }

@@ -131,6 +131,26 @@ public sealed class MissionRoadTests
         Assert.True(clock.timeLeft < left - 0.9f);
     }
 
+    [Fact]
+    public void TheRaceZoneOffersNothingWhileItsRaceRunsAndAgainOnceItIsLeft()
+    {
+        using var day = new DayFixture(traffic: false);
+        var road = new Road(day);
+        var zone = road.Controller.rmHandler!;
+        road.Start(zone);
+        road.Seconds(5f);
+        Assert.Equal(3, zone.checkPointsMission[0].GetComponent<RacingMissions>()!.Opponents.Count);
+        road.DriveInto(zone);
+        Assert.False(zone.DialogOpen);
+
+        road.Controller.LeaveGame();
+        road.Seconds(0.2f);
+        Assert.False(zone.checkPointsMission[0].ActiveSelf);
+        road.PutCarAt(zone.Transform.Position + new Vector3(40f, 0f, 0f));
+        road.DriveInto(zone);
+        Assert.True(zone.DialogOpen);
+    }
+
     /// <summary>Seconds after accepting at which the player leaves or retries: black screen, start light, running.</summary>
     public static TheoryData<float, bool> Moments => new()
     {

@@ -14,6 +14,7 @@ public sealed class MissionProgressTests
     [InlineData(MissionKinds.OnlyDriftMission, 9, 9)]
     [InlineData(MissionKinds.CaptureThePoint, 12, 12)]          // a stored value past the total stays
     [InlineData(MissionKinds.SpeedMission, int.MaxValue, int.MaxValue)] // a hand-edited store: stays, never wraps round
+    [InlineData(MissionKinds.DriftMission, -3, 1)]             // a negative store played the first stage: on to the second
     public void CompletionMovesAStagedKindOnUntilItsLastStage(string kind, int? stored, int expected)
     {
         using var game = new GameTestHost();

@@ -37,6 +37,9 @@ public abstract class MissionStartZone : GameBehaviour, ITriggerEnter, ITriggerE
     /// <summary>The handling preset the kind is driven with.</summary>
     public virtual HandlingPreset Preset => HandlingPreset.Racing;
 
+    /// <summary>Whether driving in offers the mission now; a zone whose own run goes on offers nothing.</summary>
+    protected virtual bool Offers => true;
+
     /// <summary>True while the start dialog is up and can be accepted or declined.</summary>
     public bool DialogOpen => dialogOpen;
 
@@ -48,7 +51,7 @@ public abstract class MissionStartZone : GameBehaviour, ITriggerEnter, ITriggerE
 
     public void OnTriggerEnter(Collider other)
     {
-        if (MissionTriggers.IsComputerCar(other))
+        if (MissionTriggers.IsComputerCar(other) || !Offers)
             return;
         if (RewardLabel is { } label)
             label.Text = "$" + (GameController.Instance?.GetReward(KindName) ?? 0).ToString(CultureInfo.InvariantCulture);

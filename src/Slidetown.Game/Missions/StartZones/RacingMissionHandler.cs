@@ -18,6 +18,9 @@ public sealed class RacingMissionHandler : MissionStartZone
 
     protected override int StageToPlay => 0;
 
+    // The grid of a race under way is no place to start it again.
+    protected override bool Offers => checkPointsMission.Length == 0 || checkPointsMission[0] is not { ActiveSelf: true };
+
     /// <summary>Runs the race again from its start line (a lost or abandoned race).</summary>
     public void RetryRace() => Restart();
 }
