@@ -44,9 +44,21 @@ public sealed class MissionWindowTests
         Assert.Contains("Ad request: banner show, placement 0", shot.Output);
     }
 
-    private static Screenshot Shot(int frames, params string[] extra)
+    [SkippableWindowFact]
+    public void AHandbrakeTurnShowsTheDriftWordAndTheCountingBonus()
     {
-        var (exitCode, output, path) = WindowRun.Run(frames, [.. IntoTheZone, .. extra]);
+        // Flat out down the first street, then a handbrake turn: drifting from about frame 226.
+        using var shot = Run(300, ["--scene", "Day", "--fixed-step", "--hold", "throttle@30-230", "--hold", "steer=1@200-230", "--hold", "handbrake@200-230"]);
+        Assert.True(shot.Count(480, 150, 800, 205, c => c.R > 235 && c.G > 235 && c.B > 235) > 1_500, "no drift word");
+        Assert.True(shot.Count(560, 212, 720, 262, c => c.R > 220 && c.G is > 140 and < 200 && c.B < 80) > 300, "no amber bonus");
+    }
+
+    /// <summary>The drive into the checkpoint zone, then <paramref name="extra"/>, for <paramref name="frames"/> frames.</summary>
+    private static Screenshot Shot(int frames, params string[] extra) => Run(frames, [.. IntoTheZone, .. extra]);
+
+    private static Screenshot Run(int frames, string[] arguments)
+    {
+        var (exitCode, output, path) = WindowRun.Run(frames, arguments);
         Assert.True(exitCode == 0, output);
         return new Screenshot(Raylib.LoadImage(path), output);
     }
