@@ -23,12 +23,12 @@ public static class AdInputGate
         {
             ads.CloseInterstitial();
         }
-        input.SetHeld(InputButton.PointerPrimary, false);
-        input.SetHeld(InputButton.Submit, false);
-        input.SetHeld(InputButton.Cancel, false);
-        input.SetHeld(InputButton.FocusNext, false);
-        input.SetHeld(InputButton.FocusPrevious, false);
-        input.SetHeld(InputButton.Pause, false);
+        input.Swallow(InputButton.PointerPrimary);
+        input.Swallow(InputButton.Submit);
+        input.Swallow(InputButton.Cancel);
+        input.Swallow(InputButton.FocusNext);
+        input.Swallow(InputButton.FocusPrevious);
+        input.Swallow(InputButton.Pause);
         input.PointerDelta = default;
     }
 }

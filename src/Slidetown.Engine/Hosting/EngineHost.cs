@@ -94,6 +94,7 @@ public sealed class EngineHost : IDisposable
     {
         Runtime.Input.BeginFrame();
         Input?.Fill(Runtime.Input, Runtime.Time.FrameCount);
+        Runtime.Input.EndFill();
         AdInputGate.Apply(Runtime.Input, Ads);
         Runtime.RunFrame(frameSeconds);
     }

@@ -12,6 +12,7 @@ public sealed class InputState
     private readonly float[] axes = new float[Enum.GetValues<InputAxis>().Length];
     private readonly bool[] held = new bool[ButtonCount];
     private readonly bool[] heldBefore = new bool[ButtonCount];
+    private readonly bool[] swallowed = new bool[ButtonCount];
 
     /// <summary>
     /// Pointer position in canvas units: the 1280x720 reference canvas, origin at its top-left
@@ -38,6 +39,32 @@ public sealed class InputState
     }
 
     public void SetHeld(InputButton button, bool isHeld) => held[(int)button] = isHeld;
+
+    /// <summary>
+    /// After the input source has written this frame: a button taken away earlier (an advert's
+    /// close key) reads as up until it really is let go, so one press never reaches the game a
+    /// frame later as a new one.
+    /// </summary>
+    public void EndFill()
+    {
+        for (var i = 0; i < held.Length; i++)
+        {
+            if (!swallowed[i])
+                continue;
+            if (held[i])
+                held[i] = false;
+            else
+                swallowed[i] = false;
+        }
+    }
+
+    /// <summary>Takes this frame's press of <paramref name="button"/> away from the game, for as long as it stays down.</summary>
+    public void Swallow(InputButton button)
+    {
+        var i = (int)button;
+        swallowed[i] = held[i];
+        held[i] = false;
+    }
 
     /// <summary>Starts a new frame: this frame's buttons become last frame's, the values stay until rewritten.</summary>
     public void BeginFrame()

@@ -132,6 +132,21 @@ public sealed class MissionRoadTests
     }
 
     [Fact]
+    public void EscClosingThePausesAdvertLeavesThePauseDialogOpenHoweverLongItIsHeld()
+    {
+        using var day = new DayFixture(traffic: false);
+        var road = new Road(day);
+        road.Press(InputButton.Pause);
+        var pause = road.Day.Runtime.FindFirst<PauseControl>()!;
+        Assert.True(road.Day.Game.Test.Host.Ads.InterstitialShown);
+        road.Hold(InputButton.Cancel, frames: 5);
+        Assert.False(road.Day.Game.Test.Host.Ads.InterstitialShown);
+        Assert.True(pause.IsOpen);
+        road.Press(InputButton.Cancel);
+        Assert.False(pause.IsOpen);
+    }
+
+    [Fact]
     public void TheRaceZoneOffersNothingWhileItsRaceRunsAndAgainOnceItIsLeft()
     {
         using var day = new DayFixture(traffic: false);
@@ -227,6 +242,14 @@ public sealed class MissionRoadTests
         {
             input.Hold(button);
             Day.Game.Test.Step();
+            input.Release(button);
+            Day.Game.Test.Step();
+        }
+
+        public void Hold(InputButton button, int frames)
+        {
+            input.Hold(button);
+            Day.Game.Test.Step(frames);
             input.Release(button);
             Day.Game.Test.Step();
         }
