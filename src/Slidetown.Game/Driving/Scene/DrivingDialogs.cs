@@ -41,7 +41,7 @@ public sealed class DrivingDialogs
 
     private static (PauseDialog, UiButton, SceneObject, SceneObject) BuildPause(SceneObject root, PauseControl control)
     {
-        var parts = DialogKit.Dialog(root, "Pause Dialog", "PAUSED", new Vector2(760f, 600f), W.Accent, sortOrder: 30);
+        var parts = DialogKit.Dialog(root, "Pause Dialog", "PAUSED", new Vector2(760f, 540f), W.Accent, sortOrder: 30);
         var dialog = parts.Root.AddComponent<PauseDialog>();
         var panel = parts.Panel;
         W.Label(panel, "Cash Caption", "CASH", DialogKit.Top, new Vector2(-120f, -92f), new Vector2(160f, 36f), 24f, W.Muted, bold: true);
@@ -50,23 +50,23 @@ public sealed class DrivingDialogs
         var mode = W.Child(panel, "Handling");
         W.Rect(mode, DialogKit.Top, new Vector2(0f, -140f), new Vector2(700f, 70f));
         W.Label(mode, "Caption", "HANDLING", DialogKit.Left, new Vector2(24f, 0f), new Vector2(170f, 40f), 22f, W.Muted, TextAlignment.MiddleLeft, bold: true);
-        dialog.driftButtonImage = Option(mode, "Drift", "DRIFT", new Vector2(60f, 0f), () => dialog.SetGameControlMode(0));
-        dialog.racingButtonImage = Option(mode, "Racing", "RACING", new Vector2(240f, 0f), () => dialog.SetGameControlMode(1));
+        dialog.driftButtonImage = Option(mode, "Drift", "DRIFT", new Vector2(20f, 0f), () => dialog.SetGameControlMode(0));
+        dialog.racingButtonImage = Option(mode, "Racing", "RACING", new Vector2(180f, 0f), () => dialog.SetGameControlMode(1));
         dialog.controlMode = mode;
 
         var steering = W.Child(panel, "Steering");
         W.Rect(steering, DialogKit.Top, new Vector2(0f, -220f), new Vector2(700f, 70f));
         W.Label(steering, "Caption", "STEERING", DialogKit.Left, new Vector2(24f, 0f), new Vector2(170f, 40f), 22f, W.Muted, TextAlignment.MiddleLeft, bold: true);
-        dialog.buttonControlImage = Option(steering, "Buttons", "BUTTONS", new Vector2(-30f, 0f), () => dialog.SetMobileController(0));
-        dialog.steeringControlImage = Option(steering, "Wheel", "WHEEL", new Vector2(140f, 0f), () => dialog.SetMobileController(1));
-        dialog.sensorControlImage = Option(steering, "Tilt", "TILT", new Vector2(310f, 0f), () => dialog.SetMobileController(2));
+        dialog.buttonControlImage = Option(steering, "Buttons", "BUTTONS", new Vector2(-60f, 0f), () => dialog.SetMobileController(0));
+        dialog.steeringControlImage = Option(steering, "Wheel", "WHEEL", new Vector2(100f, 0f), () => dialog.SetMobileController(1));
+        dialog.sensorControlImage = Option(steering, "Tilt", "TILT", new Vector2(260f, 0f), () => dialog.SetMobileController(2));
 
-        var resume = DialogKit.Button(panel, "Resume", "RESUME", DialogKit.Bottom, new Vector2(-180f, 150f), new Vector2(320f, 60f), W.Teal, control.Resume);
-        var retry = DialogKit.Button(panel, "Retry", "RETRY", DialogKit.Bottom, new Vector2(180f, 150f), new Vector2(320f, 60f), W.Sky, control.Retry);
-        var leave = DialogKit.Button(panel, "Leave", "LEAVE MISSION", DialogKit.Bottom, new Vector2(-180f, 80f), new Vector2(320f, 60f), W.Coral, control.Leave);
-        DialogKit.Button(panel, "Home", "HOME", DialogKit.Bottom, new Vector2(180f, 80f), new Vector2(320f, 60f), W.Muted, control.Home);
-        DialogKit.Button(panel, "Watch Video", "WATCH VIDEO  +1000", DialogKit.Bottom, new Vector2(-180f, 14f), new Vector2(320f, 52f), W.Accent, dialog.WatchVideoAd, 22f);
-        DialogKit.Button(panel, "Rate Us", "RATE US", DialogKit.Bottom, new Vector2(180f, 14f), new Vector2(320f, 52f), W.Muted, dialog.RateUs, 22f);
+        var resume = DialogKit.Button(panel, "Resume", "RESUME", DialogKit.Bottom, new Vector2(-180f, 140f), new Vector2(320f, 56f), W.Teal, control.Resume);
+        var retry = DialogKit.Button(panel, "Retry", "RETRY", DialogKit.Bottom, new Vector2(180f, 140f), new Vector2(320f, 56f), W.Sky, control.Retry);
+        var leave = DialogKit.Button(panel, "Leave", "LEAVE MISSION", DialogKit.Bottom, new Vector2(-180f, 76f), new Vector2(320f, 56f), W.Coral, control.Leave);
+        DialogKit.Button(panel, "Home", "HOME", DialogKit.Bottom, new Vector2(180f, 76f), new Vector2(320f, 56f), W.Muted, control.Home);
+        DialogKit.Button(panel, "Watch Video", "WATCH VIDEO  +1000", DialogKit.Bottom, new Vector2(-180f, 16f), new Vector2(320f, 48f), W.Accent, dialog.WatchVideoAd, 22f);
+        DialogKit.Button(panel, "Rate Us", "RATE US", DialogKit.Bottom, new Vector2(180f, 16f), new Vector2(320f, 48f), W.Muted, dialog.RateUs, 22f);
         retry.GameObject.SetActive(false);
         leave.GameObject.SetActive(false);
         parts.Root.SetActive(false);
@@ -75,7 +75,7 @@ public sealed class DrivingDialogs
 
     private static UiImage Option(SceneObject parent, string name, string text, Vector2 position, Action onClick)
     {
-        var button = DialogKit.Button(parent, name, text, DialogKit.Centre, position, new Vector2(160f, 52f), ControlSelectors.UnselectedColor, onClick, 22f);
+        var button = DialogKit.Button(parent, name, text, DialogKit.Centre, position, new Vector2(150f, 50f), ControlSelectors.UnselectedColor, onClick, 22f);
         var label = button.GameObject.Find("Label")!.GetComponent<TextLabel>()!;
         label.Color = W.Text;
         return button.GameObject.GetComponent<UiImage>()!;
