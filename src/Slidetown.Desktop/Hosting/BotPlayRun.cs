@@ -1,7 +1,7 @@
 using Slidetown.Engine.Hosting;
 using Slidetown.Engine.Storage;
 using Slidetown.Game.Bot;
-using Slidetown.Game.Driving;
+using Slidetown.Game.Driving.City;
 using Slidetown.Game.State;
 
 namespace Slidetown.Desktop.Hosting;
@@ -20,7 +20,8 @@ internal static class BotPlayRun
     public static int Run(CommandLine options, string dataFolder, TextWriter output)
     {
         using var host = GameHost.Start(options, dataFolder, logToConsole: false);
-        host.RunUntil(() => GameController.Instance is not null, StartupFrames);
+        var scenes = host.Runtime.Scenes;
+        host.RunUntil(() => scenes.CurrentScene == DayScene.Name && !scenes.IsLoading, StartupFrames);
         var keys = MissionKinds.Staged.Append(PreferenceKeys.Earning).ToArray();
         var kept = keys.Select(key => (Key: key, Had: host.Preferences.HasKey(key), Value: host.Preferences.GetInt(key))).ToArray();
         var reports = new List<BotReport>();

@@ -63,7 +63,7 @@ public sealed class BotRoute
             route.Plan(braking);
             return route;
         }
-        var offsets = Offsets(junctions, start);
+        var (entry, exit) = Offsets(junctions, start);
         var (a, b) = (Flat(junctions[streets - 1]), Flat(junctions[streets]));
         var direction = Vector3.Normalize(b - a);
         for (var k = 0; k + 1 < streets; k++)
@@ -71,10 +71,10 @@ public sealed class BotRoute
             var roomAfter = k + 2 == streets
                 ? Vector3.Dot(Flat(finish) - a, direction) - 2f
                 : Vector3.Distance(junctions[k + 1], junctions[k + 2]) * 0.45f;
-            route.Corner(junctions[k], junctions[k + 1], junctions[k + 2], offsets[k], offsets[k + 1], grip, roomAfter);
+            route.Corner(junctions[k], junctions[k + 1], junctions[k + 2], exit[k], entry[k + 1], grip, roomAfter);
         }
         // The last street: to the point beside the finish on its line, then off the road if it lies there.
-        var line = a + CityGrid.RightOf(direction) * offsets[streets - 1];
+        var line = a + CityGrid.RightOf(direction) * exit[streets - 1];
         var target = Flat(finish);
         var beside = line + direction * Vector3.Dot(target - line, direction);
         var offRoad = Vector3.Distance(beside, target) > CityGrid.HalfRoad;
@@ -190,31 +190,41 @@ public sealed class BotRoute
     }
 
     /// <summary>
-    /// The lateral offset of the line on each street, metres right of its centre line: by the
-    /// centre line into and out of a right turn, by the kerb into and out of a left one, otherwise
-    /// where the car is now (on the first street) or in the kerb-side lane.
+    /// The lateral offset of the line where it enters and where it leaves each street, metres right
+    /// of its centre line: by the centre line out of and into a right turn, by the kerb out of and
+    /// into a left one; through a junction straight on it keeps its lane, and on the first street it
+    /// starts where the car is. Between the two ends of a street the line moves over.
     /// </summary>
-    private static float[] Offsets(IReadOnlyList<Vector3> junctions, Vector3 start)
+    private static (float[] Entry, float[] Exit) Offsets(IReadOnlyList<Vector3> junctions, Vector3 start)
     {
         var streets = junctions.Count - 1;
         var inner = CityGrid.LaneOffset(0);
         var kerb = CityGrid.LaneOffset(CityGrid.LanesPerDirection - 1);
-        var offsets = new float[streets];
+        var entry = new float[streets];
+        var exit = new float[streets];
+        var turns = new bool[streets];
         var d0 = Vector3.Normalize(Flat(junctions[1] - junctions[0]));
-        offsets[0] = Math.Clamp(Vector3.Dot(Flat(start - junctions[0]), CityGrid.RightOf(d0)), inner, kerb);
-        for (var k = 1; k < streets; k++)
-            offsets[k] = kerb;
+        entry[0] = Math.Clamp(Vector3.Dot(Flat(start - junctions[0]), CityGrid.RightOf(d0)), inner, kerb);
         for (var k = 0; k + 1 < streets; k++)
         {
             var dIn = Vector3.Normalize(Flat(junctions[k + 1] - junctions[k]));
             var dOut = Vector3.Normalize(Flat(junctions[k + 2] - junctions[k + 1]));
             if (Vector3.Dot(dIn, dOut) > 0.99f)
                 continue;
-            var right = Vector3.Dot(CityGrid.RightOf(dIn), dOut) > 0f;
-            offsets[k] = right ? inner : kerb;
-            offsets[k + 1] = right ? inner : kerb;
+            var offset = Vector3.Dot(CityGrid.RightOf(dIn), dOut) > 0f ? inner : kerb;
+            turns[k] = true;
+            exit[k] = offset;
+            entry[k + 1] = offset;
         }
-        return offsets;
+        for (var k = 0; k < streets; k++)
+        {
+            if (turns[k])
+                continue;
+            exit[k] = entry[k];
+            if (k + 1 < streets)
+                entry[k + 1] = exit[k];
+        }
+        return (entry, exit);
     }
 
     /// <summary>The fastest speed at every point that still makes every later point, braking at <paramref name="braking"/>.</summary>

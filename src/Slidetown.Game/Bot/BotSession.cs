@@ -21,12 +21,17 @@ public static class BotSession
         state.missionType = "";
         state.gameMode = GameModes.NoTraffic;
         host.LoadScene(DayScene.Name);
-        var bot = new MissionBot(host.Runtime, kind, stage);
+        return Run(host, new MissionBot(host.Runtime, kind, stage));
+    }
+
+    /// <summary>Lets <paramref name="bot"/> play on the scene the host has now, as its input, until it has a report.</summary>
+    public static BotReport Run(EngineHost host, MissionBot bot)
+    {
         var before = host.Input;
         host.Input = bot;
         try
         {
-            var frames = LeadFrames + (int)(BotStages.Clock(kind, stage) * 60f);
+            var frames = LeadFrames + (int)(BotStages.Clock(bot.Kind, bot.Stage) * 60f);
             return host.RunUntil(() => bot.Finished, frames) ? bot.Report! : bot.GiveUp($"no result after {frames} frames, {bot.Phase}");
         }
         finally

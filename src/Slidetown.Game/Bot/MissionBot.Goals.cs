@@ -32,11 +32,15 @@ public sealed partial class MissionBot
     private Vector3 pointAt;
     private BotDrifter? drifter;
 
+    // The pace driven at now: all the car has on the way to the zone, the bot's pace after green.
+    private float pace = 1f;
+
     private void StartGoal(VehicleController car)
     {
         Enter(BotPhase.Goal);
-        driver.CruiseSpeed = car.MaxSpeed / 3.6f;
-        driver.UseNitro = true;
+        pace = Math.Clamp(Pace, 0.1f, 1f);
+        driver.CruiseSpeed = car.MaxSpeed / 3.6f * pace;
+        driver.UseNitro = pace >= 1f;
         point = null;
         switch (Kind)
         {
@@ -75,7 +79,7 @@ public sealed partial class MissionBot
     /// <summary>To the checkpoint or capture point now shown, on past it to the end of its street; a new way whenever it moves.</summary>
     private void FollowPoints(VehicleController car)
     {
-        var shown = runtime.FindFirst<CheckPoint>()?.GameObject;
+        var shown = ShownPoint();
         if (shown is null || finder is null)
             return;
         var at = shown.Transform.Position;
@@ -91,6 +95,16 @@ public sealed partial class MissionBot
         var past = Vector3.Dot(Flat(last - at), along);
         var end = last - along * MathF.Min(UnknownTurnRoom, past - 5f);
         driver.Follow(BotRoute.Through(from.Position, junctions, end, TurnSpeed(car), Grip(car), Braking));
+    }
+
+    private SceneObject? ShownPoint()
+    {
+        foreach (var candidate in points)
+        {
+            if (candidate.IsRunning)
+                return candidate.GameObject;
+        }
+        return null;
     }
 
     private void PlanStraights(VehicleController car)
@@ -116,12 +130,16 @@ public sealed partial class MissionBot
     }
 
     /// <summary>The speed of the wide arc of a left turn, the fastest any turn can be taken at.</summary>
-    private static float TurnSpeed(VehicleController car) => MathF.Sqrt(Grip(car) * BotRoute.LeftTurnRadius) * 0.9f;
+    private float TurnSpeed(VehicleController car) => MathF.Sqrt(Grip(car) * BotRoute.LeftTurnRadius) * 0.9f;
 
-    /// <summary>The sideways acceleration to plan corners with, from the grip of the car's handling: the axle that lets go first decides.</summary>
-    private static float Grip(VehicleController car)
+    /// <summary>
+    /// The sideways acceleration to plan corners with, from the grip of the car's handling (the
+    /// axle that lets go first decides), at the pace driven now: the square of it, so the corners
+    /// are taken at that share of their speed.
+    /// </summary>
+    private float Grip(VehicleController car)
     {
         var profile = car.Handling;
-        return MathF.Min(profile.FrontGrip, profile.RearGrip) * 9.81f * 0.65f;
+        return MathF.Min(profile.FrontGrip, profile.RearGrip) * 9.81f * 0.65f * pace * pace;
     }
 }

@@ -25,6 +25,9 @@ public sealed partial class MissionBot : IInputSource
 {
     private const float FrameSeconds = 1f / 60f;
 
+    /// <summary>The scene root that holds every stage object.</summary>
+    private const string MissionsRoot = "Missions";
+
     /// <summary>Frames of standing in the start zone without the dialog coming up before the bot tries again.</summary>
     private const int ZoneGrace = 120;
 
@@ -38,6 +41,11 @@ public sealed partial class MissionBot : IInputSource
     private readonly BotDriver driver = new();
     private readonly List<int> lanes = [];
     private readonly List<Vector3> junctions = [];
+
+    // Every checkpoint and capture point and every speed run of the scene, shown or not: the bot
+    // looks for the one that shows among them rather than through the whole city each frame.
+    private readonly List<CheckPoint> points = [];
+    private readonly List<SpeedLimitMission> speedRuns = [];
     private LanePathfinder? finder;
     private CityMap? map;
     private MissionStartZone? zone;
@@ -59,6 +67,13 @@ public sealed partial class MissionBot : IInputSource
     }
 
     public string Kind { get; }
+
+    /// <summary>
+    /// How hard the bot drives after green, 0..1: its top speed and its corner speeds as shares of
+    /// what the car can do (1, the default, is all of it, with the nitro). A lower pace stands for
+    /// a less sure driver.
+    /// </summary>
+    public float Pace { get; init; } = 1f;
 
     public int Stage { get; }
 
@@ -84,8 +99,13 @@ public sealed partial class MissionBot : IInputSource
         }
         var controller = GameController.Instance;
         var car = controller?.PlayerVehicle;
-        if (controller is null || car is null || car.GameObject.IsDestroyed)
+        if (controller is null || controller.Runtime != runtime || car is null || car.GameObject.IsDestroyed)
             return;
+        if (zone is { GameObject.IsDestroyed: true })
+        {
+            GiveUp("the city was loaded again under the bot");
+            return;
+        }
         if (phase == BotPhase.Waiting)
             Begin(controller, car);
         if (Watch(controller))
@@ -143,6 +163,13 @@ public sealed partial class MissionBot : IInputSource
         if (map?.Lanes is { } graph)
             finder = new LanePathfinder(graph);
         zone = controller.handlers?.Find(Kind)?.GetComponent<MissionStartZone>();
+        foreach (var root in runtime.Roots)
+        {
+            if (root.Name != MissionsRoot)
+                continue;
+            root.GetComponentsInChildren(points);
+            root.GetComponentsInChildren(speedRuns);
+        }
         if (zone is null || finder is null)
         {
             GiveUp("the scene has no " + Kind + " start zone or no streets");
@@ -160,8 +187,11 @@ public sealed partial class MissionBot : IInputSource
             return false;
         if (controller.countDown is { stop: false } clock && clock.GameObject.ActiveInHierarchy)
             lastTimeLeft = clock.timeLeft;
-        if (runtime.FindFirst<SpeedLimitMission>() is { } speedRun && speedRun.limitTarget > 0f)
-            peakMeter = MathF.Max(peakMeter, speedRun.ProgressValue / speedRun.limitTarget);
+        foreach (var speedRun in speedRuns)
+        {
+            if (speedRun.IsRunning && speedRun.limitTarget > 0f)
+                peakMeter = MathF.Max(peakMeter, speedRun.ProgressValue / speedRun.limitTarget);
+        }
         var completed = controller.mssionCompleteDialog is { ActiveSelf: true };
         var failed = controller.countDown?.missionFailedDialog is { ActiveSelf: true };
         if (!completed && !failed)
