@@ -24,8 +24,9 @@ internal sealed class CommandLine
           --fixed-step         advance every frame by exactly 1/60 s, whatever the display does (automation)
           --headless           run without a window; --click and --hold drive it as they drive the window
           --play KIND:STAGE    (headless) the bot plays that stage (from 0) of that mission kind in a city
-                               without traffic and prints how it went; --play all plays every stage of
-                               every kind in turn; kinds: {string.Join(", ", BotStages.Kinds)}
+                               without traffic and prints how it went (exit status 1 if it failed);
+                               --play all plays every stage of every kind in turn; kinds:
+                               {string.Join(", ", BotStages.Kinds)}
           --help               show this text
         """;
 
