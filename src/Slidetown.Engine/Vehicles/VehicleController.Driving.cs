@@ -314,9 +314,14 @@ public partial class VehicleController
         var driveForce = driven ? drivePerWheel : 0f;
         var brakeForce = braking * BrakeTorque / MathF.Max(0.05f, wheel.Radius);
         var locked = held || (!profile.AntiLockBrakes && brakeForce > maxAlong);
-        if (profile.AntiLockBrakes)
-            brakeForce = MathF.Min(brakeForce, maxAlong * 0.97f);
         var resist = brakeForce + RollingResistance * load + (driven ? engineBrakePerWheel : 0f);
+        if (profile.AntiLockBrakes && braking > 0f)
+        {
+            // The anti-lock brakes hold the rolling tyre just inside its grip, in the room the
+            // sideways force leaves: pushed past it, the tyre would slide and brake no more.
+            var ny = maxAcross > 0f ? MathF.Min(1f, MathF.Abs(sideways) / maxAcross) : 1f;
+            resist = MathF.Min(resist, maxAlong * 0.97f * MathF.Sqrt(1f - ny * ny));
+        }
         var stop = share * MathF.Abs(vLong) / dt;
         float lengthways, spin;
         if (locked)
