@@ -17,7 +17,7 @@ public static class MapMarkers
         return marker;
     }
 
-    public static MinimapMarkerShape ShapeOf(MapMarkerKind kind) => kind switch
+    private static MinimapMarkerShape ShapeOf(MapMarkerKind kind) => kind switch
     {
         MapMarkerKind.StartZone => MinimapMarkerShape.Ring,
         MapMarkerKind.CheckPoint => MinimapMarkerShape.Diamond,
@@ -26,7 +26,7 @@ public static class MapMarkers
     };
 
     /// <summary>Half the shape's width on the canvas, in canvas units.</summary>
-    public static float SizeOf(MapMarkerKind kind) => kind switch
+    private static float SizeOf(MapMarkerKind kind) => kind switch
     {
         MapMarkerKind.StartZone => 8f,
         MapMarkerKind.CheckPoint => 7f,
