@@ -19,6 +19,8 @@ public sealed class EngineHost : IDisposable
     public const string LogFileName = "slidetown.log";
     public const string PreferencesFileName = "preferences.json";
 
+    private readonly List<IInputFilter> inputFilters = [];
+
     public EngineHost(EngineHostOptions options)
     {
         FrameTime = options.FrameTime;
@@ -47,6 +49,8 @@ public sealed class EngineHost : IDisposable
         Runtime.AddFrameService(Tweens);
         Runtime.AddFrameService(Ads);
         Runtime.AddFrameService(Audio);
+        // The host puts the stand-in adverts on screen, so it hands them the input they cover.
+        AddInputFilter(new AdInputGate(Ads));
     }
 
     public GameRuntime Runtime { get; }
@@ -67,6 +71,9 @@ public sealed class EngineHost : IDisposable
 
     /// <summary>Where each frame's input comes from; null leaves the input as the caller set it.</summary>
     public IInputSource? Input { get; set; }
+
+    /// <summary>Adds a filter that every frame's input passes through after <see cref="Input"/> wrote it, after the filters added before it.</summary>
+    public void AddInputFilter(IInputFilter filter) => inputFilters.Add(filter ?? throw new ArgumentNullException(nameof(filter)));
 
     public void LoadScene(string name) => Runtime.Scenes.LoadNow(name);
 
@@ -89,13 +96,14 @@ public sealed class EngineHost : IDisposable
         return condition();
     }
 
-    /// <summary>One frame: input first, then the runtime's frame.</summary>
+    /// <summary>One frame: input first (the source, then the filters), then the runtime's frame.</summary>
     public void StepOnce(float frameSeconds)
     {
         Runtime.Input.BeginFrame();
         Input?.Fill(Runtime.Input, Runtime.Time.FrameCount);
         Runtime.Input.EndFill();
-        AdInputGate.Apply(Runtime.Input, Ads);
+        for (var i = 0; i < inputFilters.Count; i++)
+            inputFilters[i].Filter(Runtime.Input);
         Runtime.RunFrame(frameSeconds);
     }
 
