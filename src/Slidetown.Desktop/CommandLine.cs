@@ -23,7 +23,7 @@ internal sealed class CommandLine
                                handbrake, nitro, changecamera, lookback (automation; repeatable)
           --fixed-step         advance every frame by exactly 1/60 s, whatever the display does (automation)
           --headless           run without a window; --click and --hold drive it as they drive the window
-          --play KIND:STAGE    (headless) the bot plays that stage (from 0) of that mission kind in a city
+          --play KIND:STAGE    the bot plays that stage (from 0) of that mission kind in a city
                                without traffic and prints how it went (exit status 1 if it failed);
                                --play all plays every stage of every kind in turn; kinds:
                                {string.Join(", ", BotStages.Kinds)}
@@ -126,16 +126,16 @@ internal sealed class CommandLine
 
     private void CheckCombinations()
     {
-        if (Play.Count > 0 && !Headless)
-            throw StartupRefusal.Bad("--play needs --headless: the bot plays without a window.");
+        if (Play.Count > 1 && !Headless)
+            throw StartupRefusal.Bad("--play all needs --headless: in the window the bot plays one stage.");
         if (Play.Count > 0 && Frames is not null)
             throw StartupRefusal.Bad("--play ends by itself when the stages are played: it cannot be combined with --frames.");
         if (Screenshot is null)
             return;
         if (Headless)
             throw StartupRefusal.Bad("--screenshot needs the window: it cannot be combined with --headless.");
-        if (Frames is null)
-            throw StartupRefusal.Bad("--screenshot needs --frames N: the picture is of the last frame.");
+        if (Frames is null && Play.Count == 0)
+            throw StartupRefusal.Bad("--screenshot needs --frames N (or --play): the picture is of the last frame.");
     }
 
     // The next argument, unless there is none or it is the next option.

@@ -26,7 +26,7 @@ internal static class Program
             if (!options.Headless && Display.IsMissing())
                 throw new StartupRefusal(Display.MissingMessage, StartupRefusal.CannotRun);
             using var folder = DataFolderLock.Take(options.DataFolder ?? ApplicationInfo.DefaultDataFolder());
-            if (options.Play.Count > 0)
+            if (options.Play.Count > 0 && options.Headless)
                 return BotPlayRun.Run(options, folder.Folder, output);
             return options.Headless ? HeadlessRun.Run(options, folder.Folder) : WindowHost.Run(options, folder.Folder);
         }
