@@ -17,6 +17,8 @@ public static class StartupScene
         var root = scene.Create("Start-up");
         root.AddComponent<Starter>().sceneName = Next;
         root.AddComponent<AdManager>();
+        // On the kept root, so the check outlives the hand-over; no address, no request.
+        root.AddComponent<MDownload>();
         var canvas = Widgets.Widgets.Canvas(root, "Splash");
         var centre = new Vector2(0.5f, 0.5f);
         Widgets.Widgets.Image(canvas, "Background", centre, Vector2.Zero, new Vector2(1280, 720), Widgets.Widgets.Night);
