@@ -3,6 +3,7 @@ using Slidetown.Engine.Application;
 using Slidetown.Engine.Audio;
 using Slidetown.Engine.Diagnostics;
 using Slidetown.Engine.Input;
+using Slidetown.Engine.Net;
 using Slidetown.Engine.Storage;
 using Slidetown.Engine.Tweening;
 using Slidetown.Engine.Vehicles;
@@ -38,6 +39,7 @@ public sealed class EngineHost : IDisposable
         Audio = new AudioSystem(AudioBackend, Runtime.Time, Runtime.Rendering);
         Clips = new ClipLibrary();
         Vehicles = new VehicleSettings();
+        Web = new WebFetcher();
 
         Runtime.Services.Set(Application);
         Runtime.Services.Set(Preferences);
@@ -46,6 +48,7 @@ public sealed class EngineHost : IDisposable
         Runtime.Services.Set(Audio);
         Runtime.Services.Set(Clips);
         Runtime.Services.Set(Vehicles);
+        Runtime.Services.Set(Web);
         Runtime.AddFrameService(Tweens);
         Runtime.AddFrameService(Ads);
         Runtime.AddFrameService(Audio);
@@ -67,6 +70,9 @@ public sealed class EngineHost : IDisposable
 
     /// <summary>The player's vehicle settings: handling preset and control scheme.</summary>
     public VehicleSettings Vehicles { get; }
+
+    /// <summary>HTTP GET requests; the ones still running when the host ends are cancelled.</summary>
+    public WebFetcher Web { get; }
     public float FrameTime { get; set; }
 
     /// <summary>Where each frame's input comes from; null leaves the input as the caller set it.</summary>
@@ -109,6 +115,7 @@ public sealed class EngineHost : IDisposable
 
     public void Dispose()
     {
+        Web.Dispose();
         (Runtime.Physics as IDisposable)?.Dispose();
         Preferences.Dispose();
         Log.Dispose();

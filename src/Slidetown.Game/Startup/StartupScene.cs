@@ -17,6 +17,8 @@ public static class StartupScene
         var root = scene.Create("Start-up");
         root.AddComponent<Starter>().sceneName = Next;
         root.AddComponent<AdManager>();
+        // On the kept root, so the check outlives the hand-over; no address, no request.
+        root.AddComponent<MDownload>();
         // The splash is an object of its own: the start-up root stays alive across the hand-over,
         // the splash must go with its scene.
         var canvas = Widgets.Widgets.Canvas(scene.Create("Splash Screen"), "Splash");
