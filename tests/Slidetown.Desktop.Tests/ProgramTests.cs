@@ -25,7 +25,7 @@ public sealed partial class ProgramTests
         { "--headless --play SpeedMission:10", "--play: 'SpeedMission:10' is not KIND:STAGE" },
         { "--headless --play speedmission:0", "--play: 'speedmission:0' is not KIND:STAGE" },
         { "--headless --play SpeedMission", "--play: 'SpeedMission' is not KIND:STAGE" },
-        { "--play SpeedMission:0", "--play needs --headless" },
+        { "--play all", "--play all needs --headless" },
         { "--headless --play all --frames 60", "--play ends by itself" },
         { "--headless --screenshot {root}/shot.png --frames 5", "--screenshot needs the window: it cannot be combined with --headless." },
         { "--screenshot {root}/shot.png", "--screenshot needs --frames N" },
