@@ -33,6 +33,7 @@ public sealed class SlidetownGame(string? firstScene = null)
         AdManager.ResetForNewProcess();
         GameController.Instance = null;
         MyAudioManager.Instance = null;
+        Garage.MenuCamera.ResetForNewProcess();
     }
 
     /// <summary>Registers the game's services and scenes with the host, loading nothing yet.</summary>
