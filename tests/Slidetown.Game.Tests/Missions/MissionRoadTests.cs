@@ -132,6 +132,22 @@ public sealed class MissionRoadTests
     }
 
     [Fact]
+    public void AZoneAheadShowsItsNameOverItsBeaconUntilAMissionHidesTheZones()
+    {
+        using var day = new DayFixture(traffic: false);
+        var road = new Road(day);
+        road.Seconds(0.5f);
+        var plates = day.Runtime.FindFirst<Slidetown.Game.Driving.Scene.ZoneNameplates>()!;
+        var ahead = Array.FindIndex(plates.zones, z => z == road.Controller.scpmHandler);
+        Assert.True(plates.labels[ahead].GameObject.ActiveSelf, "the checkpoint zone down the street has no name over it");
+        Assert.Equal("CHECKPOINT RUN", plates.labels[ahead].Text);
+
+        road.Start(road.Controller.scpmHandler!);
+        road.Seconds(0.1f);
+        Assert.All(plates.labels, l => Assert.False(l.GameObject.ActiveSelf));
+    }
+
+    [Fact]
     public void EscClosingThePausesAdvertLeavesThePauseDialogOpenHoweverLongItIsHeld()
     {
         using var day = new DayFixture(traffic: false);

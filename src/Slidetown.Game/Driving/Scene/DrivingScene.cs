@@ -53,7 +53,27 @@ public static partial class DrivingScene
         var context = new StageContext(scene, missions, hud, plan, camera, raceTrack);
         foreach (var spot in plan.HandlerSpots)
             AddZone(controller, handlers, dialogCanvas, context, spot);
+        Nameplates(ui, handlers);
         return controller;
+    }
+
+    /// <summary>Each zone's name over its beacon, on a canvas of its own under the HUD.</summary>
+    private static void Nameplates(SceneObject ui, SceneObject handlers)
+    {
+        var canvas = Widgets.Widgets.Canvas(ui, "Zone Names", sortOrder: 2);
+        canvas.GetComponent<Engine.Ui.Canvas>()!.Navigable = false;
+        var plates = canvas.AddComponent<ZoneNameplates>();
+        var zones = new List<MissionStartZone>();
+        handlers.GetComponentsInChildren(zones);
+        plates.zones = [.. zones];
+        plates.labels = [.. zones.Select(zone =>
+        {
+            var look = MissionKindLook.For(zone.KindName);
+            var label = Widgets.Widgets.Label(canvas, look.Title, look.Title, new System.Numerics.Vector2(0f, 1f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(320f, 36f), 26f, look.Color, bold: true);
+            label.Rect.Pivot = new System.Numerics.Vector2(0.5f, 0f);
+            label.GameObject.SetActive(false);
+            return label;
+        })];
     }
 
     private static void Sounds(SceneBuilder scene, ClipLibrary clips)

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Slidetown.Engine.Components;
+using Slidetown.Engine.Ui;
+using Slidetown.Game.Missions.StartZones;
+
+namespace Slidetown.Game.Driving.Scene;
+
+/// <summary>
+/// The name of each start zone floating above its beacon, so a zone reads from down the street:
+/// the label follows the zone's place on screen and fades out with distance. Nothing shows while
+/// the zones are hidden (a mission runs).
+/// </summary>
+public sealed class ZoneNameplates : Component, IAfterFrame
+{
+    public const float Height = 9f;
+    public const float ShownWithin = 420f;
+    public const float FadeOver = 120f;
+
+    /// <summary>Scene data: the zones and their labels, index for index.</summary>
+    public MissionStartZone[] zones = [];
+    public TextLabel[] labels = [];
+
+    public void OnAfterFrame()
+    {
+        var camera = Runtime.Rendering.MainCamera;
+        for (var i = 0; i < zones.Length && i < labels.Length; i++)
+        {
+            var label = labels[i];
+            var zone = zones[i];
+            var shown = camera is not null && zone.IsRunning && Place(camera, zone, label);
+            if (label.GameObject.ActiveSelf != shown)
+                label.GameObject.SetActive(shown);
+        }
+    }
+
+    private static bool Place(Slidetown.Engine.Rendering.Camera camera, MissionStartZone zone, TextLabel label)
+    {
+        var at = zone.Transform.Position + new Vector3(0f, Height, 0f);
+        var distance = Vector3.Distance(at, camera.Transform.Position);
+        if (distance > ShownWithin || !camera.WorldToScreen(at, Canvas.ReferenceWidth, Canvas.ReferenceHeight, out var screen))
+            return false;
+        label.Transform.LocalPosition = new Vector3(screen.X, -screen.Y, 0f);
+        label.Rect.Alpha = Math.Clamp((ShownWithin - distance) / FadeOver, 0f, 1f);
+        return true;
+    }
+}
