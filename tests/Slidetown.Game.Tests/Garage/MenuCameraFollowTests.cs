@@ -256,10 +256,14 @@ public sealed class MenuCameraFollowTests
     {
         var spawned = new List<SceneObject>();
         void Listen(SceneObject rigObject) => spawned.Add(rigObject);
-        MenuCamera.OnMenuCameraSpawned += Listen;
         try
         {
-            using var rig = new MenuCameraFixture(r => r.Transform.Position = new Vector3(1f, 2f, 3f));
+            // Subscribed once the test host has forgotten the previous game's listeners, before the rig starts.
+            using var rig = new MenuCameraFixture(r =>
+            {
+                MenuCamera.OnMenuCameraSpawned += Listen;
+                r.Transform.Position = new Vector3(1f, 2f, 3f);
+            });
             Assert.Equal([rig.RigObject], spawned);
             Assert.Equal((new Vector3(1f, 2f, 3f), new Vector3(1f, 2f, 3f)), (rig.Rig.lastFollowerPosition, rig.Rig.lastTargetPosition));
             Assert.Same(rig.View, rig.Rig.thisCam);
