@@ -27,6 +27,9 @@ public sealed class GamePlatform(
     public IRecordSerializer Records { get; } = records;
     public ILog Log { get; } = log;
 
+    /// <summary>Who is paid for each completed rewarded video: one listener per video.</summary>
+    public RewardedVideoClaims RewardedVideos { get; } = new(ads);
+
     /// <summary>The game's services on the engine's implementations, registered with the host's runtime.</summary>
     public static GamePlatform Install(EngineHost host)
     {
