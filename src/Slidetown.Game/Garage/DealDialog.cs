@@ -61,6 +61,8 @@ public sealed class DealDialog : GameBehaviour, IActivated, IDeactivated
         Earning.Add(Platform.Preferences, RewardedVideoPayment);
         MenuAudioManager.Instance?.PlayUnlockItemAudioClip();
         UpdateEarning();
+        // The garage loads one video as it opens; each one watched asks for the next.
+        Platform.Ads.LoadRewardedVideo(AdPlacements.RewardedLoad);
     }
 
     public void RateUs() => Platform.Application.OpenUrl(StorePage.Link(Platform.Application.Identifier));

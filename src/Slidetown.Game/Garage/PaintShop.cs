@@ -34,5 +34,6 @@ public sealed class PaintShop : GameBehaviour
             return;
         specs.paintIndex = colorNumber;
         garage.SaveShown();
+        Platform.Log.Write($"Painted car '{specs.carName}' in colour {colorNumber}.");
     }
 }

@@ -17,7 +17,8 @@ public static class StartupScene
         var root = scene.Create("Start-up");
         root.AddComponent<Starter>().sceneName = Next;
         root.AddComponent<AdManager>();
-        var canvas = Widgets.Widgets.Canvas(root, "Splash");
+        // The splash is a scene object of its own: the start-up object outlives the scene, the splash must not.
+        var canvas = Widgets.Widgets.Canvas(scene.Create("Splash Screen"), "Splash");
         var centre = new Vector2(0.5f, 0.5f);
         Widgets.Widgets.Image(canvas, "Background", centre, Vector2.Zero, new Vector2(1280, 720), Widgets.Widgets.Night);
         Widgets.Widgets.Label(canvas, "Title", "SLIDETOWN", centre, new Vector2(0, 20), new Vector2(900, 120), 96, Widgets.Widgets.Accent, bold: true);

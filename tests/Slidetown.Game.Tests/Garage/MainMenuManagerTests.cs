@@ -302,7 +302,7 @@ public sealed class MainMenuManagerTests
     {
         using var garage = new GarageFixture();
         MyGameManager.Instance.gameMode = "";
-        garage.Click("Garage Interface/Menu/Play");
+        garage.Click("Garage Interface/Menu/Corner Buttons/Play");
         garage.Host.Ads.CloseInterstitial();
         garage.Test.Step(20);
         garage.Click("Garage Interface/Mode Selection/Card/" + button);

@@ -29,12 +29,14 @@ public static partial class GarageScene
         StatsCard(menu, manager, display);
         BuyCard(menu, parts, display);
 
-        manager.playButton = W.Button(menu, "Play", "DRIVE  \u2192", G.BottomRight, GarageLayout.PlayButton, GarageLayout.CornerButtonSize, W.Accent, () =>
+        // Over the sliding panels, so a panel on its way down never hides them.
+        var corners = W.Canvas(menu, "Corner Buttons", sortOrder: 2);
+        manager.playButton = W.Button(corners, "Play", "DRIVE  \u2192", G.BottomRight, GarageLayout.PlayButton, GarageLayout.CornerButtonSize, W.Accent, () =>
         {
             manager.LoadGamePlayScene();
             parts.Control.FollowWithFocus(parts.Control.modeSelectionFirst);
         }, 30f).GameObject;
-        var back = G.DarkButton(menu, "Back", "\u2190  BACK", G.BottomLeft, GarageLayout.BackButton, GarageLayout.CornerButtonSize, () =>
+        var back = G.DarkButton(corners, "Back", "\u2190  BACK", G.BottomLeft, GarageLayout.BackButton, GarageLayout.CornerButtonSize, () =>
         {
             manager.Back();
             parts.Control.FollowWithFocus(parts.CustomizeFirst);
