@@ -97,6 +97,7 @@ public static partial class GarageScene
         display.carPrice = manager.carPrice;
         display.priceShift = 30f;
         manager.buyButton = W.Button(card, "Buy", "BUY CAR", G.Top, new Vector2(0f, -126f), new Vector2(272f, 68f), W.Accent, manager.BuyCar, 30f).GameObject;
+        W.Label(manager.buyButton, "Hint", "Buy it to upgrade, paint\nand drive it in the city", G.Centre, new Vector2(0f, -96f), new Vector2(272f, 60f), 19f, W.Muted);
 
         var owned = W.Child(card, "Owned Car Controls");
         W.Rect(owned, G.Top, new Vector2(0f, -120f), new Vector2(272f, 210f));
