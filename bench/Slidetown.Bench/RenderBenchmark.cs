@@ -7,6 +7,7 @@ using Slidetown.Desktop.Ui;
 using Slidetown.Engine.Hosting;
 using Slidetown.Engine.Scenes;
 using Slidetown.Game.Driving.City;
+using Slidetown.Game.Garage.Scene;
 using Slidetown.Game.Startup;
 using W = Slidetown.Game.Widgets.Widgets;
 
@@ -15,7 +16,8 @@ namespace Slidetown.Bench;
 /// <summary>
 /// Frame rates in a real 1280x720 window without vsync, all measured in the same run: an empty
 /// window that only clears, the ad test menu, a stress scene (400 boxes, 40 cars of five
-/// primitives, 40 text labels), and the day city with its traffic, chase camera and map, on the
+/// primitives, 40 text labels), the garage with its car on the stand and its menu, and the day
+/// city with its traffic, chase camera and map, on the
 /// rigid-body physics as the game runs it. Run under a display, e.g. xvfb-run.
 /// </summary>
 internal static class RenderBenchmark
@@ -43,11 +45,12 @@ internal static class RenderBenchmark
         {
             ("ad test menu", AdTestScenes.BuildSampleScene),
             ("stress scene", BuildStress),
+            ("garage", GarageScene.Build),
             ("day city", DayScene.Build),
         };
         foreach (var (name, build) in scenes)
         {
-            var (fps, drawCalls) = SceneRate(build, withPhysics: build == DayScene.Build);
+            var (fps, drawCalls) = SceneRate(build, withPhysics: build == DayScene.Build || build == GarageScene.Build);
             output.WriteLine($"render: {name} {fps:F0} fps, {fps / empty:F2} of the empty window, {drawCalls} world draw calls");
         }
         Raylib.CloseWindow();
@@ -60,6 +63,9 @@ internal static class RenderBenchmark
         new SlidetownGame().Install(host);
         host.Runtime.Scenes.Register("bench", build);
         host.LoadScene("bench");
+        // The garage opens with an advert; the player closes it, and so does the measurement.
+        host.StepOnce(1f / 60f);
+        host.Ads.CloseInterstitial();
         using var world = new WorldRenderer(host.Log);
         using var ui = new UiRenderer(host.Log);
         var overlay = new OverlayRenderer(ui);

@@ -67,14 +67,6 @@ public sealed class MissionWindowTests
         Assert.True(shot.Count(600, 395, 780, 445, c => c.R > 230 && c.G > 230 && c.B > 230) > 800, "no balance");
     }
 
-    [SkippableWindowFact]
-    public void TheDefaultStartHandsOverToTheCityWithNothingLeftOfTheSplash()
-    {
-        using var shot = Run(200, ["--fixed-step"]);
-        // The sky over the street, where the splash screen's dark background would be.
-        Assert.True(shot.Count(600, 0, 680, 40, c => c.B > 180 && c.B > c.R) > 2_000, "no sky: something covers the city");
-    }
-
     /// <summary>The drive into the checkpoint zone, then <paramref name="extra"/>, for <paramref name="frames"/> frames.</summary>
     private static Screenshot Shot(int frames, params string[] extra) => Run(frames, [.. IntoTheZone, .. extra]);
 

@@ -12,8 +12,8 @@ public sealed partial class ProgramTests
     /// <summary>{root} is a fresh folder holding only an empty file named "file"; a line without --data-dir gets one under {root}.</summary>
     public static TheoryData<string, string> BadCommandLines => new()
     {
-        { "--scene Nope", "no scene is named 'Nope' (names are case-sensitive): Startup, SampleScene, TestGameplay, Day." },
-        { "--scene day", "no scene is named 'day' (names are case-sensitive): Startup, SampleScene, TestGameplay, Day." },
+        { "--scene Nope", "no scene is named 'Nope' (names are case-sensitive): Startup, SampleScene, TestGameplay, garage_scene, Day." },
+        { "--scene day", "no scene is named 'day' (names are case-sensitive): Startup, SampleScene, TestGameplay, garage_scene, Day." },
         { "--frames abc", "--frames: 'abc' is not" },
         { "--frames 0", "--frames: '0' is not" },
         { "--frames", "--frames needs a value" },

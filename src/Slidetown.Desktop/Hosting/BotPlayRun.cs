@@ -2,6 +2,7 @@ using Slidetown.Engine.Hosting;
 using Slidetown.Engine.Storage;
 using Slidetown.Game.Bot;
 using Slidetown.Game.Driving.City;
+using Slidetown.Game.Startup;
 using Slidetown.Game.State;
 
 namespace Slidetown.Desktop.Hosting;
@@ -20,10 +21,11 @@ internal static class BotPlayRun
     public static int Run(CommandLine options, string dataFolder, TextWriter output)
     {
         using var host = GameHost.Start(options, dataFolder, logToConsole: false);
-        var scenes = host.Runtime.Scenes;
-        host.RunUntil(() => scenes.CurrentScene == DayScene.Name && !scenes.IsLoading, StartupFrames);
+        // What the player had, before the start-up's next scene (the garage writes a first balance).
         var keys = MissionKinds.Staged.Append(PreferenceKeys.Earning).ToArray();
         var kept = keys.Select(key => (Key: key, Had: host.Preferences.HasKey(key), Value: host.Preferences.GetInt(key))).ToArray();
+        var scenes = host.Runtime.Scenes;
+        host.RunUntil(() => scenes.CurrentScene != StartupScene.Name && !scenes.IsLoading, StartupFrames);
         var reports = new List<BotReport>();
         try
         {

@@ -2,6 +2,7 @@ using Slidetown.Engine.Hosting;
 using Slidetown.Engine.Input;
 using Slidetown.Game.Bot;
 using Slidetown.Game.Driving.City;
+using Slidetown.Game.Startup;
 using Slidetown.Game.State;
 
 namespace Slidetown.Desktop.Hosting;
@@ -25,7 +26,7 @@ internal sealed class WatchedBot(MissionBot bot)
     {
         // Let the start-up hand over first, so its load does not replace the bot's city.
         var scenes = host.Runtime.Scenes;
-        host.RunUntil(() => scenes.CurrentScene == DayScene.Name && !scenes.IsLoading, StartupFrames);
+        host.RunUntil(() => scenes.CurrentScene != StartupScene.Name && !scenes.IsLoading, StartupFrames);
         MyGameManager.Instance.missionType = "";
         MyGameManager.Instance.gameMode = GameModes.NoTraffic;
         host.LoadScene(DayScene.Name);

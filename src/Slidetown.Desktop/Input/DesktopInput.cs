@@ -57,6 +57,8 @@ internal sealed class DesktopInput(PreferenceStore preferences, ScriptedInput sc
         Or(state, InputButton.Nitro, Pad(GamepadButton.RightFaceLeft) || Pad(GamepadButton.LeftTrigger1));
         Or(state, InputButton.ChangeCamera, Pad(GamepadButton.RightFaceUp));
         Or(state, InputButton.LookBack, Pad(GamepadButton.RightFaceRight));
+        // B is also the menus' way back, as Esc is on the keyboard.
+        Or(state, InputButton.Cancel, Pad(GamepadButton.RightFaceRight));
         Or(state, InputButton.Pause, Pad(GamepadButton.MiddleRight));
         Or(state, InputButton.FocusNext, Pad(GamepadButton.LeftFaceDown));
         Or(state, InputButton.FocusPrevious, Pad(GamepadButton.LeftFaceUp));

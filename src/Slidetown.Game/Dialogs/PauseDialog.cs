@@ -44,7 +44,7 @@ public sealed class PauseDialog : GameBehaviour, IActivated, IDeactivated, IFirs
         }
         if (!listening)
         {
-            Platform.Ads.RewardedVideoCompleted += OnWatchVideoAd;
+            Platform.Ads.RewardedVideoCompleted += onRewardedVideoCompleted;
             listening = true;
         }
         Platform.Ads.ShowInterstitial(AdPlacements.PauseInterstitial);
@@ -54,7 +54,7 @@ public sealed class PauseDialog : GameBehaviour, IActivated, IDeactivated, IFirs
     {
         if (!listening)
             return;
-        Platform.Ads.RewardedVideoCompleted -= OnWatchVideoAd;
+        Platform.Ads.RewardedVideoCompleted -= onRewardedVideoCompleted;
         listening = false;
     }
 
@@ -92,5 +92,12 @@ public sealed class PauseDialog : GameBehaviour, IActivated, IDeactivated, IFirs
     {
         Earning.Add(Platform.Preferences, RewardedVideoPayment);
         UpdateEarning();
+    }
+
+    // A video pays once, even when another open dialog listens for it too.
+    private void onRewardedVideoCompleted()
+    {
+        if (Platform.RewardedVideos.TryClaim())
+            OnWatchVideoAd();
     }
 }

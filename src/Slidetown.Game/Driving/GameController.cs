@@ -71,6 +71,8 @@ public sealed partial class GameController : GameBehaviour, ICreated, IFirstFram
     public void OnFirstFrame()
     {
         var roster = carManager ?? Garage.Cars.CarRoster.Shared;
+        // Started straight after a restart, the city drives the car the garage chose last time.
+        SelectedCar.Restore(Platform, roster);
         if (startingSpawnPoints.Length == 0 || roster.cars.Length == 0)
         {
             Platform.Log.Write("The driving scene has no start point or no car to start with.");

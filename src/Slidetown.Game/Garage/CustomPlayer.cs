@@ -6,11 +6,15 @@ using Slidetown.Game.State;
 namespace Slidetown.Game.Garage;
 
 /// <summary>
-/// The car's own link to its specs. When a copy of the car is created it loads the car's
-/// save file over the specs, so the player's purchase, upgrades and choices come back, and
-/// puts on the wheels the specs name.
+/// The car's own link to its specs. When a copy of the car is created it loads the car's save file
+/// over the specs, so the player's purchase, upgrades and choices come back, and checks what it
+/// read: a figure that is not a number or below zero, a price below zero, or a wheel or paint index
+/// outside its list (a hand-edited save, or one written with a longer list) goes back to the value
+/// the car had before, with one log line, so nothing indexes out of range. In the garage it then
+/// paints the body in the stored colour; elsewhere the body keeps the colour its material got in
+/// the garage. The stored wheels go on at once and again at the copy's first frame.
 /// </summary>
-public sealed class CustomPlayer : GameBehaviour, ICreated
+public sealed class CustomPlayer : GameBehaviour, ICreated, IFirstFrame
 {
     /// <summary>Scene data: the car's specs asset.</summary>
     public CarSpecs? carSpecs;
@@ -19,9 +23,18 @@ public sealed class CustomPlayer : GameBehaviour, ICreated
     {
         if (carSpecs is null)
             return;
+        var before = SpecsCheck.Take(carSpecs);
         carSpecs.Load(CarSaveFolder.For(Platform));
+        var garage = Runtime.Scenes.CurrentScene == Scene.GarageScene.Name ? MainMenuManager.instance : null;
+        var paints = garage?.paintShop?.carBodyColors.Length ?? CarPaints.Colors.Count;
+        if (SpecsCheck.Repair(carSpecs, before, WheelCatalogue.Count, paints) is { } repaired)
+            Platform.Log.Write($"Car save of '{carSpecs.carName}' holds {repaired}; the car uses its own values there.");
+        if (garage?.paintShop is { } shop && MainMenuManager.BodyOf(GameObject)?.SharedMaterial is { } paint && carSpecs.paintIndex < shop.carBodyColors.Length)
+            paint.Color = shop.carBodyColors[carSpecs.paintIndex];
         SetCustomization();
     }
+
+    public void OnFirstFrame() => SetCustomization();
 
     /// <summary>Puts the car's stored wheels on the car.</summary>
     public void SetCustomization()

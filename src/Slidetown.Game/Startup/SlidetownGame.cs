@@ -2,6 +2,8 @@ using Slidetown.Engine.Hosting;
 using Slidetown.Engine.Physics;
 using Slidetown.Engine.Physics.Jitter;
 using Slidetown.Game.Driving;
+using Slidetown.Game.Driving.City;
+using Slidetown.Game.Garage;
 using Slidetown.Game.Garage.Cars;
 using Slidetown.Game.Platform;
 using Slidetown.Game.State;
@@ -34,6 +36,9 @@ public sealed class SlidetownGame(string? firstScene = null)
         GameController.Instance = null;
         MyAudioManager.Instance = null;
         Garage.MenuCamera.ResetForNewProcess();
+        MainMenuManager.instance = null;
+        MenuAudioManager.Instance = null;
+        SelectedCar.ResetForNewProcess();
     }
 
     /// <summary>Registers the game's services and scenes with the host, loading nothing yet.</summary>
@@ -48,8 +53,9 @@ public sealed class SlidetownGame(string? firstScene = null)
     public GamePlatform Start(EngineHost host)
     {
         var platform = Install(host);
-        // Until a garage chooses the city mode, the city is played with its traffic.
-        MyGameManager.Instance.gameMode = GameModes.WithTraffic;
+        // Started straight in the city, no garage chose a mode: the city comes with its traffic.
+        if (FirstScene == DayScene.Name)
+            MyGameManager.Instance.gameMode = GameModes.WithTraffic;
         host.LoadScene(FirstScene);
         return platform;
     }

@@ -9,8 +9,8 @@ public static class StartupScene
 {
     public const string Name = "Startup";
 
-    /// <summary>Where start-up goes next; the garage takes over this role once it exists.</summary>
-    public const string Next = Driving.City.DayScene.Name;
+    /// <summary>Where start-up goes next: the garage.</summary>
+    public const string Next = Garage.Scene.GarageScene.Name;
 
     public static void Build(SceneBuilder scene)
     {

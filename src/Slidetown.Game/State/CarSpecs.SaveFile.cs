@@ -11,14 +11,15 @@ public sealed partial class CarSpecs
     /// File system errors reach the caller; a folder standing where the file belongs is left alone
     /// and logged.
     /// </summary>
-    public void Save(CarSaveFolder folder)
+    /// <returns>Whether the save reached the disk (false when the name or the place was refused).</returns>
+    public bool Save(CarSaveFolder folder)
     {
         if (!folder.TryGetPath(carName, out var path))
-            return;
+            return false;
         if (Directory.Exists(path))
         {
             folder.Log.Write($"Cannot save car '{carName}': {path} is a folder, not a file; it is left as it is and the car is not saved.");
-            return;
+            return false;
         }
         using var buffer = new MemoryStream();
         folder.Records.Write(buffer, ToRecord());
@@ -26,6 +27,7 @@ public sealed partial class CarSpecs
         if (old.Length > buffer.Length)
             buffer.Write(old, (int)buffer.Length, old.Length - (int)buffer.Length);
         Slidetown.Engine.Storage.AtomicFile.WriteAllBytes(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+        return true;
     }
 
     /// <summary>

@@ -18,6 +18,12 @@ public static class PreferenceKeys
     /// <summary>int: steering scheme, 0 buttons, 1 steering wheel, 2 tilt.</summary>
     public const string MobileControl = "MobileControl";
 
+    /// <summary>
+    /// int: the roster index of the last owned car the player picked in the garage, so a restart
+    /// shows and drives that car again instead of the roster's first.
+    /// </summary>
+    public const string SelectedCar = "SelectedCar";
+
     /// <summary>Cash of a first start.</summary>
     public const int StartingEarning = 100;
 }

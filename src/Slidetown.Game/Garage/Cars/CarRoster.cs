@@ -69,5 +69,6 @@ public static class CarRoster
         maxNosTime = car.Nitro.Cap,
         isAWD = car.AllWheelDrive,
         tyreIndex = car.WheelIndex,
+        paintIndex = CarPaints.IndexOf(car.Paint),
     };
 }

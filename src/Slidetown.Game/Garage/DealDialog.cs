@@ -1,0 +1,88 @@
+using System.Globalization;
+using Slidetown.Engine.Components;
+using Slidetown.Engine.Objects;
+using Slidetown.Engine.Ui;
+using Slidetown.Game.Dialogs;
+using Slidetown.Game.Startup;
+using Slidetown.Game.State;
+
+namespace Slidetown.Game.Garage;
+
+/// <summary>
+/// The garage's cash dialog: the balance, a rewarded video for cash and the store page. It opens by
+/// growing sideways (its X scale to 1 in 0.15 s) and closes by shrinking back, then hides itself
+/// and the not-enough-cash notice. A video pays only while the dialog is open, and once.
+/// </summary>
+public sealed class DealDialog : GameBehaviour, IActivated, IDeactivated
+{
+    public const int RewardedVideoPayment = 1000;
+    public const float OpenSeconds = 0.15f;
+    public const float CloseSeconds = 0.15f;
+    public const float DeactivateDelay = 0.17f;
+
+    /// <summary>Scene data: the balance as a plain number.</summary>
+    public TextLabel? earningText;
+
+    /// <summary>Scene data: the notice that the balance is too low.</summary>
+    public SceneObject? notEnoughtCashObject;
+
+    private bool listening;
+
+    public void OnActivated()
+    {
+        if (!listening)
+        {
+            Platform.Ads.RewardedVideoCompleted += onRewardedVideoCompleted;
+            listening = true;
+        }
+        UpdateEarning();
+        Platform.Tweens.ScaleX(Transform, 1f, OpenSeconds);
+    }
+
+    public void OnDeactivated()
+    {
+        if (!listening)
+            return;
+        Platform.Ads.RewardedVideoCompleted -= onRewardedVideoCompleted;
+        listening = false;
+    }
+
+    public void UpdateEarning()
+    {
+        if (earningText is not null)
+            earningText.Text = Earning.Read(Platform.Preferences).ToString(CultureInfo.InvariantCulture);
+        MainMenuManager.instance?.UpdateEarning();
+    }
+
+    public void WatchVideoAd() => Platform.Ads.ShowRewardedVideo(AdPlacements.RewardedShow);
+
+    public void OnWatchVideoAd()
+    {
+        Earning.Add(Platform.Preferences, RewardedVideoPayment);
+        MenuAudioManager.Instance?.PlayUnlockItemAudioClip();
+        UpdateEarning();
+        // The garage loads one video as it opens; each one watched asks for the next.
+        Platform.Ads.LoadRewardedVideo(AdPlacements.RewardedLoad);
+    }
+
+    public void RateUs() => Platform.Application.OpenUrl(StorePage.Link(Platform.Application.Identifier));
+
+    public void DisableMe()
+    {
+        Platform.Tweens.ScaleX(Transform, 0f, CloseSeconds);
+        Invoke(nameof(Deactivae), DeactivateDelay);
+    }
+
+    public void Deactivae()
+    {
+        notEnoughtCashObject?.SetActive(false);
+        GameObject.SetActive(false);
+    }
+
+    // A video pays once, even when another open dialog listens for it too.
+    private void onRewardedVideoCompleted()
+    {
+        if (Platform.RewardedVideos.TryClaim())
+            OnWatchVideoAd();
+    }
+}

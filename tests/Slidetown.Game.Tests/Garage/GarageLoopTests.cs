@@ -1,0 +1,109 @@
+using Slidetown.Engine.Hosting;
+using Slidetown.Game.Driving;
+using Slidetown.Game.Driving.City;
+using Slidetown.Game.Garage;
+using Slidetown.Game.Garage.Cars;
+using Slidetown.Game.Garage.Scene;
+using Slidetown.Game.Startup;
+using Slidetown.Game.State;
+
+namespace Slidetown.Game.Tests.Garage;
+
+public sealed class GarageLoopTests
+{
+    [Fact]
+    public void TheGarageAndTheCityFollowEachOtherAsOftenAsThePlayerLikesAndWhatLastsLasts()
+    {
+        using var garage = new GarageFixture(p => p.SetInt(PreferenceKeys.Earning, 10_000));
+        int? rootsInTheGarage = null;
+        int[] cars = [1, 2, 1];
+        for (var visit = 0; visit < cars.Length; visit++)
+        {
+            var car = cars[visit];
+            garage.Manager.ChangeCar(car);
+            garage.Manager.BuyCar();
+            garage.Manager.UpgradeSpeed();
+            var speed = garage.Manager.specs!.speed;
+            var cash = garage.Earning;
+
+            CustomizationTests.DriveToTheCity(garage, visit % 2 == 0 ? GameModes.WithTraffic : GameModes.NoTraffic);
+            var driven = GameController.Instance!.playerCar!;
+            Assert.Equal(CarRoster.Cars[car].Name, driven.GetComponent<CustomPlayer>()!.carSpecs!.carName);
+            Assert.Equal(speed, GameController.Instance.PlayerVehicleForTests().MaxSpeed);
+            Assert.Null(MainMenuManager.instance);
+            Assert.Null(MenuAudioManager.Instance);
+
+            CustomizationTests.GoHome(garage);
+            Assert.Equal(car, garage.Manager.lastSelectedCar);
+            Assert.Equal(speed, garage.Manager.specs!.speed);
+            Assert.Equal(cash, garage.Earning);
+            Assert.Equal("$" + cash, garage.Manager.earningText!.Text);
+            Assert.Same(garage.Find(GarageScene.SoundsName).GetComponent<MenuAudioManager>(), MenuAudioManager.Instance);
+            Assert.Null(GameController.Instance);
+            // Nothing piles up: every visit holds the same objects (the city's sound player stays on, one of it).
+            rootsInTheGarage ??= garage.Runtime.Roots.Count;
+            Assert.Equal(rootsInTheGarage, garage.Runtime.Roots.Count);
+        }
+        Assert.Equal(10_000 - 1500 - 3000 - 3 * 500, garage.Earning);
+    }
+
+    [Fact]
+    public void AfterARestartTheGarageShowsAndTheCityDrivesTheLastOwnedCarChosen()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "slidetown-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = Host(folder))
+            {
+                first.LoadScene(GarageScene.Name);
+                first.Step(2);
+                var garage = MainMenuManager.instance!;
+                first.Preferences.SetInt(PreferenceKeys.Earning, 5000);
+                garage.ChangeCar(2);
+                garage.BuyCar();
+                // Browsing on to a car for sale does not make it the one to start with.
+                garage.ChangeCar(4);
+                Assert.Equal(4, CarRoster.Shared.ownedCarIndex);
+                Assert.Equal(0, first.Log.GuardedExceptionCount);
+            }
+
+            using (var second = Host(folder))
+            {
+                second.LoadScene(DayScene.Name);
+                second.Step(2);
+                Assert.Equal(CarRoster.Cars[2].Name, GameController.Instance!.playerCar!.GetComponent<CustomPlayer>()!.carSpecs!.carName);
+                Assert.Equal(0, second.Log.GuardedExceptionCount);
+            }
+
+            using (var third = Host(folder))
+            {
+                third.LoadScene(GarageScene.Name);
+                third.Step(2);
+                Assert.Equal(2, MainMenuManager.instance!.lastSelectedCar);
+                Assert.Equal("OWNED", MainMenuManager.instance.carPrice!.Text);
+            }
+        }
+        finally
+        {
+            SlidetownGame.ResetProcessState();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void AStoredSelectionOutsideTheRosterIsIgnoredWithOneLine()
+    {
+        using var garage = new GarageFixture(p => p.SetInt(PreferenceKeys.SelectedCar, 40));
+        Assert.Equal(0, garage.Manager.lastSelectedCar);
+        Assert.Single(garage.Test.LogLines, l => l.StartsWith("The stored selected car 40", StringComparison.Ordinal));
+    }
+
+    // A new process on the same data folder: the game's process-wide state forgotten first.
+    private static EngineHost Host(string folder)
+    {
+        SlidetownGame.ResetProcessState();
+        var host = new EngineHost(new EngineHostOptions { DataFolder = folder, Physics = SlidetownGame.CreatePhysics });
+        new SlidetownGame().Install(host);
+        return host;
+    }
+}
