@@ -2,6 +2,7 @@ using Slidetown.Engine.Hosting;
 using Slidetown.Engine.Physics;
 using Slidetown.Engine.Physics.Jitter;
 using Slidetown.Game.Driving;
+using Slidetown.Game.Garage;
 using Slidetown.Game.Garage.Cars;
 using Slidetown.Game.Platform;
 using Slidetown.Game.State;
@@ -33,6 +34,8 @@ public sealed class SlidetownGame(string? firstScene = null)
         AdManager.ResetForNewProcess();
         GameController.Instance = null;
         MyAudioManager.Instance = null;
+        MainMenuManager.instance = null;
+        MenuAudioManager.Instance = null;
     }
 
     /// <summary>Registers the game's services and scenes with the host, loading nothing yet.</summary>
