@@ -10,7 +10,8 @@ namespace Slidetown.Game.Dialogs;
 /// Pays for a watched rewarded video once, however many open dialogs listen for it. A completed
 /// video is not tied to the dialog that showed it, so every dialog open at that moment hears it:
 /// the dialogs listen here instead of on the advert service, and the first of them to call
-/// <see cref="Pay"/> during one completion credits the cash; the others only refresh their labels.
+/// <see cref="Pay"/> during one completion credits the cash; the others only refresh their labels
+/// (<see cref="ClaimCreditSound"/> likewise keeps the sound of the credit to one).
 /// Outside a completion (a dialog's handler called directly) every call pays.
 /// One per runtime, made on first use and kept for the runtime's life.
 /// </summary>
@@ -23,6 +24,7 @@ public sealed class RewardedVideoPayout
     private (Component Owner, Action OnCompleted)[] running = [];
     private bool inCompletion;
     private bool paidThisCompletion;
+    private bool soundThisCompletion;
 
     private RewardedVideoPayout(GamePlatform platform)
     {
@@ -67,6 +69,19 @@ public sealed class RewardedVideoPayout
         return true;
     }
 
+    /// <summary>
+    /// Whether the caller plays the sound of cash credited: once per completion, for the first
+    /// dialog that asks (two open dialogs that both sound a credit sound it once), and every time
+    /// outside a completion.
+    /// </summary>
+    public bool ClaimCreditSound()
+    {
+        if (inCompletion && soundThisCompletion)
+            return false;
+        soundThisCompletion = inCompletion;
+        return true;
+    }
+
     private void OnCompleted()
     {
         // The listeners of this moment: a dialog that closes or opens in a handler takes effect from the next video.
@@ -75,6 +90,7 @@ public sealed class RewardedVideoPayout
         listeners.CopyTo(running);
         inCompletion = true;
         paidThisCompletion = false;
+        soundThisCompletion = false;
         try
         {
             foreach (var (owner, onCompleted) in running)

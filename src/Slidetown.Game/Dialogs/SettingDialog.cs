@@ -99,10 +99,12 @@ public sealed class SettingDialog : GameBehaviour, IActivated, IDeactivated, IFi
             earningText.Text = Earning.Read(Platform.Preferences).ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>A watched video: 1000 cash with the unlock sound, unless another open dialog has paid for it; both balance labels follow.</summary>
+    /// <summary>A watched video: 1000 cash with the unlock sound, each once however many open dialogs hear it; both balance labels follow.</summary>
     public void OnWatchVideoAd()
     {
-        if (Payout.Pay())
+        var payout = Payout;
+        payout.Pay();
+        if (payout.ClaimCreditSound())
             MenuAudioManager.Instance?.PlayUnlockItemAudioClip();
         UpdateEarning();
         MainMenuManager.instance?.UpdateEarning();
