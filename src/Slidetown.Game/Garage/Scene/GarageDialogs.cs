@@ -17,7 +17,7 @@ public sealed class GarageDialogs
     public const int SettingsSortOrder = 30;
     public const int ExitSortOrder = 40;
 
-    private static readonly Vector2 SettingsSize = new(760f, 580f);
+    private static readonly Vector2 SettingsSize = new(760f, 540f);
     private static readonly Vector2 ExitSize = new(680f, 420f);
 
     private GarageDialogs()
@@ -62,10 +62,10 @@ public sealed class GarageDialogs
         W.Label(panel, "Title", "SETTINGS", DialogKit.Top, new Vector2(0f, -22f), new Vector2(SettingsSize.X - 40f, 56f), 44f, W.Sky, bold: true);
 
         var dialog = canvas.AddComponent<SettingDialog>();
-        W.Label(panel, "Cash Caption", "CASH", DialogKit.Top, new Vector2(-120f, -88f), new Vector2(160f, 36f), 24f, W.Muted, bold: true);
-        dialog.earningText = W.Label(panel, "Cash", "0", DialogKit.Top, new Vector2(60f, -88f), new Vector2(260f, 40f), 34f, W.Accent, bold: true);
+        W.Label(panel, "Cash Caption", "CASH", DialogKit.Top, new Vector2(-120f, -84f), new Vector2(160f, 36f), 24f, W.Muted, bold: true);
+        dialog.earningText = W.Label(panel, "Cash", "0", DialogKit.Top, new Vector2(60f, -84f), new Vector2(260f, 40f), 34f, W.Accent, bold: true);
 
-        var volume = Row(panel, "Volume", "VOLUME", -140f);
+        var volume = Row(panel, "Volume", "VOLUME", -132f);
         var sliderObject = W.Child(volume, "Slider");
         W.Rect(sliderObject, DialogKit.Centre, new Vector2(100f, 0f), new Vector2(420f, 34f));
         var slider = sliderObject.AddComponent<UiSlider>();
@@ -76,18 +76,18 @@ public sealed class GarageDialogs
         slider.OnValueChanged.Add(_ => dialog.ChangeVolume());
         dialog.volumeSlider = slider;
 
-        var handling = Row(panel, "Handling", "HANDLING", -208f);
+        var handling = Row(panel, "Handling", "HANDLING", -198f);
         dialog.driftButtonImage = Option(handling, "Drift", "DRIFT", new Vector2(20f, 0f), () => dialog.SetGameControlMode(0));
         dialog.racingButtonImage = Option(handling, "Racing", "RACING", new Vector2(180f, 0f), () => dialog.SetGameControlMode(1));
 
-        var steering = Row(panel, "Steering", "STEERING", -288f);
+        var steering = Row(panel, "Steering", "STEERING", -272f);
         dialog.buttonControlImage = Option(steering, "Buttons", "BUTTONS", new Vector2(-60f, 0f), () => dialog.SetMobileController(0));
         dialog.steeringControlImage = Option(steering, "Wheel", "WHEEL", new Vector2(100f, 0f), () => dialog.SetMobileController(1));
         dialog.sensorControlImage = Option(steering, "Tilt", "TILT", new Vector2(260f, 0f), () => dialog.SetMobileController(2));
 
-        DialogKit.Button(panel, "Watch Video", "WATCH VIDEO  +1000", DialogKit.Bottom, new Vector2(-180f, 92f), new Vector2(320f, 52f), W.Accent, dialog.WatchVideoAd, 22f);
-        DialogKit.Button(panel, "Rate Us", "RATE US", DialogKit.Bottom, new Vector2(180f, 92f), new Vector2(320f, 52f), W.Muted, dialog.RateUs, 22f);
-        var close = DialogKit.Button(panel, "Close", "CLOSE", DialogKit.Bottom, new Vector2(0f, 24f), new Vector2(320f, 56f), W.Teal, dialog.CloseDialog);
+        DialogKit.Button(panel, "Watch Video", "WATCH VIDEO  +1000", DialogKit.Bottom, new Vector2(-180f, 86f), new Vector2(320f, 50f), W.Accent, dialog.WatchVideoAd, 22f);
+        DialogKit.Button(panel, "Rate Us", "RATE US", DialogKit.Bottom, new Vector2(180f, 86f), new Vector2(320f, 50f), W.Muted, dialog.RateUs, 22f);
+        var close = DialogKit.Button(panel, "Close", "CLOSE", DialogKit.Bottom, new Vector2(0f, 22f), new Vector2(320f, 54f), W.Teal, dialog.CloseDialog);
 
         // Closed, and shrunk, so that the first opening grows like every later one.
         canvas.Transform.LocalScale = new Vector3(0f, 1f, 1f);
