@@ -1,5 +1,6 @@
 using System.Globalization;
 using Slidetown.Engine.Input;
+using Slidetown.Game.Bot;
 using Slidetown.Game.Startup;
 
 namespace Slidetown.Desktop;
@@ -22,6 +23,10 @@ internal sealed class CommandLine
                                handbrake, nitro, changecamera, lookback (automation; repeatable)
           --fixed-step         advance every frame by exactly 1/60 s, whatever the display does (automation)
           --headless           run without a window; --click and --hold drive it as they drive the window
+          --play KIND:STAGE    the bot plays that stage (from 0) of that mission kind in a city
+                               without traffic and prints how it went (exit status 1 if it failed);
+                               --play all plays every stage of every kind in turn; kinds:
+                               {string.Join(", ", BotStages.Kinds)}
           --help               show this text
         """;
 
@@ -34,6 +39,9 @@ internal sealed class CommandLine
     public bool Headless { get; private set; }
     public bool FixedStep { get; private set; }
     public bool ShowHelp { get; private set; }
+
+    /// <summary>The stages --play asks the bot to play, in order; empty without --play.</summary>
+    public IReadOnlyList<(string Kind, int Stage)> Play { get; private set; } = [];
 
     /// <summary>The --click and --hold options, for the window and headless runs alike.</summary>
     public ScriptedInput Script { get; } = new();
@@ -90,6 +98,9 @@ internal sealed class CommandLine
                         throw StartupRefusal.Bad($"--hold: '{holdText}' is not {ScriptedHold.Form} with FROM below TO (e.g. throttle@60-600, steer=-0.5@100-160; --help lists the names).");
                     result.Script.Add(hold);
                     break;
+                case "--play":
+                    result.Play = PlayValue(Value(args, ref i));
+                    break;
                 case "--frames":
                     var framesText = Value(args, ref i);
                     if (!int.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
@@ -104,14 +115,27 @@ internal sealed class CommandLine
         return result;
     }
 
+    private static List<(string Kind, int Stage)> PlayValue(string text)
+    {
+        if (text == "all")
+            return [.. BotStages.All()];
+        if (BotStages.TryParse(text, out var kind, out var stage))
+            return [(kind, stage)];
+        throw StartupRefusal.Bad($"--play: '{text}' is not KIND:STAGE with a stage the kind has, nor 'all' (e.g. SpeedMission:0; kinds: {string.Join(", ", BotStages.Kinds.Select(k => $"{k} 0-{BotStages.Count(k) - 1}"))}).");
+    }
+
     private void CheckCombinations()
     {
+        if (Play.Count > 1 && !Headless)
+            throw StartupRefusal.Bad("--play all needs --headless: in the window the bot plays one stage.");
+        if (Play.Count > 0 && Frames is not null)
+            throw StartupRefusal.Bad("--play ends by itself when the stages are played: it cannot be combined with --frames.");
         if (Screenshot is null)
             return;
         if (Headless)
             throw StartupRefusal.Bad("--screenshot needs the window: it cannot be combined with --headless.");
-        if (Frames is null)
-            throw StartupRefusal.Bad("--screenshot needs --frames N: the picture is of the last frame.");
+        if (Frames is null && Play.Count == 0)
+            throw StartupRefusal.Bad("--screenshot needs --frames N (or --play): the picture is of the last frame.");
     }
 
     // The next argument, unless there is none or it is the next option.

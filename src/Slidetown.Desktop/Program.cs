@@ -26,6 +26,8 @@ internal static class Program
             if (!options.Headless && Display.IsMissing())
                 throw new StartupRefusal(Display.MissingMessage, StartupRefusal.CannotRun);
             using var folder = DataFolderLock.Take(options.DataFolder ?? ApplicationInfo.DefaultDataFolder());
+            if (options.Play.Count > 0 && options.Headless)
+                return BotPlayRun.Run(options, folder.Folder, output);
             return options.Headless ? HeadlessRun.Run(options, folder.Folder) : WindowHost.Run(options, folder.Folder);
         }
         catch (StartupRefusal refusal)

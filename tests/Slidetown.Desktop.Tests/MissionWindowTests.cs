@@ -53,6 +53,28 @@ public sealed class MissionWindowTests
         Assert.True(shot.Count(560, 212, 720, 262, c => c.R > 220 && c.G is > 140 and < 200 && c.B < 80) > 300, "no amber bonus");
     }
 
+    [SkippableWindowFact]
+    public void TheBotPlaysAStageOnScreenToTheCompleteDialogWithItsRewardAndBalance()
+    {
+        var (exitCode, output, path) = WindowRun.RunToTheEnd("--fixed-step", "--play", "SimpleCheckPointsMission:0");
+        Assert.True(exitCode == 0, output);
+        Assert.Contains("complete", output);
+        using var shot = new Screenshot(Raylib.LoadImage(path), output);
+        // The title in teal, the two rows, the reward in amber and the counted balance in white.
+        Assert.True(shot.Count(330, 130, 950, 190, c => Near(c, 32, 196, 170, 40)) > 3_000, "no MISSION COMPLETE title");
+        Assert.True(shot.Count(80, 280, 1200, 360, c => Near(c, 28, 38, 62, 25)) > 40_000, "no reward row");
+        Assert.True(shot.Count(600, 295, 780, 345, c => c.R > 220 && c.G is > 140 and < 200 && c.B < 80) > 800, "no amber reward");
+        Assert.True(shot.Count(600, 395, 780, 445, c => c.R > 230 && c.G > 230 && c.B > 230) > 800, "no balance");
+    }
+
+    [SkippableWindowFact]
+    public void TheDefaultStartHandsOverToTheCityWithNothingLeftOfTheSplash()
+    {
+        using var shot = Run(200, ["--fixed-step"]);
+        // The sky over the street, where the splash screen's dark background would be.
+        Assert.True(shot.Count(600, 0, 680, 40, c => c.B > 180 && c.B > c.R) > 2_000, "no sky: something covers the city");
+    }
+
     /// <summary>The drive into the checkpoint zone, then <paramref name="extra"/>, for <paramref name="frames"/> frames.</summary>
     private static Screenshot Shot(int frames, params string[] extra) => Run(frames, [.. IntoTheZone, .. extra]);
 

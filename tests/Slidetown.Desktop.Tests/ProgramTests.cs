@@ -21,6 +21,12 @@ public sealed partial class ProgramTests
         { "--hold throttle@600-60", "--hold: 'throttle@600-60' is not NAME[=VALUE]@FROM-TO" },
         { "--hold 2@0-60", "--hold: '2@0-60' is not" },
         { "--bogus", "Unknown option '--bogus'" },
+        { "--headless --play Nope:0", "--play: 'Nope:0' is not KIND:STAGE" },
+        { "--headless --play SpeedMission:10", "--play: 'SpeedMission:10' is not KIND:STAGE" },
+        { "--headless --play speedmission:0", "--play: 'speedmission:0' is not KIND:STAGE" },
+        { "--headless --play SpeedMission", "--play: 'SpeedMission' is not KIND:STAGE" },
+        { "--play all", "--play all needs --headless" },
+        { "--headless --play all --frames 60", "--play ends by itself" },
         { "--headless --screenshot {root}/shot.png --frames 5", "--screenshot needs the window: it cannot be combined with --headless." },
         { "--screenshot {root}/shot.png", "--screenshot needs --frames N" },
         { "--headless --data-dir {root}/file", "The data folder '{root}/file' is a file, not a folder." },
@@ -71,6 +77,26 @@ public sealed partial class ProgramTests
             Assert.True(summary.Success, "no summary line in the log:\n" + log);
             var speed = float.Parse(summary.Groups["speed"].Value, CultureInfo.InvariantCulture);
             Assert.True(speed > 30f, $"the held throttle left the car at {speed} km/h");
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void PlayRunsTheBotThroughAStagePrintsHowItWentAndLeavesTheProgressAndCashAsTheyWere()
+    {
+        var root = GameProcess.NewFolder();
+        try
+        {
+            var (exitCode, output, errors) = Run(["--headless", "--play", "SpeedMission:0", "--data-dir", root]);
+            Assert.True(exitCode == 0, errors + output);
+            Assert.Matches(@"(?m)^SpeedMission\s+0\s+complete\s", output);
+            Assert.Contains("1 of 1 stages completed.", output, StringComparison.Ordinal);
+            var preferences = File.ReadAllText(Path.Combine(root, EngineHost.PreferencesFileName));
+            Assert.DoesNotContain("SpeedMission", preferences, StringComparison.Ordinal);
+            Assert.DoesNotContain("Earning", preferences, StringComparison.Ordinal);
         }
         finally
         {

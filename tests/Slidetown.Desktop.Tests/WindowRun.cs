@@ -11,6 +11,10 @@ internal static class WindowRun
     public static (int ExitCode, string Output, string Screenshot) Run(int frames, params string[] extra) =>
         Run(frames, new Dictionary<string, string>(), extra);
 
+    /// <summary>Runs the game until it ends by itself (a --play run), with its screenshot of the last frame.</summary>
+    public static (int ExitCode, string Output, string Screenshot) RunToTheEnd(params string[] extra) =>
+        Run(0, new Dictionary<string, string>(), extra);
+
     /// <summary>As <see cref="Run(int, string[])"/>, with extra environment variables for the game (its sound device, say).</summary>
     public static (int ExitCode, string Output, string Screenshot) Run(int frames, IReadOnlyDictionary<string, string> environment, params string[] extra)
     {
@@ -20,7 +24,8 @@ internal static class WindowRun
         string[] args =
         [
             "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameProcess.Game,
-            "--data-dir", Path.Combine(folder, "data"), "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot,
+            "--data-dir", Path.Combine(folder, "data"), "--screenshot", shot,
+            .. frames > 0 ? ["--frames", frames.ToString(CultureInfo.InvariantCulture)] : Array.Empty<string>(),
             .. extra,
         ];
         var start = GameProcess.StartInfo(XvfbRun!, args);

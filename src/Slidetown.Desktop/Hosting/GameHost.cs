@@ -5,15 +5,15 @@ using Slidetown.Game.Startup;
 
 namespace Slidetown.Desktop.Hosting;
 
-/// <summary>The engine host of a real run, in the window or headless: the game started on the locked data folder, its log also on the console.</summary>
+/// <summary>The engine host of a real run, in the window or headless: the game started on the locked data folder, its log also on the console unless told otherwise.</summary>
 internal static class GameHost
 {
-    public static EngineHost Start(CommandLine options, string dataFolder, IAudioBackend? audio = null, ILinkOpener? links = null)
+    public static EngineHost Start(CommandLine options, string dataFolder, IAudioBackend? audio = null, ILinkOpener? links = null, bool logToConsole = true)
     {
         var host = new EngineHost(new EngineHostOptions
         {
             DataFolder = dataFolder,
-            LogToConsole = true,
+            LogToConsole = logToConsole,
             Audio = audio,
             LinkOpener = links,
             Physics = SlidetownGame.CreatePhysics,

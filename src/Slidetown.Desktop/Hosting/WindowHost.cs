@@ -56,6 +56,7 @@ internal sealed class WindowHost
         if (!audio.Available)
             host.Log.Write("No audio device: the game runs silent.");
         host.Input = new DesktopInput(host.Preferences, options.Script);
+        var watch = options.Play.Count == 1 ? WatchedBot.Start(host, options.Play[0]) : null;
         using var world = new WorldRenderer(host.Log);
         using var ui = new UiRenderer(host.Log);
         var overlay = new OverlayRenderer(ui);
@@ -75,7 +76,7 @@ internal sealed class WindowHost
             minimap.Draw(host.Runtime, width, height);
             overlay.Draw(host, width, height);
             frames++;
-            var last = options.Frames is { } limit && frames >= limit;
+            var last = (options.Frames is { } limit && frames >= limit) || (watch?.Over(host) ?? false);
             if (last && options.Screenshot is { } path)
                 Screenshot.Save(path, host.Log);
             Raylib.EndDrawing();

@@ -86,7 +86,7 @@ public sealed class MinimapRenderer
     private void DrawMarker(Minimap map, in MinimapView view, MinimapMarker marker, float radius)
     {
         var point = view.ToMap(marker.Transform.Position);
-        var size = MarkerSize(marker.Kind) * marker.Size * scale;
+        var size = marker.Size * scale;
         // Inside by the marker's own size, so a clamped marker sits on the rim, not over it.
         var edge = 1f - size / radius;
         if (point.LengthSquared() > edge * edge)
@@ -97,17 +97,17 @@ public sealed class MinimapRenderer
         }
         var at = ToScreen(map.MapToCanvas(point));
         var color = ToLibrary(marker.Color);
-        switch (marker.Kind)
+        switch (marker.Shape)
         {
-            case MinimapMarkerKind.StartZone:
+            case MinimapMarkerShape.Ring:
                 Raylib.DrawCircleV(at, size + 1.5f * scale, Outline);
                 Raylib.DrawRing(at, size * 0.45f, size, 0f, 360f, 20, color);
                 break;
-            case MinimapMarkerKind.CheckPoint:
+            case MinimapMarkerShape.Diamond:
                 Diamond(at, size + 1.5f * scale, Outline);
                 Diamond(at, size, color);
                 break;
-            case MinimapMarkerKind.CapturePoint:
+            case MinimapMarkerShape.Square:
                 Raylib.DrawRectangleV(at - new Vector2(size + 1.5f * scale), new Vector2(2f * size + 3f * scale), Outline);
                 Raylib.DrawRectangleV(at - new Vector2(size), new Vector2(2f * size), color);
                 break;
@@ -147,14 +147,6 @@ public sealed class MinimapRenderer
         else
             Raylib.DrawTriangle(a, c, b, color);
     }
-
-    private static float MarkerSize(MinimapMarkerKind kind) => kind switch
-    {
-        MinimapMarkerKind.StartZone => 8f,
-        MinimapMarkerKind.CheckPoint => 7f,
-        MinimapMarkerKind.CapturePoint => 6f,
-        _ => 3.5f,
-    };
 
     private Vector2 ToScreen(Vector2 canvas) => offset + canvas * scale;
 

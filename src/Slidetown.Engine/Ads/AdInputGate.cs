@@ -5,11 +5,12 @@ namespace Slidetown.Engine.Ads;
 /// <summary>
 /// While an interstitial or a rewarded video covers the screen, the player's clicks and keys
 /// belong to the advert: its close or skip control takes them (Esc closes an interstitial) and
-/// nothing reaches the game's interface underneath. Runs every frame after input is read.
+/// nothing reaches the game's interface underneath. The host that installs the advert service
+/// adds it to its input filters.
 /// </summary>
-public static class AdInputGate
+public sealed class AdInputGate(StandInAdService ads) : IInputFilter
 {
-    public static void Apply(InputState input, StandInAdService ads)
+    public void Filter(InputState input)
     {
         if (!ads.InterstitialShown && !ads.RewardedShowing)
             return;

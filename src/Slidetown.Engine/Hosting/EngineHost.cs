@@ -3,6 +3,7 @@ using Slidetown.Engine.Application;
 using Slidetown.Engine.Audio;
 using Slidetown.Engine.Diagnostics;
 using Slidetown.Engine.Input;
+using Slidetown.Engine.Net;
 using Slidetown.Engine.Storage;
 using Slidetown.Engine.Tweening;
 using Slidetown.Engine.Vehicles;
@@ -18,6 +19,8 @@ public sealed class EngineHost : IDisposable
 {
     public const string LogFileName = "slidetown.log";
     public const string PreferencesFileName = "preferences.json";
+
+    private readonly List<IInputFilter> inputFilters = [];
 
     public EngineHost(EngineHostOptions options)
     {
@@ -36,6 +39,7 @@ public sealed class EngineHost : IDisposable
         Audio = new AudioSystem(AudioBackend, Runtime.Time, Runtime.Rendering);
         Clips = new ClipLibrary();
         Vehicles = new VehicleSettings();
+        Web = new WebFetcher();
 
         Runtime.Services.Set(Application);
         Runtime.Services.Set(Preferences);
@@ -44,9 +48,12 @@ public sealed class EngineHost : IDisposable
         Runtime.Services.Set(Audio);
         Runtime.Services.Set(Clips);
         Runtime.Services.Set(Vehicles);
+        Runtime.Services.Set(Web);
         Runtime.AddFrameService(Tweens);
         Runtime.AddFrameService(Ads);
         Runtime.AddFrameService(Audio);
+        // The host puts the stand-in adverts on screen, so it hands them the input they cover.
+        AddInputFilter(new AdInputGate(Ads));
     }
 
     public GameRuntime Runtime { get; }
@@ -63,10 +70,16 @@ public sealed class EngineHost : IDisposable
 
     /// <summary>The player's vehicle settings: handling preset and control scheme.</summary>
     public VehicleSettings Vehicles { get; }
+
+    /// <summary>HTTP GET requests; the ones still running when the host ends are cancelled.</summary>
+    public WebFetcher Web { get; }
     public float FrameTime { get; set; }
 
     /// <summary>Where each frame's input comes from; null leaves the input as the caller set it.</summary>
     public IInputSource? Input { get; set; }
+
+    /// <summary>Adds a filter that every frame's input passes through after <see cref="Input"/> wrote it, after the filters added before it.</summary>
+    public void AddInputFilter(IInputFilter filter) => inputFilters.Add(filter ?? throw new ArgumentNullException(nameof(filter)));
 
     public void LoadScene(string name) => Runtime.Scenes.LoadNow(name);
 
@@ -89,18 +102,20 @@ public sealed class EngineHost : IDisposable
         return condition();
     }
 
-    /// <summary>One frame: input first, then the runtime's frame.</summary>
+    /// <summary>One frame: input first (the source, then the filters), then the runtime's frame.</summary>
     public void StepOnce(float frameSeconds)
     {
         Runtime.Input.BeginFrame();
         Input?.Fill(Runtime.Input, Runtime.Time.FrameCount);
         Runtime.Input.EndFill();
-        AdInputGate.Apply(Runtime.Input, Ads);
+        for (var i = 0; i < inputFilters.Count; i++)
+            inputFilters[i].Filter(Runtime.Input);
         Runtime.RunFrame(frameSeconds);
     }
 
     public void Dispose()
     {
+        Web.Dispose();
         (Runtime.Physics as IDisposable)?.Dispose();
         Preferences.Dispose();
         Log.Dispose();

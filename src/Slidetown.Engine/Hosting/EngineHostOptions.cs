@@ -17,7 +17,8 @@ public sealed class EngineHostOptions
 
     public bool LogToConsole { get; init; }
 
-    public string Version { get; init; } = "1.0.0";
+    /// <summary>The version text: a plain decimal number, as the remote version check compares it.</summary>
+    public string Version { get; init; } = "1.0";
 
     public string Identifier { get; init; } = "town.slide.game";
 

@@ -4,7 +4,7 @@ namespace Slidetown.Engine.Storage;
 /// Moves a file that could not be used out of the way so a fresh one can take its name. The file is
 /// kept, never deleted, so the player's data can still be recovered by hand.
 /// </summary>
-internal static class DamagedFile
+public static class DamagedFile
 {
     /// <summary>
     /// Renames <paramref name="path"/> to the first free <c>path.corrupt-N</c> and returns that name.

@@ -1,8 +1,10 @@
+using System.Numerics;
+
 namespace Slidetown.Engine.Vehicles;
 
-// The engine and its automatic gearbox. The final drive is worked out from the top speed, so the
-// top gear reaches the red line a little past it: a car given a higher top speed is geared longer
-// and goes faster, and the speed limit, not the gearing, is what stops it.
+// The engine, its automatic gearbox and the nitro. The final drive is worked out from the top
+// speed, so the top gear reaches the red line a little past it: a car given a higher top speed is
+// geared longer and goes faster, and the speed limit, not the gearing, is what stops it.
 public partial class VehicleController
 {
     private const float Efficiency = 0.85f;
@@ -152,5 +154,13 @@ public partial class VehicleController
         shiftTimer = seconds;
         shifting = true;
         ChangingGear = true;
+    }
+
+    /// <summary>Burns a step's nitro and pushes forward, fading out as the car nears the top speed with its overspeed.</summary>
+    private Vector3 NitroPush(Vector3 forward, float dt)
+    {
+        NitroAmount = MathF.Max(0f, NitroAmount - dt);
+        var limit = MaxSpeed * (1f + NitroOverspeed);
+        return forward * (NitroForce * Math.Clamp((limit - Speed) / 3f, 0f, 1f));
     }
 }

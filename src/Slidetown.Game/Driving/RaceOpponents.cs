@@ -1,4 +1,3 @@
-using Slidetown.Engine.Minimap;
 using Slidetown.Engine.Objects;
 using Slidetown.Engine.Rendering;
 using Slidetown.Engine.Vehicles;
@@ -26,9 +25,7 @@ public static class RaceOpponents
         vehicle.MaxSpeed = 200f;
         vehicle.EngineTorque = torque;
         car.AddComponent<ComputerDriver>().CruiseSpeed = 170f;
-        var marker = car.AddComponent<MinimapMarker>();
-        marker.Kind = MinimapMarkerKind.Car;
-        marker.Color = new Color(255, 90, 70);
+        MapMarkers.Add(car, MapMarkerKind.Car, new Color(255, 90, 70));
         return car;
     }
 }

@@ -33,15 +33,8 @@ public sealed class CaptureThePointMission : GameBehaviour, IActivated, IDeactiv
         capturePoint?.SetActive(true);
         player = MissionFrame.PlacePlayer(this, playerStartingPosition, Platform.Log);
         MissionFrame.SetDriving(player, false);
-        if (countdown is not null)
-        {
-            countdown.GameObject.SetActive(true);
-            countdown.startTimer(defaultStartingTime);
-            WriteHud(Math.Max(0, checkPointsCounter));
-        }
-        MissionFrame.ShowWhiteLight();
-        MyGameManager.Instance.missionReward = reward;
-        Invoke(nameof(StartRace), 1f);
+        MissionFrame.StartClockAndLight(this, countdown, defaultStartingTime, hudLine: null, reward);
+        WriteHud(Math.Max(0, checkPointsCounter));
         EnableNextCheckPoints();
         GameController.Instance?.HideHandlers();
     }
@@ -76,13 +69,8 @@ public sealed class CaptureThePointMission : GameBehaviour, IActivated, IDeactiv
 
     public void StartRace()
     {
-        if (!MissionFrame.NextLight(ref startRaceCount))
-        {
-            Invoke(nameof(StartRace), 1f);
-            return;
-        }
-        MissionFrame.Go(player);
-        Invoke(nameof(DeActivateStartRaceLight), 1f);
+        if (MissionFrame.LightStep(this, ref startRaceCount))
+            MissionFrame.GoAtGreen(this, player);
     }
 
     public void DeActivateStartRaceLight() => MissionFrame.HideLight();

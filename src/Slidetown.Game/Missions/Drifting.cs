@@ -37,15 +37,7 @@ public sealed class Drifting : GameBehaviour, IActivated, IDeactivated, IFrameUp
             driftProgressImage.FillAmount = 0f;
         player = MissionFrame.PlacePlayer(this, playerStartingPosition, Platform.Log);
         MissionFrame.SetDriving(player, false);
-        if (countdown is not null)
-        {
-            countdown.GameObject.SetActive(true);
-            countdown.startTimer(drfitTime);
-            countdown.UpdateCheckPoints("TARGET : <color=#4AFF00>" + driftTarget.ToString(CultureInfo.InvariantCulture) + "</color>");
-        }
-        MissionFrame.ShowWhiteLight();
-        MyGameManager.Instance.missionReward = reward;
-        Invoke(nameof(StartRace), 1f);
+        MissionFrame.StartClockAndLight(this, countdown, drfitTime, "TARGET : <color=#4AFF00>" + driftTarget.ToString(CultureInfo.InvariantCulture) + "</color>", reward);
         GameController.Instance?.HideHandlers();
     }
 
@@ -81,13 +73,8 @@ public sealed class Drifting : GameBehaviour, IActivated, IDeactivated, IFrameUp
 
     public void StartRace()
     {
-        if (!MissionFrame.NextLight(ref startRaceCount))
-        {
-            Invoke(nameof(StartRace), 1f);
-            return;
-        }
-        MissionFrame.Go(player);
-        Invoke(nameof(DeActivateStartRaceLight), 1f);
+        if (MissionFrame.LightStep(this, ref startRaceCount))
+            MissionFrame.GoAtGreen(this, player);
     }
 
     public void DeActivateStartRaceLight() => MissionFrame.HideLight();

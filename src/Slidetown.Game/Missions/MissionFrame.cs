@@ -15,6 +15,10 @@ namespace Slidetown.Game.Missions;
 /// </summary>
 internal static class MissionFrame
 {
+    // Every mission kind has these two steps of the light, called by name.
+    private const string StartRaceName = "StartRace";
+    private const string HideLightName = "DeActivateStartRaceLight";
+
     public static readonly Color White = new(255, 255, 255, 255);
     public static readonly Color Red = new(255, 0, 0, 255);
     public static readonly Color Yellow = new(255, 235, 4, 255);
@@ -51,6 +55,40 @@ internal static class MissionFrame
     {
         if (car?.GetComponent<VehicleController>() is { } vehicle)
             vehicle.CanControl = canDrive;
+    }
+
+    /// <summary>
+    /// The run's clock started at <paramref name="time"/> with the kind's HUD line, the light white,
+    /// the reward stored for the complete dialog, and the light's first step due in a second.
+    /// </summary>
+    public static void StartClockAndLight(Component mission, Countdown? countdown, float time, string? hudLine, int reward)
+    {
+        if (countdown is not null)
+        {
+            countdown.GameObject.SetActive(true);
+            countdown.startTimer(time);
+            if (hudLine is not null)
+                countdown.UpdateCheckPoints(hudLine);
+        }
+        ShowWhiteLight();
+        State.MyGameManager.Instance.missionReward = reward;
+        mission.Invoke(StartRaceName, 1f);
+    }
+
+    /// <summary>One step of the light from the mission's <c>StartRace</c>; true at green, else the next step is due in a second.</summary>
+    public static bool LightStep(Component mission, ref int startRaceCount)
+    {
+        if (NextLight(ref startRaceCount))
+            return true;
+        mission.Invoke(StartRaceName, 1f);
+        return false;
+    }
+
+    /// <summary>Green: the start-end sound, the player may drive, and the light goes a second later.</summary>
+    public static void GoAtGreen(Component mission, SceneObject? player)
+    {
+        Go(player);
+        mission.Invoke(HideLightName, 1f);
     }
 
     /// <summary>Light white, the start-count sound, the light panel shown.</summary>
@@ -94,9 +132,9 @@ internal static class MissionFrame
     /// </summary>
     public static void EndRun(Component mission, SceneObject? player, int startRaceCount)
     {
-        mission.CancelInvoke("StartRace");
-        var lightPending = mission.IsInvoking("DeActivateStartRaceLight");
-        mission.CancelInvoke("DeActivateStartRaceLight");
+        mission.CancelInvoke(StartRaceName);
+        var lightPending = mission.IsInvoking(HideLightName);
+        mission.CancelInvoke(HideLightName);
         if (startRaceCount > 0 || lightPending)
             HideLight();
         if (startRaceCount <= 2 && player is not null && !player.IsDestroyed)

@@ -57,30 +57,20 @@ public sealed partial class RacingMissions : GameBehaviour, IActivated, IDeactiv
     public void EnableRace()
     {
         timeLineObj?.SetActive(true);
-        if (countdown is not null)
-        {
-            countdown.GameObject.SetActive(true);
-            countdown.startTimer(defaultStartingTime);
-        }
-        MissionFrame.ShowWhiteLight();
-        MyGameManager.Instance.missionReward = reward;
-        Invoke(nameof(StartRace), 1f);
+        // The race writes no HUD line: the mission line keeps whatever it showed.
+        MissionFrame.StartClockAndLight(this, countdown, defaultStartingTime, hudLine: null, reward);
     }
 
     public void StartRace()
     {
-        if (!MissionFrame.NextLight(ref startRaceCount))
-        {
-            Invoke(nameof(StartRace), 1f);
+        if (!MissionFrame.LightStep(this, ref startRaceCount))
             return;
-        }
         if (chaseCam is not null)
             chaseCam.Enabled = true;
         timeLineObj?.SetActive(false);
-        MissionFrame.Go(player);
+        MissionFrame.GoAtGreen(this, player);
         foreach (var opponent in oponentCarsList)
             MissionFrame.SetDriving(opponent, true);
-        Invoke(nameof(DeActivateStartRaceLight), 1f);
     }
 
     public void DeActivateStartRaceLight() => MissionFrame.HideLight();

@@ -30,15 +30,7 @@ public sealed class SimpleCheckPointsMission : GameBehaviour, IActivated, IDeact
         startingCheckPoint?.SetActive(true);
         player = MissionFrame.PlacePlayer(this, playerStartingPosition, Platform.Log);
         MissionFrame.SetDriving(player, false);
-        if (countdown is not null)
-        {
-            countdown.GameObject.SetActive(true);
-            countdown.startTimer(defaultStartingTime);
-            countdown.UpdateCheckPoints(HudLine(Math.Max(0, checkPointsCounter)));
-        }
-        MissionFrame.ShowWhiteLight();
-        MyGameManager.Instance.missionReward = reward;
-        Invoke(nameof(StartRace), 1f);
+        MissionFrame.StartClockAndLight(this, countdown, defaultStartingTime, HudLine(Math.Max(0, checkPointsCounter)), reward);
         EnableNextCheckPoints();
         GameController.Instance?.HideHandlers();
     }
@@ -83,13 +75,8 @@ public sealed class SimpleCheckPointsMission : GameBehaviour, IActivated, IDeact
 
     public void StartRace()
     {
-        if (!MissionFrame.NextLight(ref startRaceCount))
-        {
-            Invoke(nameof(StartRace), 1f);
-            return;
-        }
-        MissionFrame.Go(player);
-        Invoke(nameof(DeActivateStartRaceLight), 1f);
+        if (MissionFrame.LightStep(this, ref startRaceCount))
+            MissionFrame.GoAtGreen(this, player);
     }
 
     public void DeActivateStartRaceLight() => MissionFrame.HideLight();

@@ -55,15 +55,7 @@ public sealed class SpeedLimitMission : GameBehaviour, IActivated, IDeactivated,
                 settings.Reapply(playerCarController);
         }
         MissionFrame.SetDriving(player, false);
-        if (countdown is not null)
-        {
-            countdown.GameObject.SetActive(true);
-            countdown.startTimer(speedLimitTime);
-            countdown.UpdateCheckPoints("TARGET : <color=#4AFF00>" + minSpeed.ToString(CultureInfo.InvariantCulture) + "KM</color>");
-        }
-        MissionFrame.ShowWhiteLight();
-        MyGameManager.Instance.missionReward = reward;
-        Invoke(nameof(StartRace), 1f);
+        MissionFrame.StartClockAndLight(this, countdown, speedLimitTime, "TARGET : <color=#4AFF00>" + minSpeed.ToString(CultureInfo.InvariantCulture) + "KM</color>", reward);
         GameController.Instance?.HideHandlers();
     }
 
@@ -99,14 +91,11 @@ public sealed class SpeedLimitMission : GameBehaviour, IActivated, IDeactivated,
 
     public void StartRace()
     {
-        if (!MissionFrame.NextLight(ref startRaceCount))
-        {
-            Invoke(nameof(StartRace), 1f);
+        if (!MissionFrame.LightStep(this, ref startRaceCount))
             return;
-        }
+        // The meter opens before the go sound and before the car may drive.
         tempStart = true;
-        MissionFrame.Go(player);
-        Invoke(nameof(DeActivateStartRaceLight), 1f);
+        MissionFrame.GoAtGreen(this, player);
     }
 
     public void DeActivateStartRaceLight() => MissionFrame.HideLight();

@@ -16,7 +16,8 @@ public sealed class GamePlatform(
     ISceneLoader scenes,
     IAudioListener listener,
     IRecordSerializer records,
-    ILog log)
+    ILog log,
+    IWebClient? web = null)
 {
     public IPreferences Preferences { get; } = preferences;
     public IApplication Application { get; } = application;
@@ -26,6 +27,9 @@ public sealed class GamePlatform(
     public IAudioListener Listener { get; } = listener;
     public IRecordSerializer Records { get; } = records;
     public ILog Log { get; } = log;
+
+    /// <summary>HTTP GET requests; a platform put together without one refuses every request.</summary>
+    public IWebClient Web { get; } = web ?? NoWebClient.Instance;
 
     /// <summary>The game's services on the engine's implementations, registered with the host's runtime.</summary>
     public static GamePlatform Install(EngineHost host)
@@ -38,7 +42,8 @@ public sealed class GamePlatform(
             new EngineSceneLoader(host.Runtime.Scenes),
             new EngineAudioListener(host.Audio),
             new EngineRecordSerializer(),
-            host.Log);
+            host.Log,
+            new EngineWebClient(host.Web));
         host.Runtime.Services.Set(platform);
         return platform;
     }

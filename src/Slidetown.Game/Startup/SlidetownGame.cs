@@ -36,6 +36,7 @@ public sealed class SlidetownGame(string? firstScene = null)
         MyAudioManager.Instance = null;
         MainMenuManager.instance = null;
         MenuAudioManager.Instance = null;
+        Garage.MenuCamera.ResetForNewProcess();
     }
 
     /// <summary>Registers the game's services and scenes with the host, loading nothing yet.</summary>

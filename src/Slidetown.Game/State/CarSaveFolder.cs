@@ -43,25 +43,7 @@ public sealed class CarSaveFolder(string folder, IRecordSerializer records, ILog
     /// save starts afresh while the old bytes stay on disk for whoever wants them back.
     /// </summary>
     /// <returns>The new name of the file.</returns>
-    public static string SetAside(string path)
-    {
-        for (var number = 1; ; number++)
-        {
-            var candidate = $"{path}.corrupt-{number}";
-            if (File.Exists(candidate) || Directory.Exists(candidate))
-                continue;
-            try
-            {
-                // Never over an earlier damaged copy: it may be the one worth keeping.
-                File.Move(path, candidate, overwrite: false);
-                return candidate;
-            }
-            catch (IOException) when (File.Exists(candidate))
-            {
-                // The name was taken between the check and the move; the next number will do.
-            }
-        }
-    }
+    public static string SetAside(string path) => Slidetown.Engine.Storage.DamagedFile.MoveAside(path);
 
     public static bool IsSafeName(string? name)
     {

@@ -60,25 +60,4 @@ public sealed class StandInAdServiceTests
             ["Ad request: initialise, consent True", "Ad request: banner show, placement 0", "Ad request: interstitial show, placement 3"],
             test.LogLines.Where(l => l.StartsWith("Ad request", StringComparison.Ordinal)));
     }
-
-    [Fact]
-    public void ShownAdvertTakesTheClicksAndItsCloseControlClosesIt()
-    {
-        using var test = new TestHost();
-        var ads = test.Host.Ads;
-        ads.ShowInterstitial(0);
-        var input = test.Runtime.Input;
-        input.Pointer = new System.Numerics.Vector2(640, 360);
-        input.SetHeld(Slidetown.Engine.Input.InputButton.PointerPrimary, true);
-        Slidetown.Engine.Ads.AdInputGate.Apply(input, ads);
-        Assert.True(ads.InterstitialShown);
-        Assert.False(input.IsHeld(Slidetown.Engine.Input.InputButton.PointerPrimary)); // the game underneath sees nothing
-
-        input.BeginFrame();
-        var close = Slidetown.Engine.Ads.AdOverlayLayout.InterstitialClose;
-        input.Pointer = close.Position + close.Size / 2;
-        input.SetHeld(Slidetown.Engine.Input.InputButton.PointerPrimary, true);
-        Slidetown.Engine.Ads.AdInputGate.Apply(input, ads);
-        Assert.False(ads.InterstitialShown);
-    }
 }

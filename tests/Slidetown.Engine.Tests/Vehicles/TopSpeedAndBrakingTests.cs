@@ -65,6 +65,30 @@ public sealed class TopSpeedAndBrakingTests
         Assert.InRange(distances[3], 15f, 40f);
     }
 
+    [Theory]
+    [InlineData(HandlingPreset.Racing)]
+    [InlineData(HandlingPreset.Drift)]
+    [InlineData(HandlingPreset.SemiArcade)]
+    public void FullBrakeWithTheWheelTurnedALittleStopsAlmostAsShortAsInAStraightLine(HandlingPreset preset)
+    {
+        float StoppingDistance(float steer)
+        {
+            using var world = new DrivingWorld(preset);
+            var car = world.AddCar(new CarBlueprint { ReadsPlayerInput = true });
+            world.ReachSpeed(car, 80f);
+            var start = car.Transform.Position;
+            world.Drive(brake: 1f, steer: steer);
+            world.RunUntil(() => car.Speed < 0.5f, 60 * 20, "stop");
+            return Vector3.Distance(start, car.Transform.Position);
+        }
+
+        // Braking into a bend: the anti-lock brakes keep the tyres just inside their grip, so the
+        // sideways force they also carry costs some braking, never all of it.
+        var straight = StoppingDistance(0f);
+        var bending = StoppingDistance(0.15f);
+        Assert.True(bending < straight * 1.5f, $"{preset}: {straight:F1} m straight, {bending:F1} m with the wheel turned");
+    }
+
     [Fact]
     public void HoldingTheBrakeAtAStandstillReversesAndTheThrottleGoesForwardAgain()
     {

@@ -168,7 +168,7 @@ internal sealed class DrivingFixture : IDisposable
     {
         var real = Runtime.Services.Get<GamePlatform>();
         Runtime.Services.Set(new GamePlatform(real.Preferences, new RunningOn(real.Application, running), real.Tweens, real.Ads,
-            real.Scenes, real.Listener, real.Records, real.Log));
+            real.Scenes, real.Listener, real.Records, real.Log, real.Web));
     }
 
     private static SceneObject BuildCarTemplate()

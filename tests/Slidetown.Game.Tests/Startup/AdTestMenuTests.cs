@@ -81,6 +81,8 @@ public sealed class AdTestMenuTests
         game.Test.Step(2);
         Assert.Equal(StartupScene.Next, game.Test.Runtime.Scenes.CurrentScene);
         Assert.Contains(game.Test.Runtime.Roots, r => r.GetComponent<Starter>() is not null);
+        // The start-up object lives on; its splash screen does not cover the next scene.
+        Assert.DoesNotContain(game.Test.Runtime.Ui.Canvases, c => c.GameObject.Name == "Splash");
         Assert.Equal(
             ["Ad request: initialise, consent True", "Ad request: initialise, consent True", "Ad request: rewarded video load, placement 0"],
             AdRequests(game).Take(3));

@@ -60,6 +60,9 @@ public sealed class DrivingHud
         lightPanel.RaycastTarget = false;
         var light = Widgets.Widgets.Image(lightPanel.GameObject, "Light", DialogKit.Centre, Vector2.Zero, new Vector2(136f, 136f), Color.White, 68f);
         light.RaycastTarget = false;
+        var caption = lightPanel.GameObject.AddComponent<StartLightCaption>();
+        caption.light = light;
+        caption.caption = Widgets.Widgets.Label(lightPanel.GameObject, "Caption", "GET READY", DialogKit.Bottom, new Vector2(0f, -64f), new Vector2(400f, 56f), 44f, bold: true);
         lightPanel.GameObject.SetActive(false);
 
         var driftObject = Widgets.Widgets.Child(canvasObject, "Drift Display");

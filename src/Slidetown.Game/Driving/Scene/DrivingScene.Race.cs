@@ -10,8 +10,13 @@ namespace Slidetown.Game.Driving.Scene;
 // numbered gates of the track count everyone's laps.
 public static partial class DrivingScene
 {
-    /// <summary>The opponents' cruising speeds in km/h: beatable with the first car, not by dawdling.</summary>
-    public static readonly float[] OpponentSpeeds = [92f, 100f, 108f];
+    /// <summary>
+    /// The opponents' cruising speeds in km/h, the fastest at the front of their grid: beatable
+    /// with the first car, not by dawdling. They take every corner slowly and bunch up, so their
+    /// laps are the corners' more than the straights': the bot wins at full pace, and still at
+    /// three quarters of it, but loses at 70 %.
+    /// </summary>
+    public static readonly float[] OpponentSpeeds = [112f, 108f, 104f];
 
     private static SceneObject RaceStage(StageContext context)
     {

@@ -14,8 +14,8 @@ public static partial class DrivingScene
     private static SceneObject[] CheckpointStages(StageContext context, MissionKindLook look, IReadOnlyList<CheckpointStage> stages)
     {
         var kind = KindRoot(context, look);
-        var next = MissionMarkers.Gate(kind, "Checkpoint", CheckPoint.StartTag, look.Color, MinimapMarkerKind.CheckPoint);
-        var last = MissionMarkers.Gate(kind, "Final Checkpoint", "Finish", Widgets.Widgets.Accent, MinimapMarkerKind.CheckPoint);
+        var next = MissionMarkers.Gate(kind, "Checkpoint", CheckPoint.StartTag, look.Color, MapMarkerKind.CheckPoint);
+        var last = MissionMarkers.Gate(kind, "Final Checkpoint", "Finish", Widgets.Widgets.Accent, MapMarkerKind.CheckPoint);
         var objects = new SceneObject[stages.Count];
         for (var i = 0; i < stages.Count; i++)
         {
@@ -83,7 +83,7 @@ public static partial class DrivingScene
     private static SceneObject[] CaptureStages(StageContext context, MissionKindLook look)
     {
         var kind = KindRoot(context, look);
-        var point = MissionMarkers.Gate(kind, "Capture Point", CheckPoint.StartTag, look.Color, MinimapMarkerKind.CapturePoint);
+        var point = MissionMarkers.Gate(kind, "Capture Point", CheckPoint.StartTag, look.Color, MapMarkerKind.CapturePoint);
         var stages = MissionStages.Captures;
         var objects = new SceneObject[stages.Count];
         for (var i = 0; i < stages.Count; i++)
@@ -92,7 +92,7 @@ public static partial class DrivingScene
             var stage = Stage(kind, i);
             var mission = stage.AddComponent<CaptureThePointMission>();
             // The final point stands where the stage puts it, so each stage has its own.
-            var end = MissionMarkers.Gate(stage, "Final Point", "Finish", Widgets.Widgets.Accent, MinimapMarkerKind.CapturePoint);
+            var end = MissionMarkers.Gate(stage, "Final Point", "Finish", Widgets.Widgets.Accent, MapMarkerKind.CapturePoint);
             end.Transform.LocalPosition = data.Final.Position;
             end.Transform.LocalRotation = data.Final.Rotation;
             end.Transform.SetParent(kind.Transform, keepWorld: true);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Slidetown.Engine.Minimap;
 using Slidetown.Engine.Objects;
 using Slidetown.Engine.Physics;
 using Slidetown.Engine.Rendering;
@@ -39,15 +38,12 @@ public static class MissionMarkers
         }
         // See-through, so a car standing in the zone (and the camera behind it) is not walled in.
         Part(zone, "Beacon", Beacon, new Material(Lighter(color).WithAlpha(0.35f)) { Unlit = true, Translucent = true, Name = "Beacon" }, new Vector3(0f, 18f, 0f));
-        var marker = zone.AddComponent<MinimapMarker>();
-        marker.Kind = MinimapMarkerKind.StartZone;
-        marker.Color = color;
-        marker.Size = 1.4f;
+        MapMarkers.Add(zone, MapMarkerKind.StartZone, color, scale: 1.4f);
         return zone;
     }
 
     /// <summary>A checkpoint or capture point: trigger across the road, a lit gate and a turning flag.</summary>
-    public static SceneObject Gate(SceneObject parent, string name, string tag, Color color, MinimapMarkerKind kind)
+    public static SceneObject Gate(SceneObject parent, string name, string tag, Color color, MapMarkerKind kind)
     {
         var gate = new SceneObject(name);
         gate.Transform.SetParent(parent.Transform, keepWorld: false);
@@ -62,9 +58,7 @@ public static class MissionMarkers
         Part(gate, "Bar", Bar, glow, new Vector3(0f, 5.2f, 0f));
         var flag = Part(gate, "Marker", Flag, Glow(Lighter(color)), new Vector3(0f, 7.4f, 0f));
         flag.AddComponent<CheckBillBoard>();
-        var marker = gate.AddComponent<MinimapMarker>();
-        marker.Kind = kind;
-        marker.Color = color;
+        MapMarkers.Add(gate, kind, color);
         gate.SetActive(false);
         return gate;
     }

@@ -37,10 +37,7 @@ public static class TrafficCars
         var driver = car.AddComponent<ComputerDriver>();
         driver.CruiseSpeed = LaneRoute.StreetSpeed;
         driver.LookAhead = 25f;
-        var marker = car.AddComponent<MinimapMarker>();
-        marker.Kind = MinimapMarkerKind.Car;
-        marker.Color = new Color(226, 232, 240);
-        marker.ClampToEdge = false;
+        MapMarkers.Add(car, MapMarkerKind.Car, new Color(226, 232, 240)).ClampToEdge = false;
         return car;
     }
 

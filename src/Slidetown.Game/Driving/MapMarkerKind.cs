@@ -1,7 +1,7 @@
-namespace Slidetown.Engine.Minimap;
+namespace Slidetown.Game.Driving;
 
-/// <summary>What a marker stands for; the map draws each kind with its own shape.</summary>
-public enum MinimapMarkerKind
+/// <summary>What a marker on the map stands for; <see cref="MapMarkers"/> gives each kind its look.</summary>
+public enum MapMarkerKind
 {
     /// <summary>Where a mission starts: a ring.</summary>
     StartZone,

@@ -1,0 +1,61 @@
+using Slidetown.Engine.Hosting;
+using Slidetown.Engine.Storage;
+using Slidetown.Game.Bot;
+using Slidetown.Game.Driving.City;
+using Slidetown.Game.State;
+
+namespace Slidetown.Desktop.Hosting;
+
+/// <summary>
+/// --play: the game started as every headless run starts it, then the bot plays the asked stages,
+/// each in a fresh city, one line printed as each ends and the whole table at the end. The log
+/// goes to its file only. The player's stored progress and cash are put back afterwards: the bot
+/// plays on the player's data folder but keeps nothing there.
+/// </summary>
+internal static class BotPlayRun
+{
+    /// <summary>Frames the start-up scene gets to hand over to the city.</summary>
+    private const int StartupFrames = 600;
+
+    public static int Run(CommandLine options, string dataFolder, TextWriter output)
+    {
+        using var host = GameHost.Start(options, dataFolder, logToConsole: false);
+        var scenes = host.Runtime.Scenes;
+        host.RunUntil(() => scenes.CurrentScene == DayScene.Name && !scenes.IsLoading, StartupFrames);
+        var keys = MissionKinds.Staged.Append(PreferenceKeys.Earning).ToArray();
+        var kept = keys.Select(key => (Key: key, Had: host.Preferences.HasKey(key), Value: host.Preferences.GetInt(key))).ToArray();
+        var reports = new List<BotReport>();
+        try
+        {
+            foreach (var (kind, stage) in options.Play)
+            {
+                var report = BotSession.Play(host, kind, stage);
+                output.WriteLine(report.Line());
+                reports.Add(report);
+            }
+        }
+        finally
+        {
+            Restore(host.Preferences, kept);
+        }
+        output.WriteLine();
+        output.WriteLine(BotReport.Header);
+        foreach (var report in reports)
+            output.WriteLine(report.Line());
+        var completed = reports.Count(r => r.Completed);
+        output.WriteLine($"{completed} of {reports.Count} stages completed.");
+        host.Log.Write($"The bot played {reports.Count} stages headless, {completed} completed.");
+        return completed == reports.Count ? 0 : 1;
+    }
+
+    private static void Restore(PreferenceStore preferences, (string Key, bool Had, int Value)[] kept)
+    {
+        foreach (var (key, had, value) in kept)
+        {
+            if (had)
+                preferences.SetInt(key, value);
+            else
+                preferences.DeleteKey(key);
+        }
+    }
+}

@@ -1,0 +1,32 @@
+using System.Globalization;
+using Slidetown.Game.State;
+
+namespace Slidetown.Game.Bot;
+
+/// <summary>
+/// How one stage went for the bot: completed or failed, the seconds left on the clock when it
+/// ended (out of <see cref="Clock"/>, every second the run got), the cash the balance gained, for
+/// the speed run the fullest its penalty meter got (0..1), and why it failed when it never got as
+/// far as a result.
+/// </summary>
+public sealed record BotReport(string Kind, int Stage, bool Completed, float TimeLeft, float Clock, int CashPaid, float PeakMeter, long Frames, string Note = "")
+{
+    /// <summary>Share of the clock left at the end.</summary>
+    public float ClockLeft => Clock > 0f ? Math.Max(0f, TimeLeft) / Clock : 0f;
+
+    /// <summary>
+    /// How far from failing the run stayed: the share of the clock left, or for the speed run
+    /// (which is won by the clock running out) the share of the penalty meter it never filled.
+    /// </summary>
+    public float Margin => Kind == MissionKinds.SpeedMission ? (Completed ? 1f - PeakMeter : 0f) : ClockLeft;
+
+    public const string Header = "kind                      stage  result    time left  of clock  margin  cash";
+
+    /// <summary>One line of the table: kind, stage, result, time left, its share of the clock, the margin and the cash.</summary>
+    public string Line()
+    {
+        var result = Completed ? "complete" : "failed";
+        var line = string.Format(CultureInfo.InvariantCulture, "{0,-25} {1,5}  {2,-8} {3,8:F1} s  {4,7:P0}  {5,6:P0}  {6,5}", Kind, Stage, result, Math.Max(0f, TimeLeft), ClockLeft, Margin, CashPaid);
+        return Note.Length == 0 ? line : line + "  (" + Note + ")";
+    }
+}

@@ -1,0 +1,54 @@
+using Slidetown.Game.Missions.Stages;
+using Slidetown.Game.State;
+
+namespace Slidetown.Game.Bot;
+
+/// <summary>What the bot can be asked to play: every stage of every mission kind, with the clock each stage gives.</summary>
+public static class BotStages
+{
+    /// <summary>The kinds in the order the game lists them, the race last.</summary>
+    public static readonly IReadOnlyList<string> Kinds = [.. MissionKinds.Staged, MissionKinds.RacingMissionHandler];
+
+    /// <summary>Stages of <paramref name="kind"/>; 0 for a name that is no kind.</summary>
+    public static int Count(string kind) => kind switch
+    {
+        MissionKinds.SimpleCheckPointsMission => MissionStages.SimpleCheckpoints.Count,
+        MissionKinds.DriftMission => MissionStages.DriftCheckpoints.Count,
+        MissionKinds.OnlyDriftMission => MissionStages.DriftTargets.Count,
+        MissionKinds.SpeedMission => MissionStages.SpeedRuns.Count,
+        MissionKinds.CaptureThePoint => MissionStages.Captures.Count,
+        MissionKinds.RacingMissionHandler => 1,
+        _ => 0,
+    };
+
+    /// <summary>Every second the stage's run gets on its clock, the additions of its points included.</summary>
+    public static float Clock(string kind, int stage) => kind switch
+    {
+        MissionKinds.SimpleCheckPointsMission => MissionStages.SimpleCheckpoints[stage].Clock,
+        MissionKinds.DriftMission => MissionStages.DriftCheckpoints[stage].Clock,
+        MissionKinds.OnlyDriftMission => MissionStages.DriftTargets[stage].Time,
+        MissionKinds.SpeedMission => MissionStages.SpeedRuns[stage].Time,
+        MissionKinds.CaptureThePoint => MissionStages.Captures[stage].Clock,
+        _ => MissionStages.Race.Time,
+    };
+
+    /// <summary>Every (kind, stage) in order: the kinds as listed, each from its first stage to its last.</summary>
+    public static IEnumerable<(string Kind, int Stage)> All() =>
+        Kinds.SelectMany(kind => Enumerable.Range(0, Count(kind)).Select(stage => (kind, stage)));
+
+    /// <summary>Reads "KIND:STAGE" (the kind spelled exactly, the stage from 0); false when it names no stage.</summary>
+    public static bool TryParse(string text, out string kind, out int stage)
+    {
+        kind = "";
+        stage = -1;
+        var colon = text.LastIndexOf(':');
+        if (colon <= 0)
+            return false;
+        var name = text[..colon];
+        if (!int.TryParse(text.AsSpan(colon + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number)
+            || number >= Count(name))
+            return false;
+        (kind, stage) = (name, number);
+        return true;
+    }
+}
