@@ -16,7 +16,7 @@ namespace Slidetown.Game.Dialogs;
 /// </summary>
 public sealed class PauseDialog : GameBehaviour, IActivated, IDeactivated, IFirstFrame
 {
-    public const int RewardedVideoPayment = 1000;
+    public const int RewardedVideoPayment = RewardedVideoPayout.Payment;
 
     public UiImage? buttonControlImage;
     public UiImage? steeringControlImage;
@@ -26,7 +26,7 @@ public sealed class PauseDialog : GameBehaviour, IActivated, IDeactivated, IFirs
     public TextLabel? earningText;
     public SceneObject? controlMode;
 
-    private bool listening;
+    private RewardedVideoPayout Payout => RewardedVideoPayout.For(Runtime, Platform);
 
     private VehicleSettings? Vehicles => Runtime.Services.TryGet<VehicleSettings>(out var settings) ? settings : null;
 
@@ -42,21 +42,11 @@ public sealed class PauseDialog : GameBehaviour, IActivated, IDeactivated, IFirs
         {
             controlMode?.SetActive(false);
         }
-        if (!listening)
-        {
-            Platform.Ads.RewardedVideoCompleted += onRewardedVideoCompleted;
-            listening = true;
-        }
+        Payout.Listen(this, OnWatchVideoAd);
         Platform.Ads.ShowInterstitial(AdPlacements.PauseInterstitial);
     }
 
-    public void OnDeactivated()
-    {
-        if (!listening)
-            return;
-        Platform.Ads.RewardedVideoCompleted -= onRewardedVideoCompleted;
-        listening = false;
-    }
+    public void OnDeactivated() => Payout.StopListening(this);
 
     public void OnFirstFrame() => SetMobileController(Platform.Preferences.GetInt(PreferenceKeys.MobileControl));
 
@@ -88,16 +78,10 @@ public sealed class PauseDialog : GameBehaviour, IActivated, IDeactivated, IFirs
             earningText.Text = Earning.Read(Platform.Preferences).ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>A watched video: 1000 cash, unless another open dialog has paid for it; the balance follows.</summary>
     public void OnWatchVideoAd()
     {
-        Earning.Add(Platform.Preferences, RewardedVideoPayment);
+        Payout.Pay();
         UpdateEarning();
-    }
-
-    // A video pays once, even when another open dialog listens for it too.
-    private void onRewardedVideoCompleted()
-    {
-        if (Platform.RewardedVideos.TryClaim())
-            OnWatchVideoAd();
     }
 }

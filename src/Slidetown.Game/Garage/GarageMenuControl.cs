@@ -27,10 +27,31 @@ public sealed class GarageMenuControl : GameBehaviour, IFrameUpdate
     public UiControl? dealDialogFirst;
     public UiControl? modeSelectionFirst;
 
+    /// <summary>Scene data: where the keyboard focus goes when the settings and exit dialogs open.</summary>
+    public UiControl? settingsFirst;
+    public UiControl? exitFirst;
+
+    private long openedFrame = -1;
+
     public void OnFrame()
     {
-        if (Runtime.Input.WasPressed(InputButton.Cancel))
-            StepBack();
+        if (!Runtime.Input.WasPressed(InputButton.Cancel))
+            return;
+        // Esc inside a dialog closes it, as its own close or "no" would; not on the press that opened it.
+        if (Runtime.Time.FrameCount != openedFrame)
+        {
+            if (exitDialog is { ActiveSelf: true } && exitDialog.GetComponent<Dialogs.ExitDialog>() is { } exit)
+            {
+                exit.No();
+                return;
+            }
+            if (settingsDialog is { ActiveSelf: true } && settingsDialog.GetComponent<Dialogs.SettingDialog>() is { } settings)
+            {
+                settings.CloseDialog();
+                return;
+            }
+        }
+        StepBack();
     }
 
     /// <summary>What Esc does: closes the topmost thing open, or opens the exit dialog.</summary>
@@ -72,6 +93,11 @@ public sealed class GarageMenuControl : GameBehaviour, IFrameUpdate
             return;
         }
         MenuAudioManager.Instance?.PlayDialogEnableAudioClip();
-        dialog.SetActive(true);
+        openedFrame = Runtime.Time.FrameCount;
+        if (dialog.GetComponent<Dialogs.SettingDialog>() is { } settings)
+            settings.Open();
+        else
+            dialog.SetActive(true);
+        Runtime.Ui.Focus(dialog == settingsDialog ? settingsFirst : exitFirst);
     }
 }

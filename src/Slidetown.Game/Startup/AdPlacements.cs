@@ -28,6 +28,6 @@ public static class AdPlacements
     /// <summary>Rewarded video shown by the ad test menu's button.</summary>
     public const int RewardedTestShow = 0;
 
-    /// <summary>Rewarded video shown by the watch-video buttons of the pause, settings and cash dialogs.</summary>
+    /// <summary>Rewarded video shown by the watch-video buttons of the pause, settings, cash and exit dialogs.</summary>
     public const int RewardedShow = 5;
 }

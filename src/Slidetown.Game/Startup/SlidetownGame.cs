@@ -35,9 +35,9 @@ public sealed class SlidetownGame(string? firstScene = null)
         AdManager.ResetForNewProcess();
         GameController.Instance = null;
         MyAudioManager.Instance = null;
-        Garage.MenuCamera.ResetForNewProcess();
         MainMenuManager.instance = null;
         MenuAudioManager.Instance = null;
+        Garage.MenuCamera.ResetForNewProcess();
         SelectedCar.ResetForNewProcess();
     }
 

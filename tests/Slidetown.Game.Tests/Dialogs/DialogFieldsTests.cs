@@ -17,6 +17,11 @@ public sealed class DialogFieldsTests
                 "incrementDoneAudioClip", "tempEarning", "tempTotalEarning", "rewardIncrementPercent", "waitTimer", "tempTimer", "isToStart"]
         },
         { typeof(MissionFailedDialog), ["pinkImage", "bg"] },
+        {
+            typeof(SettingDialog),
+            ["buttonControlImage", "steeringControlImage", "sensorControlImage", "driftButtonImage", "racingButtonImage", "earningText", "volumeSlider"]
+        },
+        { typeof(ExitDialog), ["earningText"] },
     };
 
     [Theory]

@@ -102,11 +102,24 @@ public sealed class GarageSoundsAndKeysTests
     }
 
     [Fact]
-    public void WithoutASettingsDialogTheButtonSaysSoOnce()
+    public void SettingsOpensItsDialogAndEscClosesItAsEscOnTheCarsOpensAndClosesTheExitDialog()
     {
         using var garage = new GarageFixture();
+        var control = garage.Runtime.FindFirst<GarageMenuControl>()!;
         garage.Click("Garage Interface/Menu/Settings");
-        Assert.Single(garage.Test.LogLines, l => l == "This garage has no settings dialog.");
+        Assert.True(control.settingsDialog!.ActiveSelf);
+        garage.Press(InputButton.Cancel);
+        garage.Test.Step(30);
+        Assert.False(control.settingsDialog.ActiveSelf);
+
+        garage.Press(InputButton.Cancel);
+        Assert.True(control.exitDialog!.ActiveSelf);
+        // The exit dialog shows an interstitial as it opens; the player closes it first.
+        garage.Test.Host.Ads.CloseInterstitial();
+        garage.Press(InputButton.Cancel);
+        garage.Test.Step(30);
+        Assert.False(control.exitDialog.ActiveSelf);
+        Assert.False(garage.Test.Host.Application.QuitRequested);
     }
 
     [Fact]

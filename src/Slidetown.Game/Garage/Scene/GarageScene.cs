@@ -38,6 +38,11 @@ public static partial class GarageScene
         Panels(parts);
         ModeSelection(ui, parts);
         CashDialog(dialogs, parts);
+        var settingsAndExit = GarageDialogs.Build(dialogs);
+        control.settingsDialog = settingsAndExit.Settings.GameObject;
+        control.exitDialog = settingsAndExit.Exit.GameObject;
+        control.settingsFirst = settingsAndExit.SettingsFirstControl;
+        control.exitFirst = settingsAndExit.ExitNoButton;
     }
 
     private static void Sounds(SceneBuilder scene)
