@@ -15,8 +15,9 @@ namespace Slidetown.Bench;
 /// <summary>
 /// Frame rates in a real 1280x720 window without vsync, all measured in the same run: an empty
 /// window that only clears, the ad test menu, a stress scene (400 boxes, 40 cars of five
-/// primitives, 40 text labels), and the day city with its traffic, chase camera and map, on the
-/// rigid-body physics as the game runs it. Run under a display, e.g. xvfb-run.
+/// primitives, 40 text labels), and the day city with its traffic, chase camera, map and a HUD
+/// (<see cref="BenchHud"/> when the scene brings none), on the rigid-body physics as the game runs
+/// it. Run under a display, e.g. xvfb-run.
 /// </summary>
 internal static class RenderBenchmark
 {
@@ -47,19 +48,20 @@ internal static class RenderBenchmark
         };
         foreach (var (name, build) in scenes)
         {
-            var (fps, drawCalls) = SceneRate(build, withPhysics: build == DayScene.Build);
-            output.WriteLine($"render: {name} {fps:F0} fps, {fps / empty:F2} of the empty window, {drawCalls} world draw calls");
+            var (fps, world) = SceneRate(build, withPhysics: build == DayScene.Build);
+            output.WriteLine($"render: {name} {fps:F0} fps, {fps / empty:F2} of the empty window, {world}");
         }
         Raylib.CloseWindow();
     }
 
-    private static (double Fps, int DrawCalls) SceneRate(Action<SceneBuilder> build, bool withPhysics)
+    private static (double Fps, string World) SceneRate(Action<SceneBuilder> build, bool withPhysics)
     {
         var folder = Path.Combine(Path.GetTempPath(), "slidetown-bench-render-" + Environment.ProcessId);
         using var host = new EngineHost(new EngineHostOptions { DataFolder = folder, Physics = withPhysics ? SlidetownGame.CreatePhysics : null });
         new SlidetownGame().Install(host);
         host.Runtime.Scenes.Register("bench", build);
         host.LoadScene("bench");
+        BenchHud.AddUnlessPresent(host.Runtime);
         using var world = new WorldRenderer(host.Log);
         using var ui = new UiRenderer(host.Log);
         var overlay = new OverlayRenderer(ui);
@@ -74,7 +76,7 @@ internal static class RenderBenchmark
             overlay.Draw(host, 1280, 720);
             Raylib.EndDrawing();
         });
-        return (fps, world.LastDrawCalls);
+        return (fps, $"{world.LastDrawCalls} world draw calls, {world.LastVertexCount} vertices, {world.LastHiddenCount} hidden by buildings");
     }
 
     private static void BuildStress(SceneBuilder scene)

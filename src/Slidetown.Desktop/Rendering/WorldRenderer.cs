@@ -13,7 +13,8 @@ namespace Slidetown.Desktop.Rendering;
 /// window's begin and end of drawing, before the interface layer: it clears to the sky colour,
 /// then draws every untextured renderer merged into one buffer (one draw per 65,536 vertices),
 /// the static batches (uploaded once, again only when re-baked), and the textured renderers one
-/// by one. Whatever lies outside the camera's view, or wholly behind fog, is skipped. Meshes and textures are uploaded
+/// by one. Whatever lies outside the camera's view, or wholly behind fog, is skipped, and so is
+/// whatever the nearest buildings hide (<see cref="OcclusionCuller"/>). Meshes and textures are uploaded
 /// on first use and their handles kept in their <c>BackendData</c>. Uploads not drawn for about ten
 /// seconds are freed (they upload again if needed), except those of static batches, which the
 /// engine releases when a batch goes; disposing the renderer frees everything, so dispose it before
@@ -36,6 +37,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly WorldShader plain;
     private readonly WorldShader textured;
     private readonly DynamicBatch dynamic = new();
+    private readonly OcclusionCuller occlusion = new();
     // This frame's visible renderers and batches, nearest first; the arrays only grow.
     private NearFirst<MeshRenderer>[] alone = new NearFirst<MeshRenderer>[64];
     private NearFirst<StaticBatch>[] batches = new NearFirst<StaticBatch>[64];
@@ -58,6 +60,9 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Batches and renderers skipped in the last frame because they were out of view.</summary>
     public int LastCulledCount { get; private set; }
 
+    /// <summary>Batches and renderers in view but skipped in the last frame because buildings hid them.</summary>
+    public int LastHiddenCount { get; private set; }
+
     /// <summary>Meshes and textures this renderer holds on the graphics card (besides its merge buffers).</summary>
     public int GpuResourceCount => resources.Count;
 
@@ -67,13 +72,14 @@ public sealed class WorldRenderer : IDisposable
         LastDrawCalls = 0;
         LastVertexCount = 0;
         LastCulledCount = 0;
+        LastHiddenCount = 0;
         resources.NextFrame();
         if (resources.Frame % FreeUnusedEveryFrames == 0)
             resources.FreeUnusedFor(FreeUnusedAfterFrames);
         var world = runtime.Rendering;
         world.RefreshBatches();
         var environment = world.Environment;
-        Raylib.ClearBackground(ToLibrary(environment.SkyColor));
+        ClearToSky(environment.SkyColor);
         var camera = world.MainCamera;
         if (camera is null || width <= 0 || height <= 0 || !plain.IsValid || !textured.IsValid)
             return;
@@ -81,13 +87,15 @@ public sealed class WorldRenderer : IDisposable
         var aspect = (float)width / height;
         var view = camera.ViewMatrix;
         var viewProjection = view * camera.ProjectionMatrix(aspect);
-        var frustum = Frustum.FromViewProjection(view * camera.ProjectionMatrix(aspect, VisibleDistance(camera, environment)));
+        var projection = camera.ProjectionMatrix(aspect, VisibleDistance(camera, environment));
+        var frustum = Frustum.FromViewProjection(view * projection);
         // Anything the interface queued before this must reach the screen under the world, not over it.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.ActiveTextureSlot(0);
         var eye = camera.Transform.Position;
+        occlusion.Build(world, frustum, view, projection, camera.NearClip, eye);
         MergeAndCollect(world, frustum, eye);
         CollectBatches(world, frustum, eye);
 
@@ -141,9 +149,15 @@ public sealed class WorldRenderer : IDisposable
             var mesh = renderer.Mesh;
             if (mesh is null || mesh.Indices.Length == 0)
                 continue;
-            if (!frustum.Intersects(renderer.WorldBounds))
+            var bounds = renderer.WorldBounds;
+            if (!frustum.Intersects(bounds))
             {
                 LastCulledCount++;
+                continue;
+            }
+            if (occlusion.IsHidden(bounds))
+            {
+                LastHiddenCount++;
                 continue;
             }
             var material = renderer.SharedMaterial ?? FallbackMaterial;
@@ -152,7 +166,7 @@ public sealed class WorldRenderer : IDisposable
             if (material.MainTexture is null && DynamicBatch.CanMerge(mesh))
                 dynamic.Append(mesh, renderer.Transform.LocalToWorld, material);
             else
-                Add(ref alone, ref aloneCount, new NearFirst<MeshRenderer>(NearFirst<MeshRenderer>.To(renderer.WorldBounds, eye), renderer));
+                Add(ref alone, ref aloneCount, new NearFirst<MeshRenderer>(NearFirst<MeshRenderer>.To(bounds, eye), renderer));
         }
         Array.Sort(alone, 0, aloneCount);
     }
@@ -168,6 +182,11 @@ public sealed class WorldRenderer : IDisposable
             if (!frustum.Intersects(mesh.Bounds))
             {
                 LastCulledCount++;
+                continue;
+            }
+            if (occlusion.IsHidden(mesh.Bounds))
+            {
+                LastHiddenCount++;
                 continue;
             }
             Add(ref batches, ref batchCount, new NearFirst<StaticBatch>(NearFirst<StaticBatch>.To(mesh.Bounds, eye), batch));
@@ -191,6 +210,23 @@ public sealed class WorldRenderer : IDisposable
         environment.FogEnabled && environment.FogColor == environment.SkyColor && environment.FogEnd > environment.FogStart && !camera.Orthographic
             ? MathF.Min(camera.FarClip, environment.FogEnd)
             : camera.FarClip;
+
+    /// <summary>
+    /// Clears colour, depth and stencil in one go. The world draws no stencil, but a software
+    /// rasteriser that must keep the stencil bits rewrites every depth value one by one instead of
+    /// filling the buffer; clearing both lets it fill.
+    /// </summary>
+    private static unsafe void ClearToSky(Color sky)
+    {
+        var clear = GlDirect.Clear;
+        if (clear is null)
+        {
+            Raylib.ClearBackground(ToLibrary(sky));
+            return;
+        }
+        Rlgl.ClearColor(sky.R, sky.G, sky.B, sky.A);
+        clear(GlDirect.ColorBufferBit | GlDirect.DepthBufferBit | GlDirect.StencilBufferBit);
+    }
 
     private static void Begin(WorldShader shader, RenderWorld world, RenderEnvironment environment)
     {

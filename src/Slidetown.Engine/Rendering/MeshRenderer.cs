@@ -20,6 +20,12 @@ public sealed class MeshRenderer : Component, IActivated, IDeactivated, IDestroy
     /// <summary>Scene data: never moves, so it may be baked together with its neighbours.</summary>
     public bool IsStatic;
 
+    /// <summary>
+    /// Scene data: the box of <see cref="WorldBounds"/> is solid from outside (an upright building),
+    /// so what stands behind it need not be drawn. Counts while the renderer is baked into a batch.
+    /// </summary>
+    public bool Occludes;
+
     private Material? ownMaterial;
     internal int listIndex = -1;
     internal StaticBatch? batch;

@@ -1,3 +1,6 @@
+using System.Runtime.InteropServices;
+using Slidetown.Engine.Physics;
+
 namespace Slidetown.Engine.Rendering;
 
 /// <summary>
@@ -13,6 +16,7 @@ public sealed class StaticBatch
 
     private readonly RenderWorld world;
     private readonly List<MeshRenderer> sources;
+    private readonly List<Bounds> occluders = [];
 
     internal StaticBatch(RenderWorld world, Texture? texture, List<MeshRenderer> sources, MeshBuilder scratch)
     {
@@ -37,6 +41,9 @@ public sealed class StaticBatch
     /// <summary>Every renderer baked into this batch, running or not, until it is destroyed.</summary>
     public IReadOnlyList<MeshRenderer> Sources => sources;
 
+    /// <summary>World boxes of the drawn sources marked <see cref="MeshRenderer.Occludes"/>, as of the last bake.</summary>
+    public ReadOnlySpan<Bounds> Occluders => CollectionsMarshal.AsSpan(occluders);
+
     /// <summary>How many of the sources the mesh holds now (the running ones with a mesh).</summary>
     public int DrawnCount { get; private set; }
 
@@ -59,12 +66,15 @@ public sealed class StaticBatch
     internal void Rebuild(MeshBuilder scratch)
     {
         scratch.Clear();
+        occluders.Clear();
         var drawn = 0;
         foreach (var source in sources)
         {
             if (!source.IsRunning || source.Mesh is null)
                 continue;
             scratch.Append(source.Mesh, source.Transform.LocalToWorld, source.SharedMaterial ?? DefaultMaterial);
+            if (source.Occludes)
+                occluders.Add(source.WorldBounds);
             drawn++;
         }
         scratch.WriteTo(Mesh);

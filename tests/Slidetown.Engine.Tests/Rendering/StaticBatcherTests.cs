@@ -126,6 +126,21 @@ public sealed class StaticBatcherTests
     }
 
     [Fact]
+    public void BatchListsTheWorldBoxesOfItsRunningOccludersOnly()
+    {
+        using var test = new TestHost();
+        var city = City(test, 3);
+        foreach (var index in (ReadOnlySpan<int>)[0, 2])
+            city.Transform.GetChild(index).SceneObject.GetComponent<MeshRenderer>()!.Occludes = true;
+        var batch = Assert.Single(StaticBatcher.Bake(city));
+        Assert.Equal([new Vector3(-0.5f), new Vector3(19.5f, -0.5f, -0.5f)], batch.Occluders.ToArray().Select(b => b.Min));
+
+        city.Transform.GetChild(0).SceneObject.SetActive(false);
+        test.Runtime.Rendering.RefreshBatches();
+        Assert.Equal(new Vector3(20.5f, 0.5f, 0.5f), Assert.Single(batch.Occluders.ToArray()).Max);
+    }
+
+    [Fact]
     public void BatchWithNoRenderersLeftIsDroppedAndItsUploadReleased()
     {
         using var test = new TestHost();

@@ -65,7 +65,7 @@ public sealed class DaySceneTests
         // Only moving things are drawn one by one; the city is a few batches per cell.
         Assert.All(day.Runtime.Rendering.Renderers.ToArray(), r => Assert.False(r.IsStatic));
         Assert.True(batches.Length >= 10, $"only {batches.Length} batches");
-        Assert.True(batches.Length <= 600, $"{batches.Length} batches: {batches.Length / (float)Cells(min, max):F1} per cell");
+        Assert.True(batches.Length <= 3 * Cells(min, max), $"{batches.Length} batches: {batches.Length / (float)Cells(min, max):F1} per cell");
     }
 
     private static int Cells(Vector3 min, Vector3 max) =>

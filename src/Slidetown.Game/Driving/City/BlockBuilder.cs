@@ -75,6 +75,8 @@ internal static class BlockBuilder
             n++;
             var mesh = CityMeshes.Building(building.Size, building.Wall, building.Roof);
             var obj = kit.Part(parent, "Building " + n, mesh, kit.Facade, building.Base);
+            // A building is a solid upright box: the world renderer skips what it hides.
+            obj.GetComponent<MeshRenderer>()!.Occludes = true;
             var collider = obj.AddComponent<BoxCollider>();
             collider.Size = building.Size;
             collider.Center = new Vector3(0f, building.Size.Y * 0.5f, 0f);

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Slidetown.Engine.Physics;
+using Slidetown.Engine.Rendering;
+
+namespace Slidetown.Desktop.Rendering;
+
+/// <summary>
+/// Each frame, draws the nearest buildings in view (the occluders of the static batches) into a
+/// coarse <see cref="OcclusionBuffer"/>, so the world renderer can skip batches and renderers they
+/// hide. On a street the blocks beside the camera hide most of the city, and on a software
+/// rasteriser every triangle not sent is time saved on the main thread.
+/// </summary>
+internal sealed class OcclusionCuller
+{
+    // A quarter of 1280x720: coarse, but the pixels of a cell's box are many.
+    private const int BufferWidth = 320;
+    private const int BufferHeight = 180;
+
+    private readonly OcclusionBuffer buffer = new(BufferWidth, BufferHeight);
+    private NearFirst<Bounds>[] occluders = new NearFirst<Bounds>[256];
+    private int occluderCount;
+
+    /// <summary>The most occluders drawn per frame, nearest first; the far ones hide little that fog does not.</summary>
+    public int MaxOccluders { get; set; } = 96;
+
+    /// <summary>Occluders drawn last frame.</summary>
+    public int LastOccluderCount { get; private set; }
+
+    public bool IsActive => buffer.IsActive;
+
+    public void Build(RenderWorld world, in Frustum frustum, in Matrix4x4 view, in Matrix4x4 projection, float nearClip, Vector3 eye)
+    {
+        buffer.Begin(view, projection, nearClip);
+        LastOccluderCount = 0;
+        occluderCount = 0;
+        if (!buffer.IsActive)
+            return;
+        foreach (var batch in world.Batches)
+        {
+            if (batch.Occluders.Length == 0 || !frustum.Intersects(batch.Mesh.Bounds))
+                continue;
+            foreach (var box in batch.Occluders)
+            {
+                if (!frustum.Intersects(box))
+                    continue;
+                if (occluderCount == occluders.Length)
+                    Array.Resize(ref occluders, occluders.Length * 2);
+                occluders[occluderCount++] = new NearFirst<Bounds>(NearFirst<Bounds>.To(box, eye), box);
+            }
+        }
+        Array.Sort(occluders, 0, occluderCount);
+        for (var i = 0; i < occluderCount && LastOccluderCount < MaxOccluders; i++)
+        {
+            var box = occluders[i].Item;
+            // One already hidden behind nearer ones adds nothing.
+            if (buffer.IsHidden(box))
+                continue;
+            buffer.AddOccluder(box);
+            LastOccluderCount++;
+        }
+    }
+
+    public bool IsHidden(in Bounds box) => buffer.IsHidden(box);
+}
