@@ -14,7 +14,8 @@ namespace Slidetown.Desktop.Rendering;
 /// then draws every untextured renderer merged into one buffer (one draw per 65,536 vertices),
 /// the static batches (uploaded once, again only when re-baked), and the textured renderers one
 /// by one. Whatever lies outside the camera's view, or wholly behind fog, is skipped, and so is
-/// whatever the nearest buildings hide (<see cref="OcclusionCuller"/>). Meshes and textures are uploaded
+/// whatever the nearest buildings hide (<see cref="OcclusionCuller"/>); what lies beyond its far
+/// distance is drawn in its far shape (<see cref="MeshRenderer.FarMesh"/>, <see cref="StaticBatch.FarMesh"/>). Meshes and textures are uploaded
 /// on first use and their handles kept in their <c>BackendData</c>. Uploads not drawn for about ten
 /// seconds are freed (they upload again if needed), except those of static batches, which the
 /// engine releases when a batch goes; disposing the renderer frees everything, so dispose it before
@@ -160,13 +161,17 @@ public sealed class WorldRenderer : IDisposable
                 LastHiddenCount++;
                 continue;
             }
+            var distance = NearFirst<MeshRenderer>.To(bounds, eye);
+            mesh = renderer.MeshAt(distance)!;
+            if (mesh.Indices.Length == 0)
+                continue;
             var material = renderer.SharedMaterial ?? FallbackMaterial;
             // Merged renderers keep the world's order rather than going nearest first: then one that
             // did not move lands where it was last frame and its vertices need not be written again.
             if (material.MainTexture is null && DynamicBatch.CanMerge(mesh))
                 dynamic.Append(mesh, renderer.Transform.LocalToWorld, material);
             else
-                Add(ref alone, ref aloneCount, new NearFirst<MeshRenderer>(NearFirst<MeshRenderer>.To(bounds, eye), renderer));
+                Add(ref alone, ref aloneCount, new NearFirst<MeshRenderer>(distance, renderer));
         }
         Array.Sort(alone, 0, aloneCount);
     }
@@ -244,8 +249,8 @@ public sealed class WorldRenderer : IDisposable
         for (var i = 0; i < batchCount; i++)
         {
             var batch = batches[i].Item;
-            var mesh = batch.Mesh;
-            if ((batch.Texture is not null) != withTexture)
+            var mesh = batch.MeshAt(batches[i].Distance);
+            if ((batch.Texture is not null) != withTexture || mesh.Indices.Length == 0)
                 continue;
             if (withTexture)
                 Rlgl.EnableTexture(TextureId(batch.Texture!));
@@ -261,6 +266,7 @@ public sealed class WorldRenderer : IDisposable
         for (var i = 0; i < aloneCount; i++)
         {
             var renderer = alone[i].Item;
+            var mesh = renderer.MeshAt(alone[i].Distance)!;
             var material = renderer.SharedMaterial ?? FallbackMaterial;
             if ((material.MainTexture is not null) != withTexture)
                 continue;
@@ -274,7 +280,7 @@ public sealed class WorldRenderer : IDisposable
             var mirrored = toWorld.GetDeterminant() < 0f;
             if (mirrored)
                 Rlgl.SetCullFace(CullFront);
-            DrawCalls(MeshOnGpu(renderer.Mesh!, keep: false));
+            DrawCalls(MeshOnGpu(mesh, keep: false));
             if (mirrored)
                 Rlgl.SetCullFace(CullBack);
         }

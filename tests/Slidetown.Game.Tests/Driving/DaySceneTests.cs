@@ -72,6 +72,29 @@ public sealed class DaySceneTests
         (int)(MathF.Ceiling((max.X - min.X) / DayScene.BatchCellSize) * MathF.Ceiling((max.Z - min.Z) / DayScene.BatchCellSize));
 
     [Fact]
+    public void TreesAndLampsHaveFarShapesSoFarBatchesCarryFewerTriangles()
+    {
+        using var day = new DayFixture();
+        var city = day.Root("City");
+        foreach (var group in new[] { "Trees", "Lamps" })
+        {
+            Assert.All(city.Find(group)!.Transform.Children, part =>
+            {
+                var renderer = part.SceneObject.GetComponent<MeshRenderer>()!;
+                Assert.NotNull(renderer.FarMesh);
+                Assert.True(renderer.FarMesh.Indices.Length < renderer.Mesh!.Indices.Length, $"{part.SceneObject.Path}'s far shape is no simpler");
+            });
+        }
+        var batches = day.Runtime.Rendering.Batches.ToArray().Where(b => b.FarMesh is not null).ToArray();
+        Assert.NotEmpty(batches);
+        var near = batches.Sum(b => b.Mesh.Indices.Length);
+        var far = batches.Sum(b => b.FarMesh!.Indices.Length);
+        Assert.True(far < near * 0.7f, $"far forms keep {far * 100 / near}% of the triangles");
+        // Buildings keep their shape: they are boxes already, and they hide what stands behind them.
+        Assert.All(city.Find("Buildings")!.Transform.Children, b => Assert.True(b.SceneObject.GetComponent<MeshRenderer>()!.Occludes));
+    }
+
+    [Fact]
     public void BuildingsAreSolidVariedAndNumberInTheHundreds()
     {
         using var day = new DayFixture();

@@ -94,19 +94,26 @@ internal static class BlockBuilder
     {
         var trees = kit.Scene.Create("Trees", city);
         var variants = new Mesh[6];
+        var farVariants = new Mesh[variants.Length];
         for (var i = 0; i < variants.Length; i++)
+        {
             variants[i] = CityMeshes.Tree(6f + i * 0.8f, Leaves[i % Leaves.Length], twoCrowns: i % 2 == 1);
+            farVariants[i] = CityMeshes.FarTree(6f + i * 0.8f, Leaves[i % Leaves.Length], twoCrowns: i % 2 == 1);
+        }
         var n = 0;
         foreach (var position in plan.Trees)
         {
             var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * MathF.Tau);
-            kit.Part(trees, "Tree " + ++n, variants[random.Next(variants.Length)], kit.Painted, position, yaw, new Vector3(0.8f + random.NextSingle() * 0.45f));
+            var variant = random.Next(variants.Length);
+            var tree = kit.Part(trees, "Tree " + ++n, variants[variant], kit.Painted, position, yaw, new Vector3(0.8f + random.NextSingle() * 0.45f));
+            CityKit.WithFarShape(tree, farVariants[variant]);
         }
         var lamps = kit.Scene.Create("Lamps", city);
         var lamp = CityMeshes.StreetLamp();
+        var farLamp = CityMeshes.FarStreetLamp();
         n = 0;
         foreach (var pose in plan.Lamps)
-            kit.Part(lamps, "Lamp " + ++n, lamp, kit.Painted, pose.Position, pose.Rotation);
+            CityKit.WithFarShape(kit.Part(lamps, "Lamp " + ++n, lamp, kit.Painted, pose.Position, pose.Rotation), farLamp);
     }
 
     private static void Plaza(CityKit kit, SceneObject city)
@@ -128,14 +135,15 @@ internal static class BlockBuilder
         }
         // Lamps round the edge, looking in; the middle stays open.
         var lamp = CityMeshes.StreetLamp();
+        var farLamp = CityMeshes.FarStreetLamp();
         var inset = 2f;
         for (var t = 0.1f; t < 0.95f; t += 0.2f)
         {
             var along = min + side * t;
-            kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(along, 0f, min + inset), Orientation.LookAlong(Vector3.UnitZ));
-            kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(along, 0f, max - inset), Orientation.LookAlong(-Vector3.UnitZ));
-            kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(min + inset, 0f, along), Orientation.LookAlong(Vector3.UnitX));
-            kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(max - inset, 0f, along), Orientation.LookAlong(-Vector3.UnitX));
+            CityKit.WithFarShape(kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(along, 0f, min + inset), Orientation.LookAlong(Vector3.UnitZ)), farLamp);
+            CityKit.WithFarShape(kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(along, 0f, max - inset), Orientation.LookAlong(-Vector3.UnitZ)), farLamp);
+            CityKit.WithFarShape(kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(min + inset, 0f, along), Orientation.LookAlong(Vector3.UnitX)), farLamp);
+            CityKit.WithFarShape(kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(max - inset, 0f, along), Orientation.LookAlong(-Vector3.UnitX)), farLamp);
         }
     }
 
@@ -167,12 +175,13 @@ internal static class BlockBuilder
         // A loose belt of trees on the verge softens the edge of the world.
         var trees = kit.Scene.Create("Verge trees", outskirts);
         var tree = CityMeshes.Tree(8f, Leaves[2], twoCrowns: true);
+        var farTree = CityMeshes.FarTree(8f, Leaves[2], twoCrowns: true);
         for (var i = 0; i < 160; i++)
         {
             var along = (random.NextSingle() * 2f - 1f) * (wall - 4f);
             var depth = pavementEdge + 8f + random.NextSingle() * (wall - pavementEdge - 14f);
             var (x, z) = (i % 4) switch { 0 => (along, -depth), 1 => (along, depth), 2 => (-depth, along), _ => (depth, along) };
-            kit.Part(trees, "Tree", tree, kit.Painted, new Vector3(x, 0f, z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * MathF.Tau), new Vector3(0.8f + random.NextSingle() * 0.6f));
+            CityKit.WithFarShape(kit.Part(trees, "Tree", tree, kit.Painted, new Vector3(x, 0f, z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * MathF.Tau), new Vector3(0.8f + random.NextSingle() * 0.6f)), farTree);
         }
     }
 }
