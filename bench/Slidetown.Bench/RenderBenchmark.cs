@@ -66,17 +66,26 @@ internal static class RenderBenchmark
         using var ui = new UiRenderer(host.Log);
         var overlay = new OverlayRenderer(ui);
         var minimap = new MinimapRenderer();
-        var fps = Rate(() =>
+        // Managed bytes the drawing allocates (the simulation's own are the sim benchmark's business).
+        var drawnBytes = 0L;
+        void Frame()
         {
             host.StepOnce(1f / 60f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
             world.Draw(host.Runtime, 1280, 720);
             ui.Draw(host.Runtime, 1280, 720);
             minimap.Draw(host.Runtime, 1280, 720);
             overlay.Draw(host, 1280, 720);
             Raylib.EndDrawing();
-        });
-        return (fps, $"{world.LastDrawCalls} world draw calls, {world.LastVertexCount} vertices, {world.LastHiddenCount} hidden by buildings");
+            drawnBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        var fps = Rate(Frame);
+        drawnBytes = 0;
+        const int counted = 120;
+        for (var i = 0; i < counted; i++)
+            Frame();
+        return (fps, $"{world.LastDrawCalls} world draw calls, {world.LastVertexCount} vertices, {world.LastHiddenCount} hidden by buildings, drawing allocates {drawnBytes / (double)counted:F0} managed bytes per frame");
     }
 
     private static void BuildStress(SceneBuilder scene)

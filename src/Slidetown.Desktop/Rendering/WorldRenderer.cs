@@ -31,6 +31,12 @@ public sealed class WorldRenderer : IDisposable
     private const long FreeUnusedAfterFrames = 600;
     private const long FreeUnusedEveryFrames = 120;
 
+    // Batches lower than this are ground (roads, pavements, lawns): they go after the standing
+    // ones, their order key raised by a squared distance far past any far clip (10 km), small
+    // enough that the float still tells their own distances apart.
+    private const float FlatHeight = 1f;
+    private const float FlatLast = 1e8f;
+
     private static readonly Material FallbackMaterial = new();
     private static readonly Vector4 NoTiling = new(1f, 1f, 0f, 0f);
 
@@ -39,9 +45,10 @@ public sealed class WorldRenderer : IDisposable
     private readonly WorldShader textured;
     private readonly DynamicBatch dynamic = new();
     private readonly OcclusionCuller occlusion = new();
-    // This frame's visible renderers and batches, nearest first; the arrays only grow.
+    // This frame's visible renderers and batches, nearest first (batches with their squared
+    // distance, standing ones before flat ones); the arrays only grow.
     private NearFirst<MeshRenderer>[] alone = new NearFirst<MeshRenderer>[64];
-    private NearFirst<StaticBatch>[] batches = new NearFirst<StaticBatch>[64];
+    private NearFirst<(StaticBatch Batch, float Distance)>[] batches = new NearFirst<(StaticBatch, float)>[64];
     private int aloneCount;
     private int batchCount;
     private bool disposed;
@@ -103,7 +110,7 @@ public sealed class WorldRenderer : IDisposable
         // Merged things first, textured singles last: moving things (cars) are mostly near the
         // camera and textured singles are mostly ground and roads, so with the depth test the
         // pixels the first ones cover are not shaded again. Batches and lone renderers go nearest
-        // first for the same reason.
+        // first for the same reason, and flat batches after standing ones.
         Begin(plain, world, environment);
         if (dynamic.ChunkCount > 0)
         {
@@ -194,7 +201,11 @@ public sealed class WorldRenderer : IDisposable
                 LastHiddenCount++;
                 continue;
             }
-            Add(ref batches, ref batchCount, new NearFirst<StaticBatch>(NearFirst<StaticBatch>.To(mesh.Bounds, eye), batch));
+            // The ground hides little behind it while walls hide much of the ground: drawing the
+            // standing batches first lets the depth test skip that ground before it is shaded.
+            var distance = NearFirst<StaticBatch>.To(mesh.Bounds, eye);
+            var order = mesh.Bounds.Size.Y < FlatHeight ? FlatLast + distance : distance;
+            Add(ref batches, ref batchCount, new NearFirst<(StaticBatch, float)>(order, (batch, distance)));
         }
         Array.Sort(batches, 0, batchCount);
     }
@@ -248,8 +259,8 @@ public sealed class WorldRenderer : IDisposable
         var shader = withTexture ? textured : plain;
         for (var i = 0; i < batchCount; i++)
         {
-            var batch = batches[i].Item;
-            var mesh = batch.MeshAt(batches[i].Distance);
+            var (batch, distance) = batches[i].Item;
+            var mesh = batch.MeshAt(distance);
             if ((batch.Texture is not null) != withTexture || mesh.Indices.Length == 0)
                 continue;
             if (withTexture)
