@@ -10,7 +10,7 @@ namespace Slidetown.Game.Driving.City;
 
 /// <summary>
 /// The day-time city, built in code from a seed. Top-level objects: "City" (every static part,
-/// baked into batches of 62.5 m cells, with the <see cref="CityMap"/> and the map's streets),
+/// baked into batches of cells about 42 m wide, with the <see cref="CityMap"/> and the map's streets),
 /// "RaceTrack" with its numbered "CheckPoint" triggers, "StartPoints", "Handlers" (six empty slots
 /// for mission start zones, named after their mission kind), "TrafficSpawner", "Sun",
 /// "Environment", "Main Camera" (tagged MainCamera, with the chase camera), "Minimap", and
@@ -21,7 +21,11 @@ public static class DayScene
     public const string Name = "Day";
     public const int DefaultSeed = 7919;
     public const string CheckPointTag = "CheckPoint";
-    public const float BatchCellSize = 62.5f;
+    /// <summary>
+    /// Side of the cells the city bakes into, about 42 m: small enough that the buildings hide
+    /// whole cells and far cells take their far form, large enough to keep draws few.
+    /// </summary>
+    public const float BatchCellSize = 125f / 3f;
     public const string StartPointsName = "StartPoints";
     public const string HandlersName = "Handlers";
     public const string TrafficSpawnerName = "TrafficSpawner";
