@@ -35,6 +35,13 @@ internal sealed class OcclusionCuller
         occluderCount = 0;
         if (!buffer.IsActive)
             return;
+        // Room for every occluder there is, made when the city is baked rather than the first
+        // time the view happens to hold more of them than before.
+        var total = 0;
+        foreach (var batch in world.Batches)
+            total += batch.Occluders.Length;
+        if (occluders.Length < total)
+            occluders = new NearFirst<Bounds>[total];
         foreach (var batch in world.Batches)
         {
             if (batch.Occluders.Length == 0 || !frustum.Intersects(batch.Mesh.Bounds))
@@ -43,8 +50,6 @@ internal sealed class OcclusionCuller
             {
                 if (!frustum.Intersects(box))
                     continue;
-                if (occluderCount == occluders.Length)
-                    Array.Resize(ref occluders, occluders.Length * 2);
                 occluders[occluderCount++] = new NearFirst<Bounds>(NearFirst<Bounds>.To(box, eye), box);
             }
         }
