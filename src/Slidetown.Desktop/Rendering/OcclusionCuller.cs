@@ -12,9 +12,10 @@ namespace Slidetown.Desktop.Rendering;
 /// </summary>
 internal sealed class OcclusionCuller
 {
-    // A quarter of 1280x720: coarse, but the pixels of a cell's box are many.
-    private const int BufferWidth = 320;
-    private const int BufferHeight = 180;
+    // A fifth of 1280x720 across: coarse, but the pixels of a cell's box are many, and every
+    // pixel costs each occluder that covers it and each hidden box behind it.
+    private const int BufferWidth = 256;
+    private const int BufferHeight = 144;
 
     private readonly OcclusionBuffer buffer = new(BufferWidth, BufferHeight);
     private NearFirst<Bounds>[] occluders = new NearFirst<Bounds>[256];

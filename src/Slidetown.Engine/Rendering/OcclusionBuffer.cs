@@ -10,11 +10,13 @@ namespace Slidetown.Engine.Rendering;
 /// pixel; a box tested with <see cref="IsHidden"/> is hidden when every pixel its outline touches
 /// already holds something nearer than its own nearest corner. Both rules err towards drawing: a
 /// hidden box may be called visible, a visible one is never called hidden.
-/// Depth is distance in front of the camera (along its forward). Nothing here allocates after construction.
+/// Depth is distance in front of the camera (along its forward); the picture keeps its inverse
+/// (0 where nothing covers a pixel), which is affine across a face and needs no division.
+/// Nothing here allocates after construction.
 /// </summary>
 public sealed class OcclusionBuffer
 {
-    private readonly float[] depth;
+    private readonly float[] inverse;
     // Scratch for one occluder: its corners in view space and the outline's points on screen.
     private readonly Vector3[] corners = new Vector3[8];
     private readonly Vector2[] points = new Vector2[20];
@@ -32,7 +34,7 @@ public sealed class OcclusionBuffer
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
         Width = width;
         Height = height;
-        depth = new float[width * height];
+        inverse = new float[width * height];
     }
 
     public int Width { get; }
@@ -58,7 +60,7 @@ public sealed class OcclusionBuffer
         scaleX = projection.M11;
         scaleY = projection.M22;
         near = MathF.Max(nearClip, 1e-4f);
-        Array.Fill(depth, float.PositiveInfinity);
+        Array.Clear(inverse);
     }
 
     /// <summary>Adds a box that is solid throughout (seen from outside), so that it hides what stands behind it.</summary>
@@ -98,9 +100,10 @@ public sealed class OcclusionBuffer
         var minY = float.PositiveInfinity;
         var maxX = float.NegativeInfinity;
         var maxY = float.NegativeInfinity;
+        ViewCorners(box);
         for (var i = 0; i < 8; i++)
         {
-            var p = Vector3.Transform(Corner(box, i), view);
+            var p = corners[i];
             var d = -p.Z;
             if (d < near)
                 return false;
@@ -118,12 +121,14 @@ public sealed class OcclusionBuffer
         var y1 = (int)MathF.Min(Height - 1, MathF.Ceiling(maxY) - 1f);
         if (x0 > x1 || y0 > y1)
             return false;
+        // Hidden where every pixel holds something nearer: a greater inverse depth.
+        var least = 1f / nearest;
         for (var y = y0; y <= y1; y++)
         {
-            var row = depth.AsSpan(y * Width + x0, x1 - x0 + 1);
+            var row = inverse.AsSpan(y * Width + x0, x1 - x0 + 1);
             foreach (var held in row)
             {
-                if (held >= nearest)
+                if (held <= least)
                     return false;
             }
         }
@@ -131,7 +136,7 @@ public sealed class OcclusionBuffer
     }
 
     /// <summary>The depth held at a pixel (infinity where nothing covers it whole), for tests and pictures.</summary>
-    public float DepthAt(int x, int y) => depth[y * Width + x];
+    public float DepthAt(int x, int y) => 1f / inverse[y * Width + x];
 
     private void AddFace(bool facing, Vector3 normal, Vector3 onPlane, ref int count)
     {
@@ -150,8 +155,7 @@ public sealed class OcclusionBuffer
     /// <summary>The screen points whose hull is the outline of the box's part in front of the near plane.</summary>
     private int OutlinePoints(in Bounds box)
     {
-        for (var i = 0; i < 8; i++)
-            corners[i] = Vector3.Transform(Corner(box, i), view);
+        ViewCorners(box);
         var count = 0;
         for (var i = 0; i < 8; i++)
         {
@@ -242,25 +246,26 @@ public sealed class OcclusionBuffer
             }
             if (low > high)
                 continue;
-            var row = depth.AsSpan(y * Width, Width);
+            // The front's farthest point over the pixel: 1/depth is affine per face, so its least
+            // value over the pixel lies at a corner, and the front is the farthest face. Per face
+            // that least value is slope · x + start along the row.
+            var slope0 = faces[0].X;
+            var start0 = RowStart(faces[0], y);
+            var slope1 = faceCount > 1 ? faces[1].X : 0f;
+            var start1 = faceCount > 1 ? RowStart(faces[1], y) : float.PositiveInfinity;
+            var slope2 = faceCount > 2 ? faces[2].X : 0f;
+            var start2 = faceCount > 2 ? RowStart(faces[2], y) : float.PositiveInfinity;
+            var row = inverse.AsSpan(y * Width, Width);
             for (var x = (int)low; x <= (int)high; x++)
             {
-                // The front's farthest point over the pixel: 1/depth is affine per face, so its
-                // least value over the pixel lies at a corner, and the front is the farthest face.
-                var q = float.PositiveInfinity;
-                for (var f = 0; f < faceCount; f++)
-                {
-                    var face = faces[f];
-                    q = MathF.Min(q, face.X * x + face.Y * y + face.Z + MathF.Min(face.X, 0f) + MathF.Min(face.Y, 0f));
-                }
-                if (q <= 0f)
-                    continue;
-                var d = 1f / q;
-                if (d < row[x])
-                    row[x] = d;
+                var q = MathF.Min(slope0 * x + start0, MathF.Min(slope1 * x + start1, slope2 * x + start2));
+                if (q > row[x])
+                    row[x] = q;
             }
         }
     }
+
+    private static float RowStart(Vector3 face, int y) => face.Y * y + face.Z + MathF.Min(face.X, 0f) + MathF.Min(face.Y, 0f);
 
     private Vector2 Project(Vector3 p)
     {
@@ -268,10 +273,24 @@ public sealed class OcclusionBuffer
         return new Vector2((scaleX * p.X / d + 1f) * 0.5f * Width, (1f - scaleY * p.Y / d) * 0.5f * Height);
     }
 
-    private static Vector3 Corner(in Bounds box, int i) => new(
-        (i & 1) != 0 ? box.Max.X : box.Min.X,
-        (i & 2) != 0 ? box.Max.Y : box.Min.Y,
-        (i & 4) != 0 ? box.Max.Z : box.Min.Z);
+    /// <summary>The box's corners in view space into <see cref="corners"/>, corner i taking the maximum on axis k where bit k of i is set.</summary>
+    private void ViewCorners(in Bounds box)
+    {
+        // One corner by the full transform, the rest by adding the box's edges turned into view space.
+        var size = box.Max - box.Min;
+        var origin = Vector3.Transform(box.Min, view);
+        var x = new Vector3(view.M11, view.M12, view.M13) * size.X;
+        var y = new Vector3(view.M21, view.M22, view.M23) * size.Y;
+        var z = new Vector3(view.M31, view.M32, view.M33) * size.Z;
+        corners[0] = origin;
+        corners[1] = origin + x;
+        corners[2] = origin + y;
+        corners[3] = origin + x + y;
+        corners[4] = origin + z;
+        corners[5] = origin + x + z;
+        corners[6] = origin + y + z;
+        corners[7] = origin + x + y + z;
+    }
 
     private static float Cross(Vector2 o, Vector2 a, Vector2 b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
 }

@@ -131,11 +131,22 @@ public sealed class OcclusionBufferTests
                     var blocked = false;
                     foreach (var occluder in occluders)
                         blocked |= Entry(toWorld.Translation, toPoint, occluder) < 1f;
-                    Assert.True(blocked, $"scene {scene}: {point} of a box called hidden can be seen");
+                    Assert.True(blocked || !OnScreen(buffer, toWorld, point), $"scene {scene}: {point} of a box called hidden can be seen");
                 }
             }
         }
         Assert.True(hiddenSeen > 20, $"only {hiddenSeen} boxes were hidden: the scenes test too little");
+    }
+
+    /// <summary>Whether a world point lies in the view; a box's part outside it is hidden whatever stands in front.</summary>
+    private static bool OnScreen(OcclusionBuffer buffer, in Matrix4x4 toWorld, Vector3 point)
+    {
+        Matrix4x4.Invert(toWorld, out var view);
+        var p = Vector3.Transform(point, view);
+        var f = 1f / MathF.Tan(60f * MathF.PI / 360f);
+        var x = (f / Aspect * p.X / -p.Z + 1f) * 0.5f * buffer.Width;
+        var y = (1f - f * p.Y / -p.Z) * 0.5f * buffer.Height;
+        return -p.Z > 0f && x >= 0f && x < buffer.Width && y >= 0f && y < buffer.Height;
     }
 
     private static OcclusionBuffer Looking(Vector3 from, Vector3 forward, out Matrix4x4 toWorld)
