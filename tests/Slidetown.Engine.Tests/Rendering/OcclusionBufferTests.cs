@@ -74,6 +74,18 @@ public sealed class OcclusionBufferTests
     }
 
     [Fact]
+    public void BoxesProjectingFarOffThePictureNeitherBreakItNorCountAsHidden()
+    {
+        var buffer = Looking(Vector3.Zero, -Vector3.UnitZ, out _);
+        // Just past the near plane and thousands of metres aside: millions of pixels off the picture.
+        var aside = new Bounds(new Vector3(5000f, -1f, -0.35f), new Vector3(6000f, 1f, -0.31f));
+        buffer.AddOccluder(aside);
+        buffer.AddOccluder(new Bounds(new Vector3(-4000f, -4000f, -0.32f), new Vector3(4000f, 4000f, -0.31f)));
+        Assert.False(buffer.IsHidden(aside));
+        Assert.True(buffer.IsHidden(Bounds.FromCenter(new Vector3(0f, 0f, -50f), Vector3.One)), "the wall right in front hides everything");
+    }
+
+    [Fact]
     public void WrittenDepthIsNeverNearerThanTheBoxAnywhereInThePixel()
     {
         var random = new Random(1234);
