@@ -15,8 +15,9 @@ namespace Slidetown.Desktop.Rendering;
 /// the static batches (uploaded once, again only when re-baked), and the textured renderers one
 /// by one. Whatever lies outside the camera's view, or wholly behind fog, is skipped, and so is
 /// whatever the nearest buildings hide (<see cref="OcclusionCuller"/>); what lies beyond its far
-/// distance is drawn in its far shape (<see cref="MeshRenderer.FarMesh"/>, <see cref="StaticBatch.FarMesh"/>). Meshes and textures are uploaded
-/// on first use and their handles kept in their <c>BackendData</c>. Uploads not drawn for about ten
+/// distance is drawn in its far shape (<see cref="MeshRenderer.FarMesh"/>,
+/// <see cref="StaticBatch.FarMesh"/>). Meshes and textures are uploaded on first use and their
+/// handles kept in their <c>BackendData</c>. Uploads not drawn for about ten
 /// seconds are freed (they upload again if needed), except those of static batches, which the
 /// engine releases when a batch goes; disposing the renderer frees everything, so dispose it before
 /// the window closes. A steady frame allocates nothing.
