@@ -15,15 +15,18 @@ namespace Slidetown.Bench;
 
 /// <summary>
 /// Frame rates in a real 1280x720 window without vsync, all measured in the same run: an empty
-/// window that only clears, the ad test menu, a stress scene (400 boxes, 40 cars of five
-/// primitives, 40 text labels), the garage with its car on the stand and its menu, and the day
-/// city with its traffic, chase camera and map, on the
-/// rigid-body physics as the game runs it. Run under a display, e.g. xvfb-run.
+/// window that only clears (measured in turns with each scene, short slices of each, so that a
+/// busy machine slows both alike; the medians and their ratio are printed), the ad test menu, a
+/// stress scene (400 boxes, 40 cars of five primitives, 40 text labels), the garage with its car on
+/// the stand and its menu, and the day city with its traffic, chase camera, map and HUD
+/// (<see cref="BenchHud"/> when the scene brings none), on the rigid-body physics as the game runs
+/// it. Run under a display, e.g. xvfb-run.
 /// </summary>
 internal static class RenderBenchmark
 {
     private const double WarmUpSeconds = 0.7;
-    private const double MeasureSeconds = 2.5;
+    private const double SliceSeconds = 0.2;
+    private const int Rounds = 9;
 
     public static void Run(TextWriter output)
     {
@@ -34,13 +37,6 @@ internal static class RenderBenchmark
             output.WriteLine("render: no window could be opened (run under a display, e.g. xvfb-run -a)");
             return;
         }
-        var empty = Rate(() =>
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
-            Raylib.EndDrawing();
-        });
-        output.WriteLine($"render: empty window {empty:F0} fps");
         var scenes = new (string Name, Action<SceneBuilder> Build)[]
         {
             ("ad test menu", AdTestScenes.BuildSampleScene),
@@ -50,13 +46,13 @@ internal static class RenderBenchmark
         };
         foreach (var (name, build) in scenes)
         {
-            var (fps, drawCalls) = SceneRate(build, withPhysics: build == DayScene.Build || build == GarageScene.Build);
-            output.WriteLine($"render: {name} {fps:F0} fps, {fps / empty:F2} of the empty window, {drawCalls} world draw calls");
+            var (fps, empty, world) = SceneRate(build, withPhysics: build == DayScene.Build || build == GarageScene.Build);
+            output.WriteLine($"render: {name} {fps:F0} fps, {fps / empty:F2} of the empty window ({empty:F0} fps in the same turns), {world}");
         }
         Raylib.CloseWindow();
     }
 
-    private static (double Fps, int DrawCalls) SceneRate(Action<SceneBuilder> build, bool withPhysics)
+    private static (double Fps, double Empty, string World) SceneRate(Action<SceneBuilder> build, bool withPhysics)
     {
         var folder = Path.Combine(Path.GetTempPath(), "slidetown-bench-render-" + Environment.ProcessId);
         using var host = new EngineHost(new EngineHostOptions { DataFolder = folder, Physics = withPhysics ? SlidetownGame.CreatePhysics : null });
@@ -66,21 +62,31 @@ internal static class RenderBenchmark
         // The garage opens with an advert; the player closes it, and so does the measurement.
         host.StepOnce(1f / 60f);
         host.Ads.CloseInterstitial();
+        BenchHud.AddUnlessPresent(host.Runtime);
         using var world = new WorldRenderer(host.Log);
         using var ui = new UiRenderer(host.Log);
         var overlay = new OverlayRenderer(ui);
         var minimap = new MinimapRenderer();
-        var fps = Rate(() =>
+        // Managed bytes the drawing allocates (the simulation's own are the sim benchmark's business).
+        var drawnBytes = 0L;
+        void Frame()
         {
             host.StepOnce(1f / 60f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
             world.Draw(host.Runtime, 1280, 720);
             ui.Draw(host.Runtime, 1280, 720);
             minimap.Draw(host.Runtime, 1280, 720);
             overlay.Draw(host, 1280, 720);
             Raylib.EndDrawing();
-        });
-        return (fps, world.LastDrawCalls);
+            drawnBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        var (fps, empty) = RatesInTurns(Frame);
+        drawnBytes = 0;
+        const int counted = 120;
+        for (var i = 0; i < counted; i++)
+            Frame();
+        return (fps, empty, $"{world.LastDrawCalls} world draw calls, {world.LastVertexCount} vertices, {world.LastHiddenCount} hidden by buildings, drawing allocates {drawnBytes / (double)counted:F0} managed bytes per frame");
     }
 
     private static void BuildStress(SceneBuilder scene)
@@ -96,14 +102,35 @@ internal static class RenderBenchmark
         }
     }
 
-    private static double Rate(Action frame)
+    private static void EmptyFrame()
     {
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed.TotalSeconds < WarmUpSeconds)
-            frame();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Median frame rates of <paramref name="frame"/> and of the empty window, measured in alternating slices after a warm-up.</summary>
+    private static (double Frame, double Empty) RatesInTurns(Action frame)
+    {
+        Rate(EmptyFrame, WarmUpSeconds);
+        Rate(frame, WarmUpSeconds);
+        var frames = new double[Rounds];
+        var empties = new double[Rounds];
+        for (var i = 0; i < Rounds; i++)
+        {
+            empties[i] = Rate(EmptyFrame, SliceSeconds);
+            frames[i] = Rate(frame, SliceSeconds);
+        }
+        Array.Sort(frames);
+        Array.Sort(empties);
+        return (frames[Rounds / 2], empties[Rounds / 2]);
+    }
+
+    private static double Rate(Action frame, double seconds)
+    {
         var frames = 0;
-        watch.Restart();
-        while (watch.Elapsed.TotalSeconds < MeasureSeconds)
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < seconds)
         {
             frame();
             frames++;

@@ -15,8 +15,11 @@ namespace Slidetown.Desktop.Rendering;
 /// then draws every untextured renderer merged into one buffer (one draw per 65,536 vertices),
 /// the static batches (uploaded once, again only when re-baked), the textured renderers one
 /// by one, and last the translucent ones (merged likewise into a buffer of their own), blended
-/// over the rest without writing depth. Whatever lies outside the camera's view, or wholly behind fog, is skipped. Meshes and textures are uploaded
-/// on first use and their handles kept in their <c>BackendData</c>. Uploads not drawn for about ten
+/// over the rest without writing depth. Whatever lies outside the camera's view, or wholly behind
+/// fog, is skipped, and so is whatever the nearest buildings hide (<see cref="OcclusionCuller"/>);
+/// what lies beyond its far distance is drawn in its far shape (<see cref="MeshRenderer.FarMesh"/>,
+/// <see cref="StaticBatch.FarMesh"/>). Meshes and textures are uploaded on first use and their
+/// handles kept in their <c>BackendData</c>. Uploads not drawn for about ten
 /// seconds are freed (they upload again if needed), except those of static batches, which the
 /// engine releases when a batch goes; disposing the renderer frees everything, so dispose it before
 /// the window closes. A steady frame allocates nothing.
@@ -31,6 +34,12 @@ public sealed class WorldRenderer : IDisposable
     private const long FreeUnusedAfterFrames = 600;
     private const long FreeUnusedEveryFrames = 120;
 
+    // Batches lower than this are ground (roads, pavements, lawns): they go after the standing
+    // ones, their order key raised by a squared distance far past any far clip (10 km), small
+    // enough that the float still tells their own distances apart.
+    private const float FlatHeight = 1f;
+    private const float FlatLast = 1e8f;
+
     private static readonly Material FallbackMaterial = new();
     private static readonly Vector4 NoTiling = new(1f, 1f, 0f, 0f);
 
@@ -40,9 +49,11 @@ public sealed class WorldRenderer : IDisposable
     private readonly WorldShader blended;
     private readonly DynamicBatch dynamic = new();
     private readonly DynamicBatch translucent = new();
-    // This frame's visible renderers and batches, nearest first; the arrays only grow.
+    private readonly OcclusionCuller occlusion = new();
+    // This frame's visible renderers and batches, nearest first (batches with their squared
+    // distance, standing ones before flat ones); the arrays only grow.
     private NearFirst<MeshRenderer>[] alone = new NearFirst<MeshRenderer>[64];
-    private NearFirst<StaticBatch>[] batches = new NearFirst<StaticBatch>[64];
+    private NearFirst<(StaticBatch Batch, float Distance)>[] batches = new NearFirst<(StaticBatch, float)>[64];
     private int aloneCount;
     private int translucentAloneCount;
     private int batchCount;
@@ -64,6 +75,9 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Batches and renderers skipped in the last frame because they were out of view.</summary>
     public int LastCulledCount { get; private set; }
 
+    /// <summary>Batches and renderers in view but skipped in the last frame because buildings hid them.</summary>
+    public int LastHiddenCount { get; private set; }
+
     /// <summary>Meshes and textures this renderer holds on the graphics card (besides its merge buffers).</summary>
     public int GpuResourceCount => resources.Count;
 
@@ -73,13 +87,14 @@ public sealed class WorldRenderer : IDisposable
         LastDrawCalls = 0;
         LastVertexCount = 0;
         LastCulledCount = 0;
+        LastHiddenCount = 0;
         resources.NextFrame();
         if (resources.Frame % FreeUnusedEveryFrames == 0)
             resources.FreeUnusedFor(FreeUnusedAfterFrames);
         var world = runtime.Rendering;
         world.RefreshBatches();
         var environment = world.Environment;
-        Raylib.ClearBackground(ToLibrary(environment.SkyColor));
+        ClearToSky(environment.SkyColor);
         var camera = world.MainCamera;
         if (camera is null || width <= 0 || height <= 0 || !plain.IsValid || !textured.IsValid || !blended.IsValid)
             return;
@@ -87,20 +102,22 @@ public sealed class WorldRenderer : IDisposable
         var aspect = (float)width / height;
         var view = camera.ViewMatrix;
         var viewProjection = view * camera.ProjectionMatrix(aspect);
-        var frustum = Frustum.FromViewProjection(view * camera.ProjectionMatrix(aspect, VisibleDistance(camera, environment)));
+        var projection = camera.ProjectionMatrix(aspect, VisibleDistance(camera, environment));
+        var frustum = Frustum.FromViewProjection(view * projection);
         // Anything the interface queued before this must reach the screen under the world, not over it.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.ActiveTextureSlot(0);
         var eye = camera.Transform.Position;
+        occlusion.Build(world, frustum, view, projection, camera.NearClip, eye);
         MergeAndCollect(world, frustum, eye);
         CollectBatches(world, frustum, eye);
 
         // Merged things first, textured singles last: moving things (cars) are mostly near the
         // camera and textured singles are mostly ground and roads, so with the depth test the
         // pixels the first ones cover are not shaded again. Batches and lone renderers go nearest
-        // first for the same reason.
+        // first for the same reason, and flat batches after standing ones.
         Begin(plain, world, environment);
         if (dynamic.ChunkCount > 0)
         {
@@ -157,11 +174,21 @@ public sealed class WorldRenderer : IDisposable
             var mesh = renderer.Mesh;
             if (mesh is null || mesh.Indices.Length == 0)
                 continue;
-            if (!frustum.Intersects(renderer.WorldBounds))
+            var bounds = renderer.WorldBounds;
+            if (!frustum.Intersects(bounds))
             {
                 LastCulledCount++;
                 continue;
             }
+            if (occlusion.IsHidden(bounds))
+            {
+                LastHiddenCount++;
+                continue;
+            }
+            var distance = NearFirst<MeshRenderer>.To(bounds, eye);
+            mesh = renderer.MeshAt(distance)!;
+            if (mesh.Indices.Length == 0)
+                continue;
             var material = renderer.SharedMaterial ?? FallbackMaterial;
             // Merged renderers keep the world's order rather than going nearest first: then one that
             // did not move lands where it was last frame and its vertices need not be written again.
@@ -170,7 +197,7 @@ public sealed class WorldRenderer : IDisposable
                 (blend ? translucent : dynamic).Append(mesh, renderer.Transform.LocalToWorld, material);
             else
             {
-                Add(ref alone, ref aloneCount, new NearFirst<MeshRenderer>(NearFirst<MeshRenderer>.To(renderer.WorldBounds, eye), renderer));
+                Add(ref alone, ref aloneCount, new NearFirst<MeshRenderer>(distance, renderer));
                 if (blend)
                     translucentAloneCount++;
             }
@@ -191,7 +218,16 @@ public sealed class WorldRenderer : IDisposable
                 LastCulledCount++;
                 continue;
             }
-            Add(ref batches, ref batchCount, new NearFirst<StaticBatch>(NearFirst<StaticBatch>.To(mesh.Bounds, eye), batch));
+            if (occlusion.IsHidden(mesh.Bounds))
+            {
+                LastHiddenCount++;
+                continue;
+            }
+            // The ground hides little behind it while walls hide much of the ground: drawing the
+            // standing batches first lets the depth test skip that ground before it is shaded.
+            var distance = NearFirst<StaticBatch>.To(mesh.Bounds, eye);
+            var order = mesh.Bounds.Size.Y < FlatHeight ? FlatLast + distance : distance;
+            Add(ref batches, ref batchCount, new NearFirst<(StaticBatch, float)>(order, (batch, distance)));
         }
         Array.Sort(batches, 0, batchCount);
     }
@@ -213,6 +249,23 @@ public sealed class WorldRenderer : IDisposable
             ? MathF.Min(camera.FarClip, environment.FogEnd)
             : camera.FarClip;
 
+    /// <summary>
+    /// Clears colour, depth and stencil in one go. The world draws no stencil, but a software
+    /// rasteriser that must keep the stencil bits rewrites every depth value one by one instead of
+    /// filling the buffer; clearing both lets it fill.
+    /// </summary>
+    private static unsafe void ClearToSky(Color sky)
+    {
+        var clear = GlDirect.Clear;
+        if (clear is null)
+        {
+            Raylib.ClearBackground(ToLibrary(sky));
+            return;
+        }
+        Rlgl.ClearColor(sky.R, sky.G, sky.B, sky.A);
+        clear(GlDirect.ColorBufferBit | GlDirect.DepthBufferBit | GlDirect.StencilBufferBit);
+    }
+
     private static void Begin(WorldShader shader, RenderWorld world, RenderEnvironment environment)
     {
         shader.Bind();
@@ -228,9 +281,9 @@ public sealed class WorldRenderer : IDisposable
         var shader = withTexture ? textured : plain;
         for (var i = 0; i < batchCount; i++)
         {
-            var batch = batches[i].Item;
-            var mesh = batch.Mesh;
-            if ((batch.Texture is not null) != withTexture)
+            var (batch, distance) = batches[i].Item;
+            var mesh = batch.MeshAt(distance);
+            if ((batch.Texture is not null) != withTexture || mesh.Indices.Length == 0)
                 continue;
             if (withTexture)
                 Rlgl.EnableTexture(TextureId(batch.Texture!));
@@ -267,6 +320,7 @@ public sealed class WorldRenderer : IDisposable
         for (var i = 0; i < aloneCount; i++)
         {
             var renderer = alone[i].Item;
+            var mesh = renderer.MeshAt(alone[i].Distance)!;
             var material = renderer.SharedMaterial ?? FallbackMaterial;
             if ((material.MainTexture is not null) != withTexture || IsBlended(material) != blend)
                 continue;
@@ -280,7 +334,7 @@ public sealed class WorldRenderer : IDisposable
             var mirrored = toWorld.GetDeterminant() < 0f;
             if (mirrored)
                 Rlgl.SetCullFace(CullFront);
-            DrawCalls(MeshOnGpu(renderer.Mesh!, keep: false));
+            DrawCalls(MeshOnGpu(mesh, keep: false));
             if (mirrored)
                 Rlgl.SetCullFace(CullBack);
         }

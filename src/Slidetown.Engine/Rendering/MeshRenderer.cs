@@ -14,11 +14,28 @@ public sealed class MeshRenderer : Component, IActivated, IDeactivated, IDestroy
     /// <summary>Scene data: the shape; shared meshes are drawn from one upload.</summary>
     public Mesh? Mesh;
 
+    /// <summary>
+    /// Scene data: a simpler shape drawn instead of <see cref="Mesh"/> while the camera is farther
+    /// than <see cref="FarDistance"/> from the renderer's box (an empty mesh draws nothing there);
+    /// null keeps the full shape at every distance. A baked renderer's far shape goes into its
+    /// batch's far form.
+    /// </summary>
+    public Mesh? FarMesh;
+
+    /// <summary>Scene data: from how far away <see cref="FarMesh"/> is drawn, in world units.</summary>
+    public float FarDistance = 40f;
+
     /// <summary>Scene data: the material this renderer shares with others; changing it changes all of them.</summary>
     public Material? SharedMaterial;
 
     /// <summary>Scene data: never moves, so it may be baked together with its neighbours.</summary>
     public bool IsStatic;
+
+    /// <summary>
+    /// Scene data: the box of <see cref="WorldBounds"/> is solid from outside (an upright building),
+    /// so what stands behind it need not be drawn. Counts while the renderer is baked into a batch.
+    /// </summary>
+    public bool Occludes;
 
     private Material? ownMaterial;
     internal int listIndex = -1;
@@ -49,6 +66,10 @@ public sealed class MeshRenderer : Component, IActivated, IDeactivated, IDestroy
     }
 
     public bool HasOwnMaterial => ownMaterial is not null && ReferenceEquals(ownMaterial, SharedMaterial);
+
+    /// <summary>The shape to draw seen from <paramref name="distanceSquared"/> (squared) away: the far shape beyond its distance.</summary>
+    public Mesh? MeshAt(float distanceSquared) =>
+        FarMesh is not null && distanceSquared > FarDistance * FarDistance ? FarMesh : Mesh;
 
     /// <summary>The batch that draws this renderer, or null when it is drawn by itself.</summary>
     public StaticBatch? Batch => batch;

@@ -66,6 +66,7 @@ public sealed class RenderWorld
             {
                 batches.RemoveAt(i);
                 batch.Mesh.ReleaseBackendData();
+                batch.FarMesh?.ReleaseBackendData();
             }
             else if (batch.IsDirty)
                 batch.Rebuild(rebakeScratch);

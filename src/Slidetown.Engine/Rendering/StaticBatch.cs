@@ -1,3 +1,6 @@
+using System.Runtime.InteropServices;
+using Slidetown.Engine.Physics;
+
 namespace Slidetown.Engine.Rendering;
 
 /// <summary>
@@ -5,7 +8,8 @@ namespace Slidetown.Engine.Rendering;
 /// call. Each part's material colour is baked into its vertex colours and its texture tiling into
 /// its coordinates, so any number of colours share the batch. The batch follows its renderers
 /// starting and stopping; changes to their materials, meshes or transforms show only after
-/// <see cref="MarkDirty"/>.
+/// <see cref="MarkDirty"/>. When some parts have a far shape (<see cref="MeshRenderer.FarMesh"/>)
+/// the batch also bakes a far form, for when the whole batch is far away.
 /// </summary>
 public sealed class StaticBatch
 {
@@ -13,6 +17,7 @@ public sealed class StaticBatch
 
     private readonly RenderWorld world;
     private readonly List<MeshRenderer> sources;
+    private readonly List<Bounds> occluders = [];
 
     internal StaticBatch(RenderWorld world, Texture? texture, List<MeshRenderer> sources, MeshBuilder scratch)
     {
@@ -34,8 +39,24 @@ public sealed class StaticBatch
     /// <summary>The merged parts, already in world space.</summary>
     public Mesh Mesh { get; }
 
+    /// <summary>
+    /// The merged parts with every far shape in place of its full one (parts without one as they
+    /// are), or null when no part has a far shape.
+    /// </summary>
+    public Mesh? FarMesh { get; private set; }
+
+    /// <summary>From how far away (from the batch's box) <see cref="FarMesh"/> may stand in: the nearest of the parts' far distances.</summary>
+    public float FarDistance { get; private set; }
+
+    /// <summary>The mesh to draw seen from <paramref name="distanceSquared"/> (squared) away from the batch's box.</summary>
+    public Mesh MeshAt(float distanceSquared) =>
+        FarMesh is not null && distanceSquared > FarDistance * FarDistance ? FarMesh : Mesh;
+
     /// <summary>Every renderer baked into this batch, running or not, until it is destroyed.</summary>
     public IReadOnlyList<MeshRenderer> Sources => sources;
+
+    /// <summary>World boxes of the drawn sources marked <see cref="MeshRenderer.Occludes"/>, as of the last bake.</summary>
+    public ReadOnlySpan<Bounds> Occluders => CollectionsMarshal.AsSpan(occluders);
 
     /// <summary>How many of the sources the mesh holds now (the running ones with a mesh).</summary>
     public int DrawnCount { get; private set; }
@@ -59,17 +80,46 @@ public sealed class StaticBatch
     internal void Rebuild(MeshBuilder scratch)
     {
         scratch.Clear();
+        occluders.Clear();
         var drawn = 0;
         foreach (var source in sources)
         {
             if (!source.IsRunning || source.Mesh is null)
                 continue;
             scratch.Append(source.Mesh, source.Transform.LocalToWorld, source.SharedMaterial ?? DefaultMaterial);
+            if (source.Occludes)
+                occluders.Add(source.WorldBounds);
             drawn++;
         }
         scratch.WriteTo(Mesh);
         scratch.Clear();
+        RebuildFar(scratch);
         DrawnCount = drawn;
         IsDirty = false;
+    }
+
+    private void RebuildFar(MeshBuilder scratch)
+    {
+        var far = float.PositiveInfinity;
+        foreach (var source in sources)
+        {
+            if (source.IsRunning && source.Mesh is not null && source.FarMesh is not null)
+                far = MathF.Min(far, source.FarDistance);
+        }
+        if (float.IsPositiveInfinity(far))
+        {
+            FarMesh?.ReleaseBackendData();
+            FarMesh = null;
+            return;
+        }
+        foreach (var source in sources)
+        {
+            if (source.IsRunning && source.Mesh is not null)
+                scratch.Append(source.FarMesh ?? source.Mesh, source.Transform.LocalToWorld, source.SharedMaterial ?? DefaultMaterial);
+        }
+        FarMesh ??= new Mesh([], [], [], []);
+        scratch.WriteTo(FarMesh);
+        scratch.Clear();
+        FarDistance = far;
     }
 }

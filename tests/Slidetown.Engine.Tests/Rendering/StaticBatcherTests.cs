@@ -128,6 +128,47 @@ public sealed class StaticBatcherTests
     }
 
     [Fact]
+    public void BatchListsTheWorldBoxesOfItsRunningOccludersOnly()
+    {
+        using var test = new TestHost();
+        var city = City(test, 3);
+        foreach (var index in (ReadOnlySpan<int>)[0, 2])
+            city.Transform.GetChild(index).SceneObject.GetComponent<MeshRenderer>()!.Occludes = true;
+        var batch = Assert.Single(StaticBatcher.Bake(city));
+        Assert.Equal([new Vector3(-0.5f), new Vector3(19.5f, -0.5f, -0.5f)], batch.Occluders.ToArray().Select(b => b.Min));
+
+        city.Transform.GetChild(0).SceneObject.SetActive(false);
+        test.Runtime.Rendering.RefreshBatches();
+        Assert.Equal(new Vector3(20.5f, 0.5f, 0.5f), Assert.Single(batch.Occluders.ToArray()).Max);
+    }
+
+    [Fact]
+    public void PartsWithAFarShapeGiveTheBatchAFarFormFromTheNearestFarDistance()
+    {
+        using var test = new TestHost();
+        var city = City(test, 3);
+        var batch = Assert.Single(StaticBatcher.Bake(city));
+        Assert.Null(batch.FarMesh);
+        Assert.Same(batch.Mesh, batch.MeshAt(1e9f));
+
+        var plank = Primitives.Plane(Vector2.One);
+        var first = city.Transform.GetChild(0).SceneObject.GetComponent<MeshRenderer>()!;
+        var second = city.Transform.GetChild(1).SceneObject.GetComponent<MeshRenderer>()!;
+        (first.FarMesh, first.FarDistance) = (plank, 80f);
+        (second.FarMesh, second.FarDistance) = (plank, 50f);
+        batch.MarkDirty();
+        test.Runtime.Rendering.RefreshBatches();
+
+        // Two planks and the third box as it is.
+        Assert.Equal(4 + 4 + 24, batch.FarMesh!.VertexCount);
+        Assert.Equal(50f, batch.FarDistance);
+        Assert.Same(batch.Mesh, batch.MeshAt(49f * 49f));
+        Assert.Same(batch.FarMesh, batch.MeshAt(51f * 51f));
+        Assert.All(batch.FarMesh.Positions.Take(4), p => Assert.InRange(p.X, -0.5f, 0.5f));
+        Assert.Equal(Palette[2], batch.FarMesh.Colors![^1]);
+    }
+
+    [Fact]
     public void BatchWithNoRenderersLeftIsDroppedAndItsUploadReleased()
     {
         using var test = new TestHost();

@@ -65,11 +65,34 @@ public sealed class DaySceneTests
         // Only moving things are drawn one by one; the city is a few batches per cell.
         Assert.All(day.Runtime.Rendering.Renderers.ToArray(), r => Assert.False(r.IsStatic));
         Assert.True(batches.Length >= 10, $"only {batches.Length} batches");
-        Assert.True(batches.Length <= 600, $"{batches.Length} batches: {batches.Length / (float)Cells(min, max):F1} per cell");
+        Assert.True(batches.Length <= 3 * Cells(min, max), $"{batches.Length} batches: {batches.Length / (float)Cells(min, max):F1} per cell");
     }
 
     private static int Cells(Vector3 min, Vector3 max) =>
         (int)(MathF.Ceiling((max.X - min.X) / DayScene.BatchCellSize) * MathF.Ceiling((max.Z - min.Z) / DayScene.BatchCellSize));
+
+    [Fact]
+    public void TreesAndLampsHaveFarShapesSoFarBatchesCarryFewerTriangles()
+    {
+        using var day = new DayFixture();
+        var city = day.Root("City");
+        foreach (var group in new[] { "Trees", "Lamps" })
+        {
+            Assert.All(city.Find(group)!.Transform.Children, part =>
+            {
+                var renderer = part.SceneObject.GetComponent<MeshRenderer>()!;
+                Assert.NotNull(renderer.FarMesh);
+                Assert.True(renderer.FarMesh.Indices.Length < renderer.Mesh!.Indices.Length, $"{part.SceneObject.Path}'s far shape is no simpler");
+            });
+        }
+        var batches = day.Runtime.Rendering.Batches.ToArray().Where(b => b.FarMesh is not null).ToArray();
+        Assert.NotEmpty(batches);
+        var near = batches.Sum(b => b.Mesh.Indices.Length);
+        var far = batches.Sum(b => b.FarMesh!.Indices.Length);
+        Assert.True(far < near * 0.7f, $"far forms keep {far * 100 / near}% of the triangles");
+        // Buildings keep their shape: they are boxes already, and they hide what stands behind them.
+        Assert.All(city.Find("Buildings")!.Transform.Children, b => Assert.True(b.SceneObject.GetComponent<MeshRenderer>()!.Occludes));
+    }
 
     [Fact]
     public void BuildingsAreSolidVariedAndNumberInTheHundreds()

@@ -31,6 +31,21 @@ public sealed class WheelLooksTests
 
     [Theory]
     [MemberData(nameof(Designs))]
+    public void AFarWheelIsTheSameSizeWithAFractionOfTheTriangles(int design)
+    {
+        var near = WheelCatalogue.TyreMesh(design).Indices.Length + WheelCatalogue.RimMesh(design).Indices.Length;
+        var far = WheelCatalogue.FarTyreMesh(design).Indices.Length + WheelCatalogue.FarRimMesh(design).Indices.Length;
+        Assert.True(far * 4 <= near, $"far wheel {far / 3} triangles, near {near / 3}");
+        var nearSize = WheelCatalogue.TyreMesh(design).Bounds.Size;
+        var farSize = WheelCatalogue.FarTyreMesh(design).Bounds.Size;
+        // Eight sides reach the full radius at their corners and 92% of it across their flats.
+        Assert.InRange(farSize.Y / nearSize.Y, 0.9f, 1.01f);
+        Assert.InRange(farSize.X, nearSize.X - 0.01f, nearSize.X);
+        Assert.InRange(WheelCatalogue.FarRimMesh(design).Bounds.Size.Y, 0.9f * 2f * WheelCatalogue.Design(design).RimRadius, 2f * WheelCatalogue.Design(design).RimRadius + 1e-3f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Designs))]
     public void ChangingWheelsPutsTheDesignOnAllFourWheels(int design)
     {
         using var game = new GameTestHost();
@@ -94,8 +109,12 @@ public sealed class WheelLooksTests
         foreach (var path in CarGeometry.WheelModelPaths)
         {
             var model = car.Find(path)!;
-            Assert.Same(WheelCatalogue.TyreMesh(design), model.Find(CarGeometry.TyreName)!.GetComponent<MeshRenderer>()!.Mesh);
-            Assert.Same(WheelCatalogue.RimMesh(design), model.Find(CarGeometry.RimName)!.GetComponent<MeshRenderer>()!.Mesh);
+            var tyre = model.Find(CarGeometry.TyreName)!.GetComponent<MeshRenderer>()!;
+            var rim = model.Find(CarGeometry.RimName)!.GetComponent<MeshRenderer>()!;
+            Assert.Same(WheelCatalogue.TyreMesh(design), tyre.Mesh);
+            Assert.Same(WheelCatalogue.RimMesh(design), rim.Mesh);
+            Assert.Same(WheelCatalogue.FarTyreMesh(design), tyre.FarMesh);
+            Assert.Same(WheelCatalogue.FarRimMesh(design), rim.FarMesh);
         }
     }
 }

@@ -74,6 +74,8 @@ internal static class BlockBuilder
             n++;
             var mesh = CityMeshes.Building(building.Size, building.Wall, building.Roof);
             var obj = kit.Part(parent, "Building " + n, mesh, kit.Facade, building.Base);
+            // A building is a solid upright box: the world renderer skips what it hides.
+            obj.GetComponent<MeshRenderer>()!.Occludes = true;
             var collider = obj.AddComponent<BoxCollider>();
             collider.Size = building.Size;
             collider.Center = new Vector3(0f, building.Size.Y * 0.5f, 0f);
@@ -91,8 +93,12 @@ internal static class BlockBuilder
     {
         var trees = kit.Scene.Create("Trees", city);
         var variants = new Mesh[6];
+        var farVariants = new Mesh[variants.Length];
         for (var i = 0; i < variants.Length; i++)
+        {
             variants[i] = CityMeshes.Tree(TreeHeight(i), Leaves[i % Leaves.Length], twoCrowns: i % 2 == 1);
+            farVariants[i] = CityMeshes.FarTree(TreeHeight(i), Leaves[i % Leaves.Length], twoCrowns: i % 2 == 1);
+        }
         var n = 0;
         foreach (var position in plan.Trees)
         {
@@ -100,12 +106,18 @@ internal static class BlockBuilder
             var variant = random.Next(variants.Length);
             var tree = kit.Part(trees, "Tree " + ++n, variants[variant], kit.Painted, position, yaw, new Vector3(0.8f + random.NextSingle() * 0.45f));
             Trunk(tree, TreeHeight(variant));
+            CityKit.WithFarShape(tree, farVariants[variant]);
         }
         var lamps = kit.Scene.Create("Lamps", city);
         var lamp = CityMeshes.StreetLamp();
+        var farLamp = CityMeshes.FarStreetLamp();
         n = 0;
         foreach (var pose in plan.Lamps)
-            Pole(kit.Part(lamps, "Lamp " + ++n, lamp, kit.Painted, pose.Position, pose.Rotation));
+        {
+            var lampObject = kit.Part(lamps, "Lamp " + ++n, lamp, kit.Painted, pose.Position, pose.Rotation);
+            Pole(lampObject);
+            CityKit.WithFarShape(lampObject, farLamp);
+        }
     }
 
     private static float TreeHeight(int variant) => 6f + variant * 0.8f;
@@ -146,14 +158,15 @@ internal static class BlockBuilder
         }
         // Lamps round the edge, looking in; the middle stays open.
         var lamp = CityMeshes.StreetLamp();
+        var farLamp = CityMeshes.FarStreetLamp();
         var inset = 2f;
         for (var t = 0.1f; t < 0.95f; t += 0.2f)
         {
             var along = min + side * t;
-            Pole(kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(along, 0f, min + inset), Orientation.LookAlong(Vector3.UnitZ)));
-            Pole(kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(along, 0f, max - inset), Orientation.LookAlong(-Vector3.UnitZ)));
-            Pole(kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(min + inset, 0f, along), Orientation.LookAlong(Vector3.UnitX)));
-            Pole(kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(max - inset, 0f, along), Orientation.LookAlong(-Vector3.UnitX)));
+            Pole(CityKit.WithFarShape(kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(along, 0f, min + inset), Orientation.LookAlong(Vector3.UnitZ)), farLamp));
+            Pole(CityKit.WithFarShape(kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(along, 0f, max - inset), Orientation.LookAlong(-Vector3.UnitZ)), farLamp));
+            Pole(CityKit.WithFarShape(kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(min + inset, 0f, along), Orientation.LookAlong(Vector3.UnitX)), farLamp));
+            Pole(CityKit.WithFarShape(kit.Part(plaza, "Lamp", lamp, kit.Painted, new Vector3(max - inset, 0f, along), Orientation.LookAlong(-Vector3.UnitX)), farLamp));
         }
     }
 }

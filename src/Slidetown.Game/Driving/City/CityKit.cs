@@ -51,6 +51,18 @@ internal sealed class CityKit
         return obj;
     }
 
+    /// <summary>From how far away a baked part's far shape may stand in (its batch's nearest edge is farther).</summary>
+    public const float FarDistance = 100f;
+
+    /// <summary>Gives the part made by <see cref="Part"/> a simpler shape for when its batch is far away.</summary>
+    public static SceneObject WithFarShape(SceneObject part, Mesh far)
+    {
+        var renderer = part.GetComponent<MeshRenderer>()!;
+        renderer.FarMesh = far;
+        renderer.FarDistance = FarDistance;
+        return part;
+    }
+
     /// <summary>A static box of <paramref name="size"/> centred at <paramref name="centre"/>, drawn and solid.</summary>
     public SceneObject SolidBox(SceneObject parent, string name, Vector3 centre, Vector3 size, Material material)
     {

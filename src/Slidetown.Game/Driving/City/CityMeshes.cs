@@ -3,7 +3,10 @@ using Slidetown.Engine.Rendering;
 
 namespace Slidetown.Game.Driving.City;
 
-/// <summary>Meshes the city is built of: building boxes with window texture coordinates, trees, lamps.</summary>
+/// <summary>
+/// Meshes the city is built of: building boxes with window texture coordinates, trees, lamps, and
+/// the far shapes of trees and lamps, with about half the triangles, for batches seen from afar.
+/// </summary>
 internal static class CityMeshes
 {
     private static readonly Color Trunk = new(104, 78, 56);
@@ -62,14 +65,19 @@ internal static class CityMeshes
     }
 
     /// <summary>A tree: a trunk and one or two rounded crowns of <paramref name="leaves"/>, about <paramref name="height"/> tall.</summary>
-    public static Mesh Tree(float height, Color leaves, bool twoCrowns)
+    public static Mesh Tree(float height, Color leaves, bool twoCrowns) => Tree(height, leaves, twoCrowns, trunkSides: 5, crownRings: 4, crownSides: 7);
+
+    /// <summary>The far shape of <see cref="Tree(float, Color, bool)"/>: the same trunk and crowns with fewer sides.</summary>
+    public static Mesh FarTree(float height, Color leaves, bool twoCrowns) => Tree(height, leaves, twoCrowns, trunkSides: 3, crownRings: 3, crownSides: 5);
+
+    private static Mesh Tree(float height, Color leaves, bool twoCrowns, int trunkSides, int crownRings, int crownSides)
     {
         var builder = new MeshBuilder();
         // Few sides: trees stand by the hundred, and every vertex costs on a software renderer.
-        var trunk = Primitives.Cylinder(5, 0.5f, 1f);
+        var trunk = Primitives.Cylinder(trunkSides, 0.5f, 1f);
         var trunkHeight = TrunkHeight(height);
         builder.Append(trunk, Matrix4x4.CreateScale(TrunkWidth, trunkHeight, TrunkWidth) * Matrix4x4.CreateTranslation(0f, trunkHeight * 0.5f, 0f), new Material(Trunk));
-        var crown = Primitives.Sphere(4, 7);
+        var crown = Primitives.Sphere(crownRings, crownSides);
         var size = height * 0.55f;
         builder.Append(crown, Matrix4x4.CreateScale(size, size * 0.9f, size) * Matrix4x4.CreateTranslation(0f, height * 0.68f, 0f), new Material(leaves));
         if (twoCrowns)
@@ -100,13 +108,19 @@ internal static class CityMeshes
     }
 
     /// <summary>A street lamp on the origin: a pole, an arm reaching forward (−Z) over the road, and its lit lamp.</summary>
-    public static Mesh StreetLamp()
+    public static Mesh StreetLamp() => StreetLamp(withArm: true);
+
+    /// <summary>The far shape of <see cref="StreetLamp()"/>: the pole and the lamp, without the thin arm between them.</summary>
+    public static Mesh FarStreetLamp() => StreetLamp(withArm: false);
+
+    private static Mesh StreetLamp(bool withArm)
     {
         var builder = new MeshBuilder();
         var box = Primitives.Box();
         var pole = new Material(Pole);
         builder.Append(box, Matrix4x4.CreateScale(PoleWidth, PoleHeight, PoleWidth) * Matrix4x4.CreateTranslation(0f, PoleHeight * 0.5f, 0f), pole);
-        builder.Append(box, Matrix4x4.CreateScale(0.14f, 0.14f, 2.2f) * Matrix4x4.CreateTranslation(0f, 7.4f, -1.05f), pole);
+        if (withArm)
+            builder.Append(box, Matrix4x4.CreateScale(0.14f, 0.14f, 2.2f) * Matrix4x4.CreateTranslation(0f, 7.4f, -1.05f), pole);
         builder.Append(box, Matrix4x4.CreateScale(0.5f, 0.16f, 0.8f) * Matrix4x4.CreateTranslation(0f, 7.3f, -2.1f), new Material(Lamp) { Unlit = true });
         return builder.ToMesh();
     }

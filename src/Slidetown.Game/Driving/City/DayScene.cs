@@ -11,7 +11,7 @@ namespace Slidetown.Game.Driving.City;
 
 /// <summary>
 /// The day-time city, built in code from a seed. Top-level objects: "City" (every static part,
-/// baked into batches of 125 m cells, with the <see cref="CityMap"/>, the map's streets and the
+/// baked into batches of cells about 42 m wide, with the <see cref="CityMap"/>, the map's streets and the
 /// <see cref="CityLimits"/> that put a player's car back on the road when it leaves the city),
 /// "RaceTrack" with its numbered "CheckPoint" triggers, "StartPoints", "TrafficSpawner", "Sun",
 /// "Environment", "Main Camera" (tagged MainCamera, with the chase camera), "Minimap", and the
@@ -23,7 +23,11 @@ public static class DayScene
     public const string Name = "Day";
     public const int DefaultSeed = 7919;
     public const string CheckPointTag = "CheckPoint";
-    public const float BatchCellSize = 125f;
+    /// <summary>
+    /// Side of the cells the city bakes into, about 42 m: small enough that the buildings hide
+    /// whole cells and far cells take their far form, large enough to keep draws few.
+    /// </summary>
+    public const float BatchCellSize = 125f / 3f;
     public const string StartPointsName = "StartPoints";
     public const string HandlersName = "Handlers";
     public const string TrafficSpawnerName = "TrafficSpawner";

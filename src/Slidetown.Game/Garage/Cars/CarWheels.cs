@@ -29,20 +29,25 @@ public sealed class CarWheels : Component, ICreated, IWheelModelSource
         WheelIndex = WheelCatalogue.Normalize(index);
         var tyre = WheelCatalogue.TyreMesh(WheelIndex);
         var rim = WheelCatalogue.RimMesh(WheelIndex);
+        var farTyre = WheelCatalogue.FarTyreMesh(WheelIndex);
+        var farRim = WheelCatalogue.FarRimMesh(WheelIndex);
         foreach (var path in CarGeometry.WheelModelPaths)
         {
             var model = GameObject.Find(path);
             if (model is null)
                 continue;
-            SetMesh(model, CarGeometry.TyreName, tyre);
-            SetMesh(model, CarGeometry.RimName, rim);
+            SetMesh(model, CarGeometry.TyreName, tyre, farTyre);
+            SetMesh(model, CarGeometry.RimName, rim, farRim);
         }
     }
 
-    private static void SetMesh(SceneObject model, string part, Mesh mesh)
+    private static void SetMesh(SceneObject model, string part, Mesh mesh, Mesh far)
     {
         var renderer = model.Transform.Find(part)?.SceneObject.GetComponent<MeshRenderer>();
-        if (renderer is not null)
-            renderer.Mesh = mesh;
+        if (renderer is null)
+            return;
+        renderer.Mesh = mesh;
+        renderer.FarMesh = far;
+        renderer.FarDistance = WheelCatalogue.FarDistance;
     }
 }

@@ -7,7 +7,8 @@ namespace Slidetown.Game.Garage.Cars;
 /// The wheels the garage sells, by index (the <c>tyreIndex</c> of a car's specs). Each design's
 /// tyre and rim meshes are made once, at a tyre radius of 1 with the axle along X and the rim's
 /// face towards +X, and shared by every car; a wheel's model is scaled to its radius and turned
-/// round on the left side.
+/// round on the left side. Each design also has far shapes, drawn once a wheel is a few pixels
+/// across (<see cref="FarDistance"/>): an eight-sided tyre and a flat disc of the rim's colours.
 /// </summary>
 public static class WheelCatalogue
 {
@@ -27,7 +28,11 @@ public static class WheelCatalogue
         new("Wire Sixteen", 16, 0.025f, 0.12f, 0.72f, 0.6f, new(230, 230, 236), new(210, 180, 90), new(210, 180, 90)),
     ];
 
+    /// <summary>From how far away a wheel shows its far shapes: there it is about a dozen pixels across.</summary>
+    public const float FarDistance = 35f;
+
     private static readonly Lazy<(Mesh Tyre, Mesh Rim)[]> Meshes = new(() => [.. Designs.Select(Build)]);
+    private static readonly Lazy<(Mesh Tyre, Mesh Rim)[]> FarMeshes = new(() => [.. Designs.Select(BuildFar)]);
 
     public static int Count => Designs.Count;
 
@@ -39,6 +44,10 @@ public static class WheelCatalogue
     public static Mesh TyreMesh(int index) => Meshes.Value[Normalize(index)].Tyre;
 
     public static Mesh RimMesh(int index) => Meshes.Value[Normalize(index)].Rim;
+
+    public static Mesh FarTyreMesh(int index) => FarMeshes.Value[Normalize(index)].Tyre;
+
+    public static Mesh FarRimMesh(int index) => FarMeshes.Value[Normalize(index)].Rim;
 
     private static (Mesh, Mesh) Build(WheelDesign design)
     {
@@ -62,6 +71,20 @@ public static class WheelCatalogue
         MeshKit.CylinderX(rim, spokeX + 0.02f, 0.16f, 0.08f, design.HubColor, segments: 10);
         // The dish wall from the lip back to the spokes.
         MeshKit.TubeX(rim, face - design.Dish - 0.06f, face, r - 0.06f, Darker(design.LipColor));
+        return (tyre.ToMesh(), rim.ToMesh());
+    }
+
+    private static (Mesh, Mesh) BuildFar(WheelDesign design)
+    {
+        var tyre = new MeshBuilder();
+        MeshKit.CylinderX(tyre, 0f, 1f, design.TyreWidth, Tyre, segments: 8);
+        var rim = new MeshBuilder();
+        var face = design.TyreWidth * 0.5f + 0.004f;
+        var r = design.RimRadius;
+        MeshKit.RingX(rim, face, r - 0.07f, r, design.LipColor, segments: 8);
+        // Spokes with the dark barrel between them blur into one colour at this size.
+        var open = design.Spokes == 0 ? 0.15f : Math.Clamp(1f - design.Spokes * design.SpokeWidth * 0.5f, 0.3f, 0.8f);
+        MeshKit.RingX(rim, face, 0f, r - 0.07f, Color.Lerp(design.SpokeColor, Barrel, open), segments: 8);
         return (tyre.ToMesh(), rim.ToMesh());
     }
 
