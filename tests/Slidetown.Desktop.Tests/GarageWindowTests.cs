@@ -67,6 +67,18 @@ public sealed class GarageWindowTests
         });
     }
 
+    [SkippableWindowFact]
+    public void SettingsOpensItsDialogWithTheVolumeAndTheControlSelectors()
+    {
+        Check(120, [.. GarageScript.Click(new(1043f, 50f), 60)], image =>
+        {
+            Probe(image, 700, 253, Amber, "volume slider's fill");
+            // The selected colour is translucent (alpha 121) over the panel.
+            Probe(image, 660, 319, new Color(102, 175, 171, 255), "selected handling option");
+            Probe(image, 640, 580, Teal, "close button");
+        });
+    }
+
     private static void Check(int frames, string[] clicks, Action<Image> check)
     {
         var (exitCode, output, shot) = WindowRun.Run(frames, ["--fixed-step", .. GarageScript.Click(GarageScript.AdvertClose, 20), .. clicks]);
