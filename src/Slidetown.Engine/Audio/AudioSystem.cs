@@ -22,6 +22,7 @@ public sealed class AudioSystem : IFrameService
     private readonly RenderWorld rendering;
     private readonly List<AudioSource> playing = [];
     private readonly List<float> distances = [];
+    private readonly List<int> audible = [];
     private float listenerVolume = 1f;
     private bool paused;
 
@@ -96,6 +97,7 @@ public sealed class AudioSystem : IFrameService
     {
         var listener = ListenerPosition;
         distances.Clear();
+        audible.Clear();
         for (var i = 0; i < playing.Count; i++)
         {
             var source = playing[i];
@@ -108,15 +110,19 @@ public sealed class AudioSystem : IFrameService
             }
             source.HeardVolume = Math.Clamp(source.Volume, 0f, 1f) * gain;
             // Only spatial sources that would be heard compete for the voices.
-            distances.Add(source.Spatial && source.HeardVolume > 0f ? distance : float.NaN);
+            var competes = source.Spatial && source.HeardVolume > 0f;
+            distances.Add(competes ? distance : float.NaN);
+            if (competes)
+                audible.Add(i);
         }
-        for (var i = 0; i < playing.Count; i++)
+        // Among those only (a street of far cars is silent and costs nothing here).
+        for (var a = 0; a < audible.Count; a++)
         {
-            if (float.IsNaN(distances[i]))
-                continue;
+            var i = audible[a];
             var nearer = 0;
-            for (var j = 0; j < playing.Count && nearer < MaxSpatialVoices; j++)
+            for (var b = 0; b < audible.Count && nearer < MaxSpatialVoices; b++)
             {
+                var j = audible[b];
                 var other = distances[j];
                 if (other < distances[i] || (other == distances[i] && j < i))
                     nearer++;
