@@ -198,6 +198,7 @@ public sealed class GameRuntime
         {
             physicsAccumulator -= GameClock.PhysicsStep;
             steps++;
+            Time.PhysicsStepCount++;
             Time.InPhysicsStep = true;
             try
             {

@@ -39,6 +39,9 @@ public sealed class GameClock
 
     public bool InPhysicsStep { get; internal set; }
 
+    /// <summary>Physics steps run since the runtime started.</summary>
+    public long PhysicsStepCount { get; internal set; }
+
     internal void Advance(float unscaledSeconds)
     {
         // A NaN would pass the clamp and stop game time for good; a broken timer counts as no time.

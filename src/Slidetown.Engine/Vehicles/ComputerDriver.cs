@@ -197,22 +197,33 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
             return float.MaxValue;
         var limit = float.MaxValue;
         var traffic = settings.Traffic;
+        var grid = settings.Grid(Runtime.Time.PhysicsStepCount);
         var own = car.trafficIndex;
         var reach = LookAhead * LookAhead;
-        for (var i = 0; i < traffic.Length; i++)
+        var (cx, cz) = TrafficGrid.CellOf(position);
+        var cells = TrafficGrid.CellsFor(LookAhead);
+        // Only the cells round the car: the nearest car ahead is the same as over every car
+        // (a minimum does not care in what order it is taken, nor how often one car is seen).
+        for (var dz = -cells; dz <= cells; dz++)
         {
-            if (i == own)
-                continue;
-            var offset = traffic[i].Position - position;
-            if (offset.LengthSquared() > reach)
-                continue;
-            var ahead = Vector3.Dot(offset, forward);
-            if (ahead <= 0f || MathF.Abs(Vector3.Dot(offset, right)) > LaneHalfWidth)
-                continue;
-            var gap = ahead - CarLength;
-            var theirSpeed = Vector3.Dot(traffic[i].Velocity, forward) * 3.6f;
-            var allowed = gap < 2f ? 0f : MathF.Max(0f, theirSpeed) + (gap - 2f) * 2.5f;
-            limit = MathF.Min(limit, allowed);
+            for (var dx = -cells; dx <= cells; dx++)
+            {
+                foreach (var i in grid.Bucket(cx + dx, cz + dz))
+                {
+                    if (i == own || i >= traffic.Length)
+                        continue;
+                    var offset = traffic[i].Position - position;
+                    if (offset.LengthSquared() > reach)
+                        continue;
+                    var ahead = Vector3.Dot(offset, forward);
+                    if (ahead <= 0f || MathF.Abs(Vector3.Dot(offset, right)) > LaneHalfWidth)
+                        continue;
+                    var gap = ahead - CarLength;
+                    var theirSpeed = Vector3.Dot(traffic[i].Velocity, forward) * 3.6f;
+                    var allowed = gap < 2f ? 0f : MathF.Max(0f, theirSpeed) + (gap - 2f) * 2.5f;
+                    limit = MathF.Min(limit, allowed);
+                }
+            }
         }
         return limit;
     }

@@ -14,6 +14,7 @@ public sealed class VehicleSettings
     // Where each running car was and how fast it went at the start of its last physics step, packed
     // side by side so a computer driver looking for traffic ahead reads one small array, not every car.
     private TrafficEntry[] traffic = new TrafficEntry[16];
+    private readonly TrafficGrid grid = new();
     private HandlingPreset preset = HandlingPreset.SemiArcade;
     private HandlingProfile custom = HandlingPresets.SemiArcade;
 
@@ -58,6 +59,17 @@ public sealed class VehicleSettings
     /// <summary>Entry i belongs to <see cref="Vehicles"/>[i].</summary>
     internal ReadOnlySpan<TrafficEntry> Traffic => traffic.AsSpan(0, vehicles.Count);
 
+    /// <summary>
+    /// The running cars by where they stand, in cells of <see cref="TrafficGrid.CellSize"/>, built at
+    /// most once a physics step: a driver looking for traffic ahead reads the cells round it, not
+    /// every car.
+    /// </summary>
+    internal TrafficGrid Grid(long physicsStep)
+    {
+        grid.Build(Traffic, physicsStep);
+        return grid;
+    }
+
     internal void Report(VehicleController car, Vector3 position, Vector3 velocity)
     {
         var index = car.trafficIndex;
@@ -77,6 +89,7 @@ public sealed class VehicleSettings
         car.trafficIndex = vehicles.Count;
         traffic[vehicles.Count] = new TrafficEntry(car.Transform.Position, Vector3.Zero);
         vehicles.Add(car);
+        grid.Invalidate();
     }
 
     internal void Unregister(VehicleController car)
@@ -89,6 +102,7 @@ public sealed class VehicleSettings
         for (var i = index; i < vehicles.Count; i++)
             vehicles[i].trafficIndex = i;
         car.trafficIndex = -1;
+        grid.Invalidate();
     }
 
     private void ReapplyAll()

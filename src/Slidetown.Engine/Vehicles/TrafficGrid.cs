@@ -1,0 +1,66 @@
+using System.Numerics;
+
+namespace Slidetown.Engine.Vehicles;
+
+/// <summary>
+/// The running cars sorted into square cells of the ground (hashed into a fixed number of buckets),
+/// so that finding the cars near a place costs the cars in a few cells rather than every car.
+/// Rebuilt at most once a physics step and whenever cars come or go; a bucket may hold cars of
+/// several cells (callers check the distance), and a car moves too little within a step to leave
+/// the cells a search looks at.
+/// </summary>
+internal sealed class TrafficGrid
+{
+    public const float CellSize = 32f;
+
+    /// <summary>How far a car may have moved since the grid was built and still be found.</summary>
+    public const float Slack = 2f;
+
+    private const int BucketCount = 1024;
+
+    private readonly int[] bucketStart = new int[BucketCount + 1];
+    private readonly int[] fill = new int[BucketCount];
+    private int[] order = new int[16];
+    private long builtFor = -1;
+
+    public void Invalidate() => builtFor = -1;
+
+    public void Build(ReadOnlySpan<TrafficEntry> traffic, long physicsStep)
+    {
+        if (builtFor == physicsStep)
+            return;
+        builtFor = physicsStep;
+        if (order.Length < traffic.Length)
+            order = new int[Math.Max(traffic.Length, order.Length * 2)];
+        Array.Clear(bucketStart);
+        for (var i = 0; i < traffic.Length; i++)
+            bucketStart[BucketOf(traffic[i].Position) + 1]++;
+        for (var b = 0; b < BucketCount; b++)
+            bucketStart[b + 1] += bucketStart[b];
+        Array.Copy(bucketStart, fill, BucketCount);
+        for (var i = 0; i < traffic.Length; i++)
+            order[fill[BucketOf(traffic[i].Position)]++] = i;
+    }
+
+    /// <summary>The cell (x, z) of a place.</summary>
+    public static (int X, int Z) CellOf(Vector3 position) =>
+        ((int)MathF.Floor(position.X / CellSize), (int)MathF.Floor(position.Z / CellSize));
+
+    /// <summary>How many cells round a place a search must reach to find every car within <paramref name="reach"/>.</summary>
+    public static int CellsFor(float reach) => (int)MathF.Ceiling((reach + Slack) / CellSize);
+
+    /// <summary>The indices of the cars in the bucket of cell (x, z), among others that share it.</summary>
+    public ReadOnlySpan<int> Bucket(int x, int z)
+    {
+        var b = Bucket(x * 73856093 ^ z * 19349663);
+        return order.AsSpan(bucketStart[b], bucketStart[b + 1] - bucketStart[b]);
+    }
+
+    private static int BucketOf(Vector3 position)
+    {
+        var (x, z) = CellOf(position);
+        return Bucket(x * 73856093 ^ z * 19349663);
+    }
+
+    private static int Bucket(int hash) => (int)((uint)hash % BucketCount);
+}
