@@ -7,7 +7,7 @@ namespace Slidetown.Desktop.Tests;
 public sealed class GarageRunTests
 {
     [Fact]
-    public void AHeadlessRunBuysUpgradesPaintsDrivesIntoTheCityAndComesHome()
+    public void AHeadlessRunBuysUpgradesPaintsDrivesAMissionInTheCityAndComesHome()
     {
         var root = GameProcess.NewFolder();
         try
@@ -29,6 +29,9 @@ public sealed class GarageRunTests
                 "Painted car 'Haulby' in colour 9.",
                 "Driving off in car 'Haulby' into the city, NoTraffic.",
                 "Scene 'Day' loaded.",
+                "Stage 1 set-up",
+                "c    0",
+                "c    1",
                 "Scene 'garage_scene' loaded.",
             ];
             var at = 0;
