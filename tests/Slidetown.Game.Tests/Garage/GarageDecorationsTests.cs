@@ -62,12 +62,36 @@ public sealed class GarageDecorationsTests
     }
 
     [Fact]
+    public void DraggingOverTheShowroomTurnsTheCameraRoundTheCar()
+    {
+        using var garage = new GarageFixture();
+        var rig = garage.Find("Menu Camera").GetComponent<MenuCamera>()!;
+        var input = new Slidetown.Engine.Tests.Support.ManualInput { Pointer = new Vector2(640f, 300f) };
+        garage.Host.Input = input;
+        garage.Test.Step(2);
+        var before = rig.orbitX;
+        input.Hold(Slidetown.Engine.Input.InputButton.PointerPrimary);
+        garage.Test.Step(1);
+        for (var i = 0; i < 20; i++)
+        {
+            input.Pointer += new Vector2(10f, 0f);
+            input.PointerDelta = new Vector2(10f, 0f);
+            garage.Test.Step(1);
+        }
+        input.Release(Slidetown.Engine.Input.InputButton.PointerPrimary);
+        input.PointerDelta = Vector2.Zero;
+        garage.Test.Step(2);
+        Assert.NotEqual(before, rig.orbitX);
+    }
+
+    [Fact]
     public void TheShowroomHasItsFlowingArrowsRevolvingLightsAndACameraOnTheCar()
     {
         using var garage = new GarageFixture();
         Assert.Equal(3, Children<ScrollDirectionArrow>(garage, GarageShowroom.ArrowsName).Count);
         Assert.Equal(3, Children<RotateAround>(garage, GarageShowroom.RevolvingName).Count);
-        var camera = garage.Find(GarageShowroom.CameraName);
+        var camera = garage.Find("Menu Camera/Pivot/" + GarageShowroom.CameraName);
+        Assert.NotNull(garage.Find("Menu Camera").GetComponent<MenuCamera>());
         Assert.Equal(RenderWorld.MainCameraTag, camera.Tag);
         var toCar = Vector3.Normalize(garage.Manager.tempCar!.Transform.Position - camera.Transform.Position);
         Assert.True(Vector3.Dot(camera.Transform.Forward, toCar) > 0.97f);

@@ -1,3 +1,4 @@
+using Slidetown.Engine.Ui;
 using Slidetown.Engine.Audio;
 using Slidetown.Engine.Scenes;
 using Slidetown.Game.Garage.Cars;
@@ -24,7 +25,8 @@ public static partial class GarageScene
 
     public static void Build(SceneBuilder scene)
     {
-        var (spawn, _) = GarageShowroom.Build(scene);
+        var (spawn, camera) = GarageShowroom.Build(scene);
+        DragToOrbit(scene, camera.Parent!.Parent!.GetComponent<MenuCamera>()!);
         var manager = scene.Create(ManagerName).AddComponent<MainMenuManager>();
         manager.carManager = CarRoster.Shared;
         manager.carSpawnPosition = spawn;
@@ -43,6 +45,17 @@ public static partial class GarageScene
         control.exitDialog = settingsAndExit.Exit.GameObject;
         control.settingsFirst = settingsAndExit.SettingsFirstControl;
         control.exitFirst = settingsAndExit.ExitNoButton;
+    }
+
+    /// <summary>Dragging anywhere the menu is not turns the camera round the car.</summary>
+    private static void DragToOrbit(SceneBuilder scene, MenuCamera rig)
+    {
+        var canvas = Widgets.Widgets.Canvas(scene.Create("Orbit Area"), "Orbit Canvas", sortOrder: -10);
+        canvas.GetComponent<Canvas>()!.Navigable = false;
+        var area = Widgets.Widgets.Child(canvas, "Drag");
+        Widgets.Widgets.Rect(area, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
+        area.AddComponent<UiDragArea>();
+        area.AddComponent<MenuCameraDragArea>().menuCam = rig;
     }
 
     private static void Sounds(SceneBuilder scene)

@@ -3,6 +3,7 @@ using Slidetown.Engine.Objects;
 using Slidetown.Engine.Physics;
 using Slidetown.Engine.Rendering;
 using Slidetown.Engine.Scenes;
+using Slidetown.Game.Garage;
 
 namespace Slidetown.Game.Garage.Scene;
 
@@ -52,13 +53,30 @@ public static class GarageShowroom
         Turntable(scene, room);
         Arrows(scene);
         Revolving(scene, spawn.Transform);
-        var camera = scene.Create(CameraName, tag: RenderWorld.MainCameraTag);
-        camera.Transform.LocalPosition = CameraPosition;
-        camera.Transform.LocalRotation = Orientation.LookAt(CameraPosition, CameraTarget);
+        // The camera rig follows a still target on the stand and orbits it as the player drags.
+        var target = scene.Create("Camera Target");
+        target.Transform.LocalPosition = SpawnPoint + new Vector3(0f, 0.6f, 0f);
+        target.Transform.LocalRotation = Orientation.LookAlong(-(CameraPosition - CameraTarget) with { Y = 0f });
+        target.AddComponent<MenuCarData>();
+        var body = target.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var rigObject = scene.Create("Menu Camera");
+        rigObject.Transform.LocalPosition = CameraPosition;
+        var rig = rigObject.AddComponent<MenuCamera>();
+        var pivot = scene.Create("Pivot", rigObject);
+        var camera = scene.Create(CameraName, pivot, RenderWorld.MainCameraTag);
         var lens = camera.AddComponent<Camera>();
         lens.FieldOfView = 42f;
         lens.NearClip = 0.2f;
         lens.FarClip = 200f;
+        rig.pivot = pivot;
+        rig.thisCam = lens;
+        rig.useOrbitInTPSCameraMode = true;
+        rig.TPSDistance = 8.5f;
+        rig.TPSHeight = 2.4f;
+        rig.TPSPitchAngle = 16f;
+        rig.playerCar = target.GetComponent<MenuCarData>();
         return (spawn.Transform, camera);
     }
 
