@@ -1,8 +1,6 @@
 using Slidetown.Engine.Hosting;
 using Slidetown.Engine.Storage;
 using Slidetown.Game.Bot;
-using Slidetown.Game.Driving.City;
-using Slidetown.Game.Startup;
 using Slidetown.Game.State;
 
 namespace Slidetown.Desktop.Hosting;
@@ -15,17 +13,13 @@ namespace Slidetown.Desktop.Hosting;
 /// </summary>
 internal static class BotPlayRun
 {
-    /// <summary>Frames the start-up scene gets to hand over to the city.</summary>
-    private const int StartupFrames = 600;
-
     public static int Run(CommandLine options, string dataFolder, TextWriter output)
     {
         using var host = GameHost.Start(options, dataFolder, logToConsole: false);
         // What the player had, before the start-up's next scene (the garage writes a first balance).
         var keys = MissionKinds.Staged.Append(PreferenceKeys.Earning).ToArray();
         var kept = keys.Select(key => (Key: key, Had: host.Preferences.HasKey(key), Value: host.Preferences.GetInt(key))).ToArray();
-        var scenes = host.Runtime.Scenes;
-        host.RunUntil(() => scenes.CurrentScene != StartupScene.Name && !scenes.IsLoading, StartupFrames);
+        BotSession.LetStartUpHandOver(host);
         var reports = new List<BotReport>();
         try
         {

@@ -1,9 +1,6 @@
 using Slidetown.Engine.Hosting;
 using Slidetown.Engine.Input;
 using Slidetown.Game.Bot;
-using Slidetown.Game.Driving.City;
-using Slidetown.Game.Startup;
-using Slidetown.Game.State;
 
 namespace Slidetown.Desktop.Hosting;
 
@@ -19,18 +16,10 @@ internal sealed class WatchedBot(MissionBot bot)
 
     private long endFrame = -1;
 
-    /// <summary>Frames the start-up scene gets to hand over before the bot's city is loaded.</summary>
-    private const int StartupFrames = 600;
-
     public static WatchedBot Start(EngineHost host, (string Kind, int Stage) stage)
     {
-        // Let the start-up hand over first, so its load does not replace the bot's city.
-        var scenes = host.Runtime.Scenes;
-        host.RunUntil(() => scenes.CurrentScene != StartupScene.Name && !scenes.IsLoading, StartupFrames);
-        MyGameManager.Instance.missionType = "";
-        MyGameManager.Instance.gameMode = GameModes.NoTraffic;
-        host.LoadScene(DayScene.Name);
-        var bot = new MissionBot(host.Runtime, stage.Kind, stage.Stage);
+        BotSession.LetStartUpHandOver(host);
+        var bot = BotSession.Begin(host, stage.Kind, stage.Stage);
         host.Input = bot;
         return new WatchedBot(bot);
     }

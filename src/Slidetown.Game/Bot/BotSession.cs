@@ -14,14 +14,27 @@ public static class BotSession
     /// <summary>Frames for getting to the start zone and through the start light, on top of the stage's clock.</summary>
     public const int LeadFrames = 60 * 150;
 
-    public static BotReport Play(EngineHost host, string kind, int stage)
+    /// <summary>Frames the start-up scene gets to hand over before the bot's city is loaded.</summary>
+    public const int StartupFrames = 600;
+
+    public static BotReport Play(EngineHost host, string kind, int stage) => Run(host, Begin(host, kind, stage));
+
+    /// <summary>Steps the host until the start-up scene has handed over, so its load does not replace the bot's city.</summary>
+    public static void LetStartUpHandOver(EngineHost host)
+    {
+        var scenes = host.Runtime.Scenes;
+        host.RunUntil(() => scenes.CurrentScene != Startup.StartupScene.Name && !scenes.IsLoading, StartupFrames);
+    }
+
+    /// <summary>A fresh city without traffic and the bot that will play <paramref name="stage"/> of <paramref name="kind"/> in it.</summary>
+    public static MissionBot Begin(EngineHost host, string kind, int stage)
     {
         var state = MyGameManager.Instance;
         // As after closing the last result: free driving, and a city without traffic.
         state.missionType = "";
         state.gameMode = GameModes.NoTraffic;
         host.LoadScene(DayScene.Name);
-        return Run(host, new MissionBot(host.Runtime, kind, stage));
+        return new MissionBot(host.Runtime, kind, stage);
     }
 
     /// <summary>Lets <paramref name="bot"/> play on the scene the host has now, as its input, until it has a report.</summary>

@@ -28,7 +28,6 @@ public sealed class PauseDialog : GameBehaviour, IActivated, IDeactivated, IFirs
 
     private RewardedVideoPayout Payout => RewardedVideoPayout.For(Runtime, Platform);
 
-    private VehicleSettings? Vehicles => Runtime.Services.TryGet<VehicleSettings>(out var settings) ? settings : null;
 
     public void OnActivated()
     {

@@ -62,9 +62,7 @@ public sealed class RewardedVideoPayout
     /// <summary>Credits <see cref="Payment"/> unless this completion has been paid already; true when it credited.</summary>
     public bool Pay()
     {
-        // Within a completion the video is paid once: by the first listener here, and not at all if
-        // another claimant of the platform (the garage's cash dialog) has taken it already.
-        if (inCompletion && (paidThisCompletion || !platform.RewardedVideos.TryClaim()))
+        if (inCompletion && paidThisCompletion)
             return false;
         Earning.Add(platform.Preferences, Payment);
         paidThisCompletion = inCompletion;

@@ -30,7 +30,6 @@ public sealed class SettingDialog : GameBehaviour, IActivated, IDeactivated, IFi
 
     private RewardedVideoPayout Payout => RewardedVideoPayout.For(Runtime, Platform);
 
-    private VehicleSettings? Vehicles => Runtime.Services.TryGet<VehicleSettings>(out var settings) ? settings : null;
 
     /// <summary>Whether it is shrinking towards its deactivation.</summary>
     public bool IsClosing => IsInvoking(nameof(Deactivae));

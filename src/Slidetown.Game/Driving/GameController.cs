@@ -99,9 +99,6 @@ public sealed partial class GameController : GameBehaviour, ICreated, IFirstFram
         Platform.Ads.ShowBanner(Startup.AdPlacements.Banner);
     }
 
-    /// <summary>The vehicle settings of this runtime, if the host has them.</summary>
-    internal VehicleSettings? Vehicles => Runtime.Services.TryGet<VehicleSettings>(out var settings) ? settings : null;
-
     /// <summary>The player's car's controller, if there is a car.</summary>
     internal VehicleController? PlayerVehicle => playerCar?.GetComponent<VehicleController>();
 

@@ -15,7 +15,7 @@ namespace Slidetown.Game.Garage;
 /// </summary>
 public sealed class DealDialog : GameBehaviour, IActivated, IDeactivated
 {
-    public const int RewardedVideoPayment = 1000;
+    public const int RewardedVideoPayment = RewardedVideoPayout.Payment;
     public const float OpenSeconds = 0.15f;
     public const float CloseSeconds = 0.15f;
     public const float DeactivateDelay = 0.17f;
@@ -26,26 +26,16 @@ public sealed class DealDialog : GameBehaviour, IActivated, IDeactivated
     /// <summary>Scene data: the notice that the balance is too low.</summary>
     public SceneObject? notEnoughtCashObject;
 
-    private bool listening;
+    private RewardedVideoPayout Payout => RewardedVideoPayout.For(Runtime, Platform);
 
     public void OnActivated()
     {
-        if (!listening)
-        {
-            Platform.Ads.RewardedVideoCompleted += onRewardedVideoCompleted;
-            listening = true;
-        }
+        Payout.Listen(this, OnWatchVideoAd);
         UpdateEarning();
         Platform.Tweens.ScaleX(Transform, 1f, OpenSeconds);
     }
 
-    public void OnDeactivated()
-    {
-        if (!listening)
-            return;
-        Platform.Ads.RewardedVideoCompleted -= onRewardedVideoCompleted;
-        listening = false;
-    }
+    public void OnDeactivated() => Payout.StopListening(this);
 
     public void UpdateEarning()
     {
@@ -56,10 +46,12 @@ public sealed class DealDialog : GameBehaviour, IActivated, IDeactivated
 
     public void WatchVideoAd() => Platform.Ads.ShowRewardedVideo(AdPlacements.RewardedShow);
 
+    /// <summary>A watched video: 1000 cash, unless another open dialog has paid for it; the balance follows.</summary>
     public void OnWatchVideoAd()
     {
-        Earning.Add(Platform.Preferences, RewardedVideoPayment);
-        MenuAudioManager.Instance?.PlayUnlockItemAudioClip();
+        Payout.Pay();
+        if (Payout.ClaimCreditSound())
+            MenuAudioManager.Instance?.PlayUnlockItemAudioClip();
         UpdateEarning();
         // The garage loads one video as it opens; each one watched asks for the next.
         Platform.Ads.LoadRewardedVideo(AdPlacements.RewardedLoad);
@@ -77,12 +69,5 @@ public sealed class DealDialog : GameBehaviour, IActivated, IDeactivated
     {
         notEnoughtCashObject?.SetActive(false);
         GameObject.SetActive(false);
-    }
-
-    // A video pays once, even when another open dialog listens for it too.
-    private void onRewardedVideoCompleted()
-    {
-        if (Platform.RewardedVideos.TryClaim())
-            OnWatchVideoAd();
     }
 }

@@ -89,7 +89,7 @@ public sealed partial class MainMenuManager : GameBehaviour, ICreated, IFirstFra
         if (!preferences.HasKey(PreferenceKeys.Earning))
             preferences.SetInt(PreferenceKeys.Earning, PreferenceKeys.StartingEarning);
         if (Platform.Application.Platform is RuntimePlatform.Android or RuntimePlatform.IPhone
-            && Runtime.Services.TryGet<VehicleSettings>(out var settings))
+            && Vehicles is { } settings)
             settings.ControlInput = ControlInput.Mobile;
         lastSelectedCar = StartingCar();
         if (UsableCars > 0)
@@ -124,19 +124,8 @@ public sealed partial class MainMenuManager : GameBehaviour, ICreated, IFirstFra
 
     private void ApplyStoredVolume()
     {
-        var preferences = Platform.Preferences;
-        if (!preferences.HasKey(PreferenceKeys.Volume))
-            return;
-        var stored = preferences.GetFloat(PreferenceKeys.Volume);
-        if (!float.IsFinite(stored))
-        {
-            Platform.Log.Write($"The stored volume {stored.ToString(CultureInfo.InvariantCulture)} is not a number; the volume stays at {Platform.Listener.Volume.ToString(CultureInfo.InvariantCulture)}.");
-            return;
-        }
-        var volume = Math.Clamp(stored, 0f, 1f);
-        if (volume != stored)
-            Platform.Log.Write($"The stored volume {stored.ToString(CultureInfo.InvariantCulture)} is outside 0 to 1; using {volume.ToString(CultureInfo.InvariantCulture)}.");
-        Platform.Listener.Volume = volume;
+        if (StoredVolume.TryRead(Platform.Preferences, Platform.Log, out var volume))
+            Platform.Listener.Volume = volume;
     }
 
     private int StartingCar()

@@ -31,8 +31,6 @@ public sealed class GamePlatform(
     /// <summary>HTTP GET requests; a platform put together without one refuses every request.</summary>
     public IWebClient Web { get; } = web ?? NoWebClient.Instance;
 
-    /// <summary>Who is paid for each completed rewarded video: one listener per video.</summary>
-    public RewardedVideoClaims RewardedVideos { get; } = new(ads);
 
     /// <summary>The game's services on the engine's implementations, registered with the host's runtime.</summary>
     public static GamePlatform Install(EngineHost host)

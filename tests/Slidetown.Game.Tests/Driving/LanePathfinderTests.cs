@@ -77,7 +77,9 @@ public sealed class LanePathfinderTests
         var route = new List<int>(64);
         var from = finder.Locate(CityPlan.LanePose(0, 0, 1, 0, 0.5f));
         var to = finder.Locate(CityPlan.LanePose(8, 8, 7, 8, 0.5f));
-        finder.FindRoute(from, to, route);
+        // Warmed up well past the first search, so the runtime's own tiering of the code is done.
+        for (var n = 0; n < 200; n++)
+            finder.FindRoute(from, to, route);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var n = 0; n < 10; n++)
             finder.FindRoute(from, to, route);

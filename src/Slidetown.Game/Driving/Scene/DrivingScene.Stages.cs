@@ -1,5 +1,4 @@
 using System.Globalization;
-using Slidetown.Engine.Minimap;
 using Slidetown.Engine.Objects;
 using Slidetown.Game.Missions;
 using Slidetown.Game.Missions.Stages;
@@ -16,11 +15,8 @@ public static partial class DrivingScene
         var kind = KindRoot(context, look);
         var next = MissionMarkers.Gate(kind, "Checkpoint", CheckPoint.StartTag, look.Color, MapMarkerKind.CheckPoint);
         var last = MissionMarkers.Gate(kind, "Final Checkpoint", "Finish", Widgets.Widgets.Accent, MapMarkerKind.CheckPoint);
-        var objects = new SceneObject[stages.Count];
-        for (var i = 0; i < stages.Count; i++)
+        return Stages(kind, stages, (stage, data) =>
         {
-            var data = stages[i];
-            var stage = Stage(kind, i);
             var mission = stage.AddComponent<SimpleCheckPointsMission>();
             mission.startingCheckPoint = next;
             mission.endingCheckPoint = last;
@@ -30,20 +26,12 @@ public static partial class DrivingScene
             mission.defaultStartingTime = data.StartingTime;
             mission.checkPointAddTime = data.AddTime;
             mission.reward = data.Reward;
-            objects[i] = stage;
-        }
-        return objects;
+        });
     }
 
-    private static SceneObject[] DriftTargetStages(StageContext context)
-    {
-        var kind = KindRoot(context, MissionKindLook.DriftTarget);
-        var stages = MissionStages.DriftTargets;
-        var objects = new SceneObject[stages.Count];
-        for (var i = 0; i < stages.Count; i++)
+    private static SceneObject[] DriftTargetStages(StageContext context) =>
+        Stages(KindRoot(context, MissionKindLook.DriftTarget), MissionStages.DriftTargets, (stage, data) =>
         {
-            var data = stages[i];
-            var stage = Stage(kind, i);
             var mission = stage.AddComponent<Drifting>();
             mission.playerStartingPosition = Place(stage, "Start", data.Start, CarLift);
             mission.countdown = context.Hud.Countdown;
@@ -53,20 +41,11 @@ public static partial class DrivingScene
             mission.decrementMultiplier = data.DecrementMultiplier;
             mission.reward = data.Reward;
             mission.driftProgressImage = context.Hud.DriftMeter.Fill;
-            objects[i] = stage;
-        }
-        return objects;
-    }
+        });
 
-    private static SceneObject[] SpeedStages(StageContext context)
-    {
-        var kind = KindRoot(context, MissionKindLook.SpeedRun);
-        var stages = MissionStages.SpeedRuns;
-        var objects = new SceneObject[stages.Count];
-        for (var i = 0; i < stages.Count; i++)
+    private static SceneObject[] SpeedStages(StageContext context) =>
+        Stages(KindRoot(context, MissionKindLook.SpeedRun), MissionStages.SpeedRuns, (stage, data) =>
         {
-            var data = stages[i];
-            var stage = Stage(kind, i);
             var mission = stage.AddComponent<SpeedLimitMission>();
             mission.playerStartingPosition = Place(stage, "Start", data.Start, CarLift);
             mission.countdown = context.Hud.Countdown;
@@ -75,21 +54,14 @@ public static partial class DrivingScene
             mission.isRacing = data.IsRacing;
             mission.reward = data.Reward;
             mission.progressImage = context.Hud.SpeedMeter.Fill;
-            objects[i] = stage;
-        }
-        return objects;
-    }
+        });
 
     private static SceneObject[] CaptureStages(StageContext context, MissionKindLook look)
     {
         var kind = KindRoot(context, look);
         var point = MissionMarkers.Gate(kind, "Capture Point", CheckPoint.StartTag, look.Color, MapMarkerKind.CapturePoint);
-        var stages = MissionStages.Captures;
-        var objects = new SceneObject[stages.Count];
-        for (var i = 0; i < stages.Count; i++)
+        return Stages(kind, MissionStages.Captures, (stage, data) =>
         {
-            var data = stages[i];
-            var stage = Stage(kind, i);
             var mission = stage.AddComponent<CaptureThePointMission>();
             // The final point stands where the stage puts it, so each stage has its own.
             var end = MissionMarkers.Gate(stage, "Final Point", "Finish", Widgets.Widgets.Accent, MapMarkerKind.CapturePoint);
@@ -105,7 +77,17 @@ public static partial class DrivingScene
             mission.checkPointAddTime = data.AddTime;
             mission.reward = data.Reward;
             mission.totalCapturePoints = data.TotalPoints;
-            objects[i] = stage;
+        });
+    }
+
+    /// <summary>One inactive stage object under <paramref name="kind"/> per stage, each given its mission by <paramref name="fill"/>.</summary>
+    private static SceneObject[] Stages<T>(SceneObject kind, IReadOnlyList<T> stages, Action<SceneObject, T> fill)
+    {
+        var objects = new SceneObject[stages.Count];
+        for (var i = 0; i < stages.Count; i++)
+        {
+            objects[i] = Stage(kind, i);
+            fill(objects[i], stages[i]);
         }
         return objects;
     }
