@@ -33,11 +33,29 @@ internal sealed unsafe class GpuTexture : GpuResource
         };
         Raylib.SetTextureFilter(texture, filter);
         Raylib.SetTextureWrap(texture, source.Wrap == TextureWrap.Repeat ? RlWrap.Repeat : RlWrap.Clamp);
+        Mean = MeanColour(source);
         source.BackendData = this;
     }
 
     public uint Id => texture.Id;
+
+    /// <summary>The texture's average colour (0 to 1): what it looks like from far enough away.</summary>
+    public System.Numerics.Vector3 Mean { get; }
     public int SourceVersion { get; }
+
+    private static System.Numerics.Vector3 MeanColour(Texture source)
+    {
+        var pixels = source.Pixels;
+        long r = 0, g = 0, b = 0;
+        for (var i = 0; i + 3 < pixels.Length; i += 4)
+        {
+            r += pixels[i];
+            g += pixels[i + 1];
+            b += pixels[i + 2];
+        }
+        var count = Math.Max(1, pixels.Length / 4) * 255f;
+        return new System.Numerics.Vector3(r / count, g / count, b / count);
+    }
 
     protected override void Free()
     {

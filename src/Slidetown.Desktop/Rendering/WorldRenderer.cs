@@ -286,7 +286,7 @@ public sealed class WorldRenderer : IDisposable
             if ((batch.Texture is not null) != withTexture || mesh.Indices.Length == 0)
                 continue;
             if (withTexture)
-                Rlgl.EnableTexture(TextureId(batch.Texture!));
+                BindTexture(batch.Texture!);
             // Baked vertices are in world space and carry their colours and tiling already.
             shader.SetDraw(viewProjection, Matrix4x4.Identity, Vector4.One, NoTiling, isUnlit: false);
             DrawCalls(MeshOnGpu(mesh, keep: true));
@@ -328,7 +328,7 @@ public sealed class WorldRenderer : IDisposable
             Matrix4x4.Invert(toWorld, out var inverse);
             var tiling = new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y);
             if (withTexture)
-                Rlgl.EnableTexture(TextureId(material.MainTexture!));
+                BindTexture(material.MainTexture!);
             shader.SetDraw(toWorld * viewProjection, Matrix4x4.Transpose(inverse), ToVector4(material.Color), tiling, material.Unlit);
             // A mirroring transform turns the triangles inside out; show their other side for this draw.
             var mirrored = toWorld.GetDeterminant() < 0f;
@@ -368,18 +368,30 @@ public sealed class WorldRenderer : IDisposable
         return new GpuMeshGroup(resources, mesh) { Keep = keep };
     }
 
-    private uint TextureId(Texture texture)
+    /// <summary>Binds the texture for the textured shader, uploaded first if missing or stale.</summary>
+    private void BindTexture(Texture texture)
+    {
+        var gpu = TextureOnGpu(texture);
+        Rlgl.EnableTexture(gpu.Id);
+        // Without mipmaps, texels much smaller than a pixel would glitter as the car moves.
+        if (texture.Mipmaps)
+            textured.SetTexture(gpu.Mean, 0f, 0f);
+        else
+            textured.SetTexture(gpu.Mean, texture.FadeStart, texture.FadeEnd);
+    }
+
+    private GpuTexture TextureOnGpu(Texture texture)
     {
         if (texture.BackendData is GpuTexture uploaded && uploaded.Owner == resources && !uploaded.IsDisposed)
         {
             if (uploaded.SourceVersion == texture.Version)
             {
                 uploaded.Touch();
-                return uploaded.Id;
+                return uploaded;
             }
             uploaded.Dispose();
         }
-        return new GpuTexture(resources, texture).Id;
+        return new GpuTexture(resources, texture);
     }
 
     /// <summary>Translucency is for untextured surfaces; a textured one is drawn solid.</summary>

@@ -23,6 +23,8 @@ internal sealed unsafe class WorldShader : IDisposable
     private readonly int ambientGround;
     private readonly int fogColor;
     private readonly int fogRange;
+    private readonly int texMean;
+    private readonly int texFade;
 
     public WorldShader(ILog log, WorldShaderKind kind)
     {
@@ -46,6 +48,8 @@ internal sealed unsafe class WorldShader : IDisposable
         ambientGround = Location("ambientGround");
         fogColor = Location("fogColor");
         fogRange = Location("fogRange");
+        texMean = Location("texMean");
+        texFade = Location("texFade");
     }
 
     public bool IsValid { get; }
@@ -80,6 +84,16 @@ internal sealed unsafe class WorldShader : IDisposable
             Rlgl.SetUniform(texTransform, &textureTransform, (int)UniformType.Vec4, 1);
         var flag = isUnlit ? 1f : 0f;
         Rlgl.SetUniform(unlit, &flag, (int)UniformType.Float, 1);
+    }
+
+    /// <summary>Per texture bound: its average colour and the depths over which it fades to it (none when <paramref name="fadeEnd"/> is not past <paramref name="fadeStart"/>).</summary>
+    public void SetTexture(Vector3 mean, float fadeStart, float fadeEnd)
+    {
+        if (texMean < 0)
+            return;
+        Set(texMean, mean);
+        var fade = new Vector2(fadeStart, fadeEnd > fadeStart ? 1f / (fadeEnd - fadeStart) : 0f);
+        Rlgl.SetUniform(texFade, &fade, (int)UniformType.Vec2, 1);
     }
 
     public void Dispose()

@@ -8,7 +8,8 @@ namespace Slidetown.Desktop.Rendering;
 /// the camera, which stays exact when interpolated across even the largest triangle. The software
 /// rasteriser pays for every value passed from vertex to fragment, so the untextured build passes
 /// one: the lit colour with the depth in its alpha (drawn opaque); the blended build passes the
-/// vertex alpha beside it.
+/// vertex alpha beside it. Sampling through mipmaps costs such a rasteriser about a tenth of the
+/// city's frame, so textures without them (the city's) fade to their average colour with depth.
 /// Attribute locations are the ones the window library binds by default.
 /// </summary>
 internal static class WorldShaderSource
@@ -68,6 +69,8 @@ internal static class WorldShaderSource
         #ifdef TEXTURED
         in vec2 fragUV;
         uniform sampler2D texture0;
+        uniform vec3 texMean;
+        uniform vec2 texFade;
         #endif
         uniform vec3 fogColor;
         uniform vec2 fogRange;
@@ -78,7 +81,9 @@ internal static class WorldShaderSource
         {
             vec3 color = fragLitDepth.rgb;
         #ifdef TEXTURED
-            color *= texture(texture0, fragUV).rgb;
+            // A texture without mipmaps glitters where its texels are much smaller than a pixel; it
+            // fades to its own average over distance instead (texFade: start, 1 / length; 0: never).
+            color *= mix(texture(texture0, fragUV).rgb, texMean, clamp((fragLitDepth.a - texFade.x) * texFade.y, 0.0, 1.0));
         #endif
             float fog = fogRange.y > fogRange.x ? clamp((fragLitDepth.a - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
             // A translucent layer lies on what it covers, so fogging its colour and keeping its

@@ -26,8 +26,18 @@ public sealed class Texture
     public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
     public TextureWrap Wrap { get; set; } = TextureWrap.Repeat;
 
-    /// <summary>Smaller copies for far-away surfaces, so tiled ground does not shimmer.</summary>
+    /// <summary>
+    /// Smaller copies for far-away surfaces, so tiled ground does not shimmer. Without them the
+    /// texture fades to its average colour over <see cref="FadeStart"/> to <see cref="FadeEnd"/>
+    /// (depth in metres) instead, which costs a software rasteriser far less.
+    /// </summary>
     public bool Mipmaps { get; set; } = true;
+
+    /// <summary>Without mipmaps: the depth from which the texture starts to give way to its average colour.</summary>
+    public float FadeStart { get; set; } = 12f;
+
+    /// <summary>Without mipmaps: the depth from which only the average colour is left; at or before <see cref="FadeStart"/>, no fade.</summary>
+    public float FadeEnd { get; set; } = 45f;
 
     /// <summary>Counts changes, so a backend can tell that its upload is stale.</summary>
     public int Version { get; private set; }

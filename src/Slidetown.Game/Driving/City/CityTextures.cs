@@ -22,6 +22,15 @@ internal sealed class CityTextures
         Paving = ProceduralTextures.Checker(64, 4, new Color(178, 174, 166), new Color(164, 160, 154));
         Plaza = MakePlaza(seed);
         Grass = ProceduralTextures.Noise(128, seed + 3, new Color(72, 122, 52), new Color(108, 158, 70), cells: 6);
+        // Mipmaps cost a software rasteriser about a tenth of the city's frame. The ground is soft
+        // noise seen at a low angle, which reads as its average colour from a few metres on; the
+        // facade's window cells stay larger than a pixel to about a hundred metres, and past that
+        // they give way to the wall's average colour as the fog thickens.
+        foreach (var ground in new[] { Asphalt, Paving, Plaza, Grass })
+            ground.Mipmaps = false;
+        Facade.Mipmaps = false;
+        Facade.FadeStart = 90f;
+        Facade.FadeEnd = 240f;
     }
 
     public Texture Asphalt { get; }
