@@ -52,6 +52,13 @@ public sealed class Transform
                 LocalPosition = value;
                 return;
             }
+            // A parent chain that only turns and moves is undone by the opposite turn, much
+            // cheaper than inverting its matrix (a car's shadow is placed so every frame).
+            if (Parent.LossyScale == Vector3.One)
+            {
+                LocalPosition = Vector3.Transform(value - Parent.Position, Quaternion.Conjugate(Parent.Rotation));
+                return;
+            }
             Matrix4x4.Invert(Parent.LocalToWorld, out var toParent);
             LocalPosition = Vector3.Transform(value, toParent);
         }

@@ -25,6 +25,28 @@ public sealed class TrafficSystemTests
     }
 
     [Fact]
+    public void AfterMinutesOfPlayTheTrafficStillMoves()
+    {
+        // Left alone, queues spread back through the junctions until every car waits on another:
+        // the whole city stood still after about six minutes with the player's car parked.
+        using var day = new DayFixture();
+        var traffic = day.Runtime.FindFirst<TrafficSystem>()!;
+        day.Game.Test.Step(60 * 420);
+        var samples = 0;
+        var moving = 0;
+        var cars = 0;
+        for (var second = 0; second < 60; second += 5)
+        {
+            day.Game.Test.Step(60 * 5);
+            samples++;
+            cars += traffic.ActiveCars.Count;
+            moving += traffic.ActiveCars.Count(c => MathF.Abs(c.Vehicle!.Speed) > 5f);
+        }
+        Assert.True(moving * 2 > cars, $"{moving / (float)samples:F1} of {cars / (float)samples:F1} cars on the move in the eighth minute");
+        Assert.Contains(traffic.ActiveCars, c => c.StillTime == 0f);
+    }
+
+    [Fact]
     public void WhileTheCarCrossesTheCityTrafficStaysBoundedAndNeverAppearsOnTopOfACarOrJustAhead()
     {
         using var day = new DayFixture();

@@ -1,4 +1,5 @@
 using Slidetown.Engine.Components;
+using Slidetown.Engine.Vehicles;
 
 namespace Slidetown.Game.Driving.Traffic;
 
@@ -15,4 +16,10 @@ public sealed class TrafficCar : Component
 
     /// <summary>When the car was last woken, game seconds.</summary>
     public float SpawnTime { get; internal set; }
+
+    /// <summary>The car it drives; set when the pool is made.</summary>
+    public VehicleController? Vehicle { get; internal set; }
+
+    /// <summary>How long it has stood still (under 1 km/h) without a break, game seconds.</summary>
+    public float StillTime { get; internal set; }
 }

@@ -17,7 +17,10 @@ namespace Slidetown.Game.Driving.Traffic;
 /// (closer than <see cref="ClearAhead"/>), never within <see cref="Spacing"/> of another car. The
 /// cars are made once, when it first attaches, and reused: spawning only moves and wakes a sleeping
 /// one, so a running city allocates nothing. Cars give way at a junction while something crosses it,
-/// and to the player's car from a few seconds before it gets there.
+/// and to the player's car from a few seconds before it gets there. A car that has stood still for
+/// <see cref="StuckSeconds"/> where it could not be seen (where a new car could appear) is put away:
+/// queues that lock a ring of junctions, each waiting for the next, would otherwise bring the whole
+/// city to a halt within minutes.
 /// </summary>
 public sealed class TrafficSystem : Component, IActivated, IFrameUpdate, IDeactivated
 {
@@ -42,6 +45,12 @@ public sealed class TrafficSystem : Component, IActivated, IFrameUpdate, IDeacti
     public int AttemptsPerFrame = 8;
 
     public int SpawnsPerFrame = 2;
+
+    /// <summary>Scene data: how long a car may stand still out of sight before it is put away, seconds.</summary>
+    public float StuckSeconds = 20f;
+
+    /// <summary>Below this a car is standing still, km/h.</summary>
+    private const float StillSpeed = 1f;
 
     /// <summary>Scene data: how long before the player's car reaches a junction the traffic gives way to it there, seconds.</summary>
     public float GiveWaySeconds = 4f;
@@ -99,9 +108,13 @@ public sealed class TrafficSystem : Component, IActivated, IFrameUpdate, IDeacti
             return;
         var middle = center.Position;
         var limit = Radius + DespawnMargin;
+        var dt = Runtime.Time.FrameTime;
         for (var i = active.Count - 1; i >= 0; i--)
         {
-            if (FlatDistance(active[i].Transform.Position, middle) > limit)
+            var car = active[i];
+            var position = car.Transform.Position;
+            car.StillTime = car.Vehicle is { } vehicle && MathF.Abs(vehicle.Speed) < StillSpeed ? car.StillTime + dt : 0f;
+            if (FlatDistance(position, middle) > limit || (car.StillTime > StuckSeconds && OutOfSight(position, center)))
                 PutAway(i);
         }
         MarkJunctions();
@@ -121,20 +134,9 @@ public sealed class TrafficSystem : Component, IActivated, IFrameUpdate, IDeacti
     /// <summary>Whether a new car may appear at <paramref name="point"/>: in the ring round the centre, out of the clear cone, clear of every car.</summary>
     public bool CanSpawnAt(Vector3 point, Transform center)
     {
-        var middle = center.Position;
-        var offset = point - middle;
-        offset.Y = 0f;
-        var distance = offset.Length();
-        if (distance < MinSpawnDistance || distance > Radius)
+        var distance = FlatDistance(point, center.Position);
+        if (distance > Radius || !OutOfSight(point, center))
             return false;
-        var forward = center.Forward;
-        forward.Y = 0f;
-        if (distance < ClearAhead && forward.LengthSquared() > 1e-6f)
-        {
-            var cos = Vector3.Dot(Vector3.Normalize(forward), offset / distance);
-            if (cos > MathF.Cos(ClearAngle * (MathF.PI / 180f)))
-                return false;
-        }
         for (var i = 0; i < active.Count; i++)
         {
             if (FlatDistance(active[i].Transform.Position, point) < Spacing)
@@ -149,6 +151,25 @@ public sealed class TrafficSystem : Component, IActivated, IFrameUpdate, IDeacti
                 if (FlatDistance(others[i].Transform.Position, point) < Spacing)
                     return false;
             }
+        }
+        return true;
+    }
+
+    /// <summary>Not near the centre and not in the cone ahead of it: where a car may appear or vanish unseen.</summary>
+    private bool OutOfSight(Vector3 point, Transform center)
+    {
+        var offset = point - center.Position;
+        offset.Y = 0f;
+        var distance = offset.Length();
+        if (distance < MinSpawnDistance)
+            return false;
+        var forward = center.Forward;
+        forward.Y = 0f;
+        if (distance < ClearAhead && forward.LengthSquared() > 1e-6f)
+        {
+            var cos = Vector3.Dot(Vector3.Normalize(forward), offset / distance);
+            if (cos > MathF.Cos(ClearAngle * (MathF.PI / 180f)))
+                return false;
         }
         return true;
     }
@@ -195,6 +216,7 @@ public sealed class TrafficSystem : Component, IActivated, IFrameUpdate, IDeacti
             if (copy.GetComponent<ComputerDriver>() is { } driver)
                 driver.Route = car.Route;
             car.RideHeight = copy.GetComponent<CarWheels>()?.RideHeight ?? 0f;
+            car.Vehicle = copy.GetComponent<VehicleController>();
             if (!TrafficCars.KeepsPaint(template))
                 Paint(copy, TrafficCars.Paints[i % TrafficCars.Paints.Count]);
             copy.SetActive(false);
@@ -227,6 +249,7 @@ public sealed class TrafficSystem : Component, IActivated, IFrameUpdate, IDeacti
             body.AngularVelocity = Vector3.Zero;
         }
         car.SpawnTime = Runtime.Time.GameTime;
+        car.StillTime = 0f;
         car.GameObject.SetActive(true);
         active.Add(car);
         SpawnCount++;
