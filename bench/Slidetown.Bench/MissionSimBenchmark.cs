@@ -57,8 +57,11 @@ internal static class MissionSimBenchmark
         }
         var physics = (JitterPhysics)host.Runtime.Physics;
         var result = SimulationTimer.Run(host, physics, MeasuredFrames, FrameTime, warmUpFrames: 120);
-        var traffic = host.Runtime.FindFirst<TrafficSystem>()?.ActiveCars.Count ?? 0;
-        output.WriteLine($"mission: {what} with {traffic} of {trafficCars} traffic cars, {physics.BodyCount} cars in all: frame median {result.FrameMedian:F1} us, worst {result.FrameWorst:F1} us (goals 150, 600); {result.BytesPerFrame:F2} bytes per frame (goal 0)");
+        var active = host.Runtime.FindFirst<TrafficSystem>()?.ActiveCars ?? [];
+        var traffic = active.Count;
+        // A jammed city costs far less than a moving one: say how much of the traffic was driving.
+        var moving = active.Count(c => MathF.Abs(c.Vehicle?.Speed ?? 0f) > 5f);
+        output.WriteLine($"mission: {what} with {traffic} of {trafficCars} traffic cars ({moving} on the move), {physics.BodyCount} cars in all: frame median {result.FrameMedian:F1} us, worst {result.FrameWorst:F1} us (goals 150, 600); {result.BytesPerFrame:F2} bytes per frame (goal 0)");
         try
         {
             Directory.Delete(folder, recursive: true);
