@@ -1,3 +1,4 @@
+using System.Numerics;
 using Slidetown.Engine.Rendering;
 using PixelFormat = Raylib_cs.PixelFormat;
 using Raylib = Raylib_cs.Raylib;
@@ -40,10 +41,10 @@ internal sealed unsafe class GpuTexture : GpuResource
     public uint Id => texture.Id;
 
     /// <summary>The texture's average colour (0 to 1): what it looks like from far enough away.</summary>
-    public System.Numerics.Vector3 Mean { get; }
+    public Vector3 Mean { get; }
     public int SourceVersion { get; }
 
-    private static System.Numerics.Vector3 MeanColour(Texture source)
+    private static Vector3 MeanColour(Texture source)
     {
         var pixels = source.Pixels;
         long r = 0, g = 0, b = 0;
@@ -54,7 +55,7 @@ internal sealed unsafe class GpuTexture : GpuResource
             b += pixels[i + 2];
         }
         var count = Math.Max(1, pixels.Length / 4) * 255f;
-        return new System.Numerics.Vector3(r / count, g / count, b / count);
+        return new Vector3(r / count, g / count, b / count);
     }
 
     protected override void Free()

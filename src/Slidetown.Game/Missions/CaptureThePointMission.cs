@@ -58,8 +58,7 @@ public sealed class CaptureThePointMission : GameBehaviour, IActivated, IDeactiv
         if (k < totalCapturePoints - 1 && spawnPoints.Length > 0 && capturePoint is not null)
         {
             var place = spawnPoints[Runtime.Random.Range(0, spawnPoints.Length)];
-            capturePoint.Transform.Position = place.Position;
-            capturePoint.Transform.Rotation = place.Rotation;
+            capturePoint.Transform.SetPositionAndRotation(place.Position, place.Rotation);
             capturePoint.SetActive(true);
             return;
         }

@@ -39,10 +39,7 @@ internal static class MissionFrame
         }
         log.Write(player.Name);
         if (start is not null)
-        {
-            player.Transform.Position = start.Position;
-            player.Transform.Rotation = start.Rotation;
-        }
+            player.Transform.SetPositionAndRotation(start.Position, start.Rotation);
         if (player.GetComponent<Rigidbody>() is { } body)
         {
             body.Velocity = Vector3.Zero;

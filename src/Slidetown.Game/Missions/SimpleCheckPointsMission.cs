@@ -60,8 +60,7 @@ public sealed class SimpleCheckPointsMission : GameBehaviour, IActivated, IDeact
         {
             if (startingCheckPoint is null)
                 return;
-            startingCheckPoint.Transform.Position = place.Position;
-            startingCheckPoint.Transform.Rotation = place.Rotation;
+            startingCheckPoint.Transform.SetPositionAndRotation(place.Position, place.Rotation);
             startingCheckPoint.SetActive(true);
             return;
         }
@@ -69,8 +68,7 @@ public sealed class SimpleCheckPointsMission : GameBehaviour, IActivated, IDeact
         if (endingCheckPoint is null)
             return;
         endingCheckPoint.SetActive(true);
-        endingCheckPoint.Transform.Position = place.Position;
-        endingCheckPoint.Transform.Rotation = place.Rotation;
+        endingCheckPoint.Transform.SetPositionAndRotation(place.Position, place.Rotation);
     }
 
     public void StartRace()
