@@ -18,6 +18,7 @@ internal static class MissionSimBenchmark
 {
     private const int MeasuredFrames = 2000;
     private const float FrameTime = 1f / 60f;
+    private const int WarmUpFrames = 60 * 120;
 
     public static void Run(TextWriter output)
     {
@@ -43,9 +44,10 @@ internal static class MissionSimBenchmark
             .Axis(InputAxis.Throttle, 0.6f, 0, long.MaxValue)
             .Axis(InputAxis.Steer, 0.15f, 900, 1000);
         host.Step(2);
-        // Warm up by time in free driving (the code paths of the city, the traffic and the car),
-        // then start the mission and measure it from a few seconds in.
-        Slidetown.Bench.Measure.WarmUp(() => host.StepOnce(FrameTime), seconds: 1.5);
+        // Two minutes of free driving first, counted in frames rather than in time, so every run
+        // measures the same city: the code paths are compiled by then and the traffic drives as it
+        // will for good. Then the mission starts and is measured from a few seconds in.
+        host.Step(WarmUpFrames);
         if (zone?.Invoke(controller) is { } start)
         {
             start.EnableMission();

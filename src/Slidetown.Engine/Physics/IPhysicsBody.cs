@@ -20,4 +20,14 @@ public interface IPhysicsBody
 
     /// <summary>Velocity of the body's material at a world point (linear plus the turn about the centre of mass).</summary>
     Vector3 GetPointVelocity(Vector3 worldPoint);
+
+    /// <summary>Asleep: standing still and left out of the simulation until something wakes it.</summary>
+    bool IsSleeping { get; }
+
+    /// <summary>
+    /// Puts the body to sleep at once, standing still, unless it touches another moving body (which
+    /// would be stopped with it); returns whether it sleeps. A push, a new velocity, a move by the
+    /// game or a moving body that touches it wakes it again.
+    /// </summary>
+    bool Sleep();
 }

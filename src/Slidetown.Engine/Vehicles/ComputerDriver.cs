@@ -39,6 +39,12 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
 
     private const float CarLength = 5f;
     private const float LaneHalfWidth = 2.2f;
+
+    /// <summary>A car slower than this (m/s) stands still.</summary>
+    private const float StandingSpeed = 0.5f;
+
+    /// <summary>Facing within about 45° of one's own way is going the same way.</summary>
+    private const float SameWayCosine = 0.7f;
     private const float SteerFullAngle = 25f;
 
     /// <summary>Slide angle (degrees) from which the driver eases off the throttle.</summary>
@@ -118,10 +124,11 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
         // A driver whose car slides sideways eases off until the tail comes back in line.
         var slide = MathF.Abs(car.SlideAngle);
         var ease = slide > SlideEaseAngle ? MathF.Max(0.2f, 1f - (slide - SlideEaseAngle) / 20f) : 1f;
-        car.ThrottleInput = Math.Clamp(error / 10f, 0f, 1f) * ease;
+        // Waiting (for a gap, at a junction) it holds the handbrake and keeps off the throttle.
+        car.HandbrakeInput = target < 1f && MathF.Abs(car.Speed) < 2f;
+        car.ThrottleInput = car.HandbrakeInput ? 0f : Math.Clamp(error / 10f, 0f, 1f) * ease;
         // Braking only while moving: held at a standstill the brake would engage reverse.
         car.BrakeInput = error < -3f && car.Speed > 1f ? Math.Clamp(-error / 15f, 0f, 1f) : 0f;
-        car.HandbrakeInput = target < 1f && MathF.Abs(car.Speed) < 2f;
         car.NitroInput = false;
     }
 
@@ -218,6 +225,8 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
                     var ahead = Vector3.Dot(offset, forward);
                     if (ahead <= 0f || MathF.Abs(Vector3.Dot(offset, right)) > LaneHalfWidth)
                         continue;
+                    if (YieldsTo(i, own, traffic[i], forward))
+                        continue;
                     var gap = ahead - CarLength;
                     var theirSpeed = Vector3.Dot(traffic[i].Velocity, forward) * 3.6f;
                     var allowed = gap < 2f ? 0f : MathF.Max(0f, theirSpeed) + (gap - 2f) * 2.5f;
@@ -227,6 +236,15 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
         }
         return limit;
     }
+
+    /// <summary>
+    /// Whether to drive on towards a car that stands in the way without going the same way (across
+    /// it, or towards it, halfway round a turn in a junction): two such cars each see the other
+    /// ahead and would wait for good, so only the one that joined the traffic later waits. A queue
+    /// (cars going the same way) is always waited for.
+    /// </summary>
+    private static bool YieldsTo(int other, int own, in TrafficEntry entry, Vector3 forward) =>
+        other > own && entry.Velocity.LengthSquared() < StandingSpeed * StandingSpeed && Vector3.Dot(entry.Forward, forward) < SameWayCosine;
 
     /// <summary>Pressing on without moving for a while means stuck against something: back out for a moment, steering the other way.</summary>
     private bool Unstick(VehicleController car, float steer)

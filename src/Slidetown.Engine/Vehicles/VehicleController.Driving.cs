@@ -43,6 +43,11 @@ public partial class VehicleController
         var (throttle, brake, steer, handbrake, nitro) = CanControl
             ? (throttleInput, brakeInput, steerInput, HandbrakeInput, NitroInput)
             : (0f, GentleBrake, 0f, false, false);
+        if (StaysAtRest(rb, throttle, brake, handbrake, nitro, velocity))
+        {
+            SteerWheels(steer, forwardSpeed, profile, dt);
+            return;
+        }
         ChooseDirection(throttle, brake, forwardSpeed, dt, out var drive, out var braking);
         if (!EngineRunning)
         {
@@ -84,7 +89,7 @@ public partial class VehicleController
         stepCenter = rb.WorldCenterOfMass;
         stepPosition = Transform.Position;
         stepRotation = rotation;
-        settings?.Report(this, stepPosition, velocity);
+        settings?.Report(this, stepPosition, velocity, Vector3.Transform(-Vector3.UnitZ, rotation));
         return velocity;
     }
 

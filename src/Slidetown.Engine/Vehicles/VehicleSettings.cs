@@ -70,11 +70,11 @@ public sealed class VehicleSettings
         return grid;
     }
 
-    internal void Report(VehicleController car, Vector3 position, Vector3 velocity)
+    internal void Report(VehicleController car, Vector3 position, Vector3 velocity, Vector3 forward)
     {
         var index = car.trafficIndex;
         if ((uint)index < (uint)vehicles.Count && vehicles[index] == car)
-            traffic[index] = new TrafficEntry(position, velocity);
+            traffic[index] = new TrafficEntry(position, velocity, forward);
     }
 
     /// <summary>Gives one car the current preset's handling.</summary>
@@ -87,7 +87,7 @@ public sealed class VehicleSettings
         if (vehicles.Count == traffic.Length)
             Array.Resize(ref traffic, traffic.Length * 2);
         car.trafficIndex = vehicles.Count;
-        traffic[vehicles.Count] = new TrafficEntry(car.Transform.Position, Vector3.Zero);
+        traffic[vehicles.Count] = new TrafficEntry(car.Transform.Position, Vector3.Zero, car.Transform.Forward);
         vehicles.Add(car);
         grid.Invalidate();
     }

@@ -14,7 +14,7 @@ public sealed class TrafficGridTests
         var random = new Random(5);
         var cars = new TrafficEntry[300];
         for (var i = 0; i < cars.Length; i++)
-            cars[i] = new TrafficEntry(new Vector3(random.NextSingle() * 1200f - 600f, 0f, random.NextSingle() * 1200f - 600f), Vector3.Zero);
+            cars[i] = new TrafficEntry(new Vector3(random.NextSingle() * 1200f - 600f, 0f, random.NextSingle() * 1200f - 600f), Vector3.Zero, -Vector3.UnitZ);
         var grid = new TrafficGrid();
         grid.Build(cars, physicsStep: 1);
         // Each car moves a little after the build, as during a physics step.

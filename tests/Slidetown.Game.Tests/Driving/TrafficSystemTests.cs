@@ -28,10 +28,11 @@ public sealed class TrafficSystemTests
     public void AfterMinutesOfPlayTheTrafficStillMoves()
     {
         // Left alone, queues spread back through the junctions until every car waits on another:
-        // the whole city stood still after about six minutes with the player's car parked.
+        // the whole city stood still after about six minutes with the player's car parked. Later,
+        // two cars meeting halfway round their turns in a junction each waited for the other.
         using var day = new DayFixture();
         var traffic = day.Runtime.FindFirst<TrafficSystem>()!;
-        day.Game.Test.Step(60 * 420);
+        day.Game.Test.Step(60 * 660);
         var samples = 0;
         var moving = 0;
         var cars = 0;
@@ -42,7 +43,7 @@ public sealed class TrafficSystemTests
             cars += traffic.ActiveCars.Count;
             moving += traffic.ActiveCars.Count(c => MathF.Abs(c.Vehicle!.Speed) > 5f);
         }
-        Assert.True(moving * 2 > cars, $"{moving / (float)samples:F1} of {cars / (float)samples:F1} cars on the move in the eighth minute");
+        Assert.True(moving * 2 > cars, $"{moving / (float)samples:F1} of {cars / (float)samples:F1} cars on the move in the twelfth minute");
         Assert.Contains(traffic.ActiveCars, c => c.StillTime == 0f);
     }
 

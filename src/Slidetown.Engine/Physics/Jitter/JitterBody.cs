@@ -51,13 +51,37 @@ internal sealed class JitterBody : IPhysicsBody
     public Vector3 Velocity
     {
         get => Body.Velocity;
-        set => Body.Velocity = value;
+        set
+        {
+            Body.Velocity = value;
+            WakeFor(value);
+        }
     }
 
     public Vector3 AngularVelocity
     {
         get => Body.AngularVelocity;
-        set => Body.AngularVelocity = value;
+        set
+        {
+            Body.AngularVelocity = value;
+            WakeFor(value);
+        }
+    }
+
+    public bool IsSleeping => Body.MotionType == MotionType.Dynamic && !Body.IsActive;
+
+    public bool Sleep()
+    {
+        if (Body.MotionType != MotionType.Dynamic)
+            return false;
+        if (!Body.IsActive)
+            return true;
+        // The library puts whole islands (bodies in touch) to sleep; only a lone body goes.
+        var island = Body.Island;
+        if (island.Bodies.Count != 1)
+            return false;
+        Body.World.ForceSleepIsland(island);
+        return true;
     }
 
     public float Mass => Body.Mass;
@@ -223,5 +247,14 @@ internal sealed class JitterBody : IPhysicsBody
         Body.Position = t.Position + Vector3.Transform(centerOffset, rotation);
         Body.Orientation = rotation;
         Remember(t);
+        // A sleeping car put somewhere else (at a mission's start) must fall onto its wheels there.
+        WakeFor(Vector3.One);
+    }
+
+    /// <summary>A sleeping moving body set in motion (or moved) takes part in the simulation again.</summary>
+    private void WakeFor(Vector3 motion)
+    {
+        if (motion != Vector3.Zero && IsSleeping)
+            Body.SetActivationState(true);
     }
 }

@@ -9,7 +9,9 @@ namespace Slidetown.Game.Driving.Traffic;
 /// on the other street (or turns in it), and one turning across the oncoming lanes also gives way
 /// to what comes the other way, so traffic rarely meets in the middle. Cars the traffic does not
 /// drive (the player's) count from before they reach a junction: at their speed they are in it
-/// before a waiting car could get across.
+/// before a waiting car could get across. A car standing in a junction or just past it blocks that
+/// way out: no one drives into the junction that way until it has moved on, so a queue never
+/// reaches back into a junction and locks the street across it.
 /// </summary>
 public sealed class JunctionTraffic
 {
@@ -29,9 +31,46 @@ public sealed class JunctionTraffic
     /// <summary>Slower than this (m/s) a car is not on its way into a junction.</summary>
     private const float MovingSpeed = 2f;
 
-    private readonly byte[] crossing = new byte[CityGrid.StreetCount * CityGrid.StreetCount];
+    /// <summary>How far past a junction a standing car still blocks the way out of it, metres: a car's length and a gap.</summary>
+    private const float ExitLength = 9f;
 
-    public void Clear() => Array.Clear(crossing);
+    private readonly byte[] crossing = new byte[CityGrid.StreetCount * CityGrid.StreetCount];
+    private readonly byte[] exitBlocked = new byte[CityGrid.StreetCount * CityGrid.StreetCount];
+
+    public void Clear()
+    {
+        Array.Clear(crossing);
+        Array.Clear(exitBlocked);
+    }
+
+    /// <summary>
+    /// Notes a car at <paramref name="position"/> heading along <paramref name="forward"/> as blocking
+    /// the way out of a junction, when it stands (slower than walking pace) in it or within
+    /// <see cref="ExitLength"/> past it.
+    /// </summary>
+    public void MarkStanding(Vector3 position, Vector3 forward, Vector3 velocity)
+    {
+        if (velocity.X * velocity.X + velocity.Z * velocity.Z >= MovingSpeed * MovingSpeed)
+            return;
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        if (flat.LengthSquared() < 1e-6f)
+            return;
+        flat = Vector3.Normalize(flat);
+        var heading = Heading(flat);
+        for (var d = 0f; d <= ExitLength; d += ApproachStep)
+        {
+            var junction = JunctionAt(position - flat * d);
+            if (junction >= 0)
+            {
+                exitBlocked[junction] |= heading;
+                return;
+            }
+        }
+    }
+
+    /// <summary>Whether a car standing in <paramref name="junction"/> or just past it blocks the way out along <paramref name="direction"/>.</summary>
+    public bool ExitBlocked(int junction, Vector3 direction) =>
+        (uint)junction < (uint)exitBlocked.Length && (exitBlocked[junction] & Heading(direction)) != 0;
 
     /// <summary>Notes a car at <paramref name="position"/> heading along <paramref name="forward"/>, if it is inside a junction.</summary>
     public void Mark(Vector3 position, Vector3 forward)

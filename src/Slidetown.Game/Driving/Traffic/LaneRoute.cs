@@ -8,7 +8,8 @@ namespace Slidetown.Game.Driving.Traffic;
 /// A way through the streets for one car: the lane it is in and the one it will take at the next
 /// junction (picked at random among the lane's successors when it enters a lane). Asked where to
 /// drive, it answers a point a little ahead along the lane (into the next lane near the end, so
-/// turns cut across the junction), the speed limit there and the point after it. Reuses itself
+/// turns cut across the junction), the speed limit there and the point after it. It stops short of a
+/// junction while something crosses it or the way out is blocked. Reuses itself
 /// for every trip of a pooled car. A computer driver follows it as its route.
 /// </summary>
 public sealed class LaneRoute : IRouteProvider
@@ -85,7 +86,8 @@ public sealed class LaneRoute : IRouteProvider
         speedLimit = turning && remaining < SlowForTurn ? TurnSpeed : StreetSpeed;
         // Anything but a right turn (straight on is not a turn) crosses the lanes coming the other way.
         var turnsAcross = turning && Vector3.Dot(CityGrid.RightOf(lane.Direction), next.Direction) < 0.5f;
-        if (junctions is not null && remaining < GiveWayDistance && remaining > 0.5f && junctions.MustGiveWay(lane.ToJunction, lane.Direction, turnsAcross))
+        if (junctions is not null && remaining < GiveWayDistance && remaining > 0.5f
+            && (junctions.MustGiveWay(lane.ToJunction, lane.Direction, turnsAcross) || junctions.ExitBlocked(lane.ToJunction, next.Direction)))
         {
             // Slow enough to stop short of the junction; a limit of 0 would read as none at all.
             speedLimit = MathF.Min(speedLimit, MathF.Max(0.01f, (remaining - StopShort) * 3f));

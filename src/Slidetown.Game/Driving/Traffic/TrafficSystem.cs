@@ -193,6 +193,8 @@ public sealed class TrafficSystem : Component, IActivated, IFrameUpdate, IDeacti
         {
             var car = cars[i].Transform;
             junctions.Mark(car.Position, car.Forward);
+            if (cars[i].Body is { } standing)
+                junctions.MarkStanding(car.Position, car.Forward, standing.Velocity);
             // The pool's cars live under this object; only theirs wait for each other at the line.
             if (car.Parent != Transform && cars[i].Body is { } body)
                 junctions.MarkApproach(car.Position, body.Velocity, GiveWaySeconds);
