@@ -22,6 +22,9 @@ public sealed class CarShadow : Component, IActivated, IAfterFrame
     private float groundHeight;
     private bool groundSeen;
     private float yaw;
+    private bool placed;
+    private Vector3 placedFor;
+    private Quaternion placedForRotation;
 
     public void OnActivated()
     {
@@ -29,6 +32,7 @@ public sealed class CarShadow : Component, IActivated, IAfterFrame
         vehicle = car?.SceneObject.GetComponent<VehicleController>();
         rideHeight = car?.SceneObject.GetComponent<CarWheels>()?.RideHeight ?? 0f;
         groundSeen = false;
+        placed = false;
     }
 
     public void OnAfterFrame()
@@ -36,6 +40,13 @@ public sealed class CarShadow : Component, IActivated, IAfterFrame
         if (car is null)
             return;
         var position = car.Position;
+        // A car standing still (most of a waiting city) leaves its shadow where it is.
+        var rotation = car.Rotation;
+        if (placed && position == placedFor && rotation == placedForRotation)
+            return;
+        placed = true;
+        placedFor = position;
+        placedForRotation = rotation;
         var touching = 0;
         var heightSum = 0f;
         var wheels = vehicle?.Wheels;
