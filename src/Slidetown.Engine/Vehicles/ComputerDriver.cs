@@ -207,15 +207,17 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
         var grid = settings.Grid(Runtime.Time.PhysicsStepCount);
         var own = car.trafficIndex;
         var reach = LookAhead * LookAhead;
-        var (cx, cz) = TrafficGrid.CellOf(position);
-        var cells = TrafficGrid.CellsFor(LookAhead);
-        // Only the cells round the car: the nearest car ahead is the same as over every car
-        // (a minimum does not care in what order it is taken, nor how often one car is seen).
-        for (var dz = -cells; dz <= cells; dz++)
+        // Only the cells of the strip ahead of the car, as wide as its lane: the nearest car ahead
+        // is the same as over every car (a minimum does not care in what order it is taken, nor
+        // how often one car is seen).
+        var end = position + forward * LookAhead;
+        var lane = new Vector3(LaneHalfWidth);
+        var (x0, z0, x1, z1) = TrafficGrid.CellsCovering(Vector3.Min(position, end) - lane, Vector3.Max(position, end) + lane);
+        for (var z = z0; z <= z1; z++)
         {
-            for (var dx = -cells; dx <= cells; dx++)
+            for (var x = x0; x <= x1; x++)
             {
-                foreach (var i in grid.Bucket(cx + dx, cz + dz))
+                foreach (var i in grid.Bucket(x, z))
                 {
                     if (i == own || i >= traffic.Length)
                         continue;

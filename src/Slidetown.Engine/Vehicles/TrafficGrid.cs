@@ -46,8 +46,17 @@ internal sealed class TrafficGrid
     public static (int X, int Z) CellOf(Vector3 position) =>
         ((int)MathF.Floor(position.X / CellSize), (int)MathF.Floor(position.Z / CellSize));
 
-    /// <summary>How many cells round a place a search must reach to find every car within <paramref name="reach"/>.</summary>
-    public static int CellsFor(float reach) => (int)MathF.Ceiling((reach + Slack) / CellSize);
+    /// <summary>
+    /// The cells (x and z, first to last) a search must read to find every car standing in the
+    /// ground box from <paramref name="min"/> to <paramref name="max"/>, cars that moved up to
+    /// <see cref="Slack"/> since the build among them.
+    /// </summary>
+    public static (int X0, int Z0, int X1, int Z1) CellsCovering(Vector3 min, Vector3 max)
+    {
+        var (x0, z0) = CellOf(new Vector3(min.X - Slack, 0f, min.Z - Slack));
+        var (x1, z1) = CellOf(new Vector3(max.X + Slack, 0f, max.Z + Slack));
+        return (x0, z0, x1, z1);
+    }
 
     /// <summary>The indices of the cars in the bucket of cell (x, z), among others that share it.</summary>
     public ReadOnlySpan<int> Bucket(int x, int z)

@@ -9,7 +9,7 @@ public sealed class TrafficGridTests
     [InlineData(30f, 0f)]
     [InlineData(30f, 1.9f)]
     [InlineData(60f, 0f)]
-    public void TheCellsRoundAPlaceHoldEveryCarWithinReachEvenOnesThatMovedALittleSinceTheBuild(float reach, float moved)
+    public void TheCellsCoveringABoxHoldEveryCarInItEvenOnesThatMovedALittleSinceTheBuild(float reach, float moved)
     {
         var random = new Random(5);
         var cars = new TrafficEntry[300];
@@ -27,13 +27,12 @@ public sealed class TrafficGridTests
         {
             var at = new Vector3(random.NextSingle() * 1200f - 600f, 0f, random.NextSingle() * 1200f - 600f);
             var found = new HashSet<int>();
-            var (cx, cz) = TrafficGrid.CellOf(at);
-            var cells = TrafficGrid.CellsFor(reach);
-            for (var dz = -cells; dz <= cells; dz++)
+            var (x0, z0, x1, z1) = TrafficGrid.CellsCovering(at - new Vector3(reach), at + new Vector3(reach));
+            for (var z = z0; z <= z1; z++)
             {
-                for (var dx = -cells; dx <= cells; dx++)
+                for (var x = x0; x <= x1; x++)
                 {
-                    foreach (var i in grid.Bucket(cx + dx, cz + dz))
+                    foreach (var i in grid.Bucket(x, z))
                         found.Add(i);
                 }
             }
