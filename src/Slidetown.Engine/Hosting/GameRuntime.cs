@@ -105,6 +105,8 @@ public sealed class GameRuntime
     /// <summary>The first active object with this tag, searching top-level objects in order, depth first.</summary>
     public SceneObject? FindWithTag(string tag)
     {
+        if (Lifecycle.Tags.TryFindOnlyActive(tag, out var only))
+            return only;
         foreach (var root in Lifecycle.Roots)
         {
             var found = FindWithTag(root, tag);

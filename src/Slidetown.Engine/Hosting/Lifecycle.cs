@@ -20,6 +20,7 @@ internal sealed class Lifecycle(GameRuntime runtime, CallbackGuard guard)
     private readonly List<SceneObject> destroyQueue = [];
 
     public readonly List<SceneObject> Roots = [];
+    public readonly TagIndex Tags = new();
     public readonly CallbackList<IFrameUpdate> Frame = new(CallbackSlots.Frame);
     public readonly CallbackList<IAfterFrame> AfterFrame = new(CallbackSlots.AfterFrame);
     public readonly CallbackList<IPhysicsStep> PhysicsStep = new(CallbackSlots.PhysicsStep);
@@ -195,8 +196,12 @@ internal sealed class Lifecycle(GameRuntime runtime, CallbackGuard guard)
         PhysicsStep.Remove(c);
     }
 
-    private static void SetRuntime(SceneObject obj, GameRuntime? value)
+    private void SetRuntime(SceneObject obj, GameRuntime? value)
     {
+        if (value is null)
+            Tags.Remove(obj, obj.Tag);
+        else
+            Tags.Add(obj, obj.Tag);
         obj.Runtime = value;
         foreach (var child in obj.Transform.Children)
             SetRuntime(child.SceneObject, value);

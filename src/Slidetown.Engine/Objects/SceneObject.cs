@@ -14,6 +14,7 @@ public sealed class SceneObject
 
     internal readonly List<Component> components = [];
     private bool activeSelf = true;
+    private string tag = Untagged;
 
     public SceneObject(string name, string tag = Untagged)
     {
@@ -23,7 +24,18 @@ public sealed class SceneObject
     }
 
     public string Name { get; set; }
-    public string Tag { get; set; }
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (value == tag)
+                return;
+            Runtime?.Lifecycle.Tags.Remove(this, tag);
+            tag = value;
+            Runtime?.Lifecycle.Tags.Add(this, tag);
+        }
+    }
     public Transform Transform { get; }
 
     /// <summary>The runtime this object lives in, or null while it is detached.</summary>

@@ -11,11 +11,7 @@ public sealed class CheckBillBoard : Component, IActivated, IAfterFrame
     private Transform? playerCamera;
     private Vector3 lookAtPos;
 
-    // The render world keeps its cameras on their tagged objects: asking it costs nothing, where
-    // looking for the tag walks the whole city (about half a millisecond each time a checkpoint
-    // moves on). Without a running camera the tagged object is looked for as before.
-    public void OnActivated() =>
-        playerCamera = (Runtime.Rendering.MainCamera?.GameObject ?? Runtime.FindWithTag(RenderWorld.MainCameraTag))?.Transform;
+    public void OnActivated() => playerCamera = Runtime.FindWithTag(RenderWorld.MainCameraTag)?.Transform;
 
     public void OnAfterFrame()
     {

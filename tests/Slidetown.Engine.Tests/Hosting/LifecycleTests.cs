@@ -173,6 +173,32 @@ public sealed class LifecycleTests
         Assert.Null(test.Runtime.FindWithTag("MainCamera"));
     }
 
+    [Fact]
+    public void FindWithTagFollowsRetaggingMovesAndDestructionAndKeepsTheWorldsOrderAmongSeveral()
+    {
+        using var test = new TestHost();
+        var first = test.Runtime.Add(new SceneObject("first"));
+        var second = test.Runtime.Add(new SceneObject("second", "Goal"));
+        Assert.Same(second, test.Runtime.FindWithTag("Goal"));
+        // Two active ones: the first in the world's order wins, whichever was tagged first.
+        var child = new SceneObject("child");
+        child.Transform.SetParent(first.Transform, keepWorld: false);
+        child.Tag = "Goal";
+        Assert.Same(child, test.Runtime.FindWithTag("Goal"));
+        child.Tag = "Other";
+        Assert.Same(second, test.Runtime.FindWithTag("Goal"));
+        Assert.Same(child, test.Runtime.FindWithTag("Other"));
+        first.SetActive(false);
+        Assert.Null(test.Runtime.FindWithTag("Other"));
+        test.Runtime.Destroy(second);
+        test.Step();
+        Assert.Null(test.Runtime.FindWithTag("Goal"));
+        // A detached object that joins later is found too.
+        var late = new SceneObject("late", "Goal");
+        test.Runtime.Add(late);
+        Assert.Same(late, test.Runtime.FindWithTag("Goal"));
+    }
+
     private sealed class FrameCounter : Component, IFrameUpdate
     {
         public int frames;
