@@ -60,6 +60,7 @@ public sealed class TrafficSystem : Component, IActivated, IFrameUpdate, IDeacti
 
     private readonly List<TrafficCar> pool = [];
     private readonly List<TrafficCar> active = [];
+    private readonly HashSet<VehicleController> poolVehicles = [];
     private readonly JunctionTraffic junctions = new();
     private Random turns = new(1);
     private VehicleSettings? vehicles;
@@ -195,8 +196,9 @@ public sealed class TrafficSystem : Component, IActivated, IFrameUpdate, IDeacti
             junctions.Mark(car.Position, car.Forward);
             if (cars[i].Body is { } standing)
                 junctions.MarkStanding(car.Position, car.Forward, standing.Velocity);
-            // The pool's cars live under this object; only theirs wait for each other at the line.
-            if (car.Parent != Transform && cars[i].Body is { } body)
+            // Only cars the traffic does not drive count ahead of time; the pool's own wait for each
+            // other at the line.
+            if (!poolVehicles.Contains(cars[i]) && cars[i].Body is { } body)
                 junctions.MarkApproach(car.Position, body.Velocity, GiveWaySeconds);
         }
     }
@@ -219,6 +221,8 @@ public sealed class TrafficSystem : Component, IActivated, IFrameUpdate, IDeacti
                 driver.Route = car.Route;
             car.RideHeight = copy.GetComponent<CarWheels>()?.RideHeight ?? 0f;
             car.Vehicle = copy.GetComponent<VehicleController>();
+            if (car.Vehicle is not null)
+                poolVehicles.Add(car.Vehicle);
             if (!TrafficCars.KeepsPaint(template))
                 Paint(copy, TrafficCars.Paints[i % TrafficCars.Paints.Count]);
             copy.SetActive(false);
