@@ -39,7 +39,8 @@ internal static class MissionSimBenchmark
         using var host = new EngineHost(new EngineHostOptions { DataFolder = folder, Physics = SlidetownGame.CreatePhysics });
         new SlidetownGame(DayScene.Name).Start(host);
         var controller = GameController.Instance!;
-        controller.trafficSpawner!.GetComponent<TrafficSystem>()!.MaxCars = trafficCars;
+        var traffic = controller.trafficSpawner!.GetComponent<TrafficSystem>()!;
+        traffic.MaxCars = trafficCars;
         host.Input = new ScriptedInput()
             .Axis(InputAxis.Throttle, 0.6f, 0, long.MaxValue)
             .Axis(InputAxis.Steer, 0.15f, 900, 1000);
@@ -60,10 +61,10 @@ internal static class MissionSimBenchmark
         var physics = (JitterPhysics)host.Runtime.Physics;
         var result = SimulationTimer.Run(host, physics, MeasuredFrames, FrameTime, warmUpFrames: 120);
         var active = host.Runtime.FindFirst<TrafficSystem>()?.ActiveCars ?? [];
-        var traffic = active.Count;
+        var running = active.Count;
         // A jammed city costs far less than a moving one: say how much of the traffic was driving.
         var moving = active.Count(c => MathF.Abs(c.Vehicle?.Speed ?? 0f) > 5f);
-        output.WriteLine($"mission: {what} with {traffic} of {trafficCars} traffic cars ({moving} on the move), {physics.BodyCount} cars in all: frame median {result.FrameMedian:F1} us, worst {result.FrameWorst:F1} us (goals 150, 600); {result.BytesPerFrame:F2} bytes per frame (goal 0)");
+        output.WriteLine($"mission: {what} with {running} of {trafficCars} traffic cars ({moving} on the move), {physics.BodyCount} cars in all: frame median {result.FrameMedian:F1} us, worst {result.FrameWorst:F1} us (goals 150, 600); {result.BytesPerFrame:F2} bytes per frame (goal 0); world step median {result.StepMedian:F1} us");
         try
         {
             Directory.Delete(folder, recursive: true);

@@ -48,6 +48,11 @@ public partial class VehicleController
             SteerWheels(steer, forwardSpeed, profile, dt);
             return;
         }
+        if (simplified)
+        {
+            DriveSimply(rb, velocity, forward, up, throttle, brake, steer, handbrake, profile, dt);
+            return;
+        }
         ChooseDirection(throttle, brake, forwardSpeed, dt, out var drive, out var braking);
         if (!EngineRunning)
         {

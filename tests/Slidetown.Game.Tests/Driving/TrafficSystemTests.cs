@@ -116,4 +116,21 @@ public sealed class TrafficSystemTests
         }
         Assert.Contains(watched, c => c.Route.LanesDriven >= 1);
     }
+
+    [Fact]
+    public void CarsFarFromThePlayerDriveTheSimpleModelAndNearOnesTheFullOne()
+    {
+        using var day = new DayFixture();
+        var traffic = day.Runtime.FindFirst<TrafficSystem>()!;
+        day.Game.Test.Step(60 * 20);
+        var center = day.Car.Transform.Position;
+        float Distance(TrafficCar c) => new Vector2(c.Transform.Position.X - center.X, c.Transform.Position.Z - center.Z).Length();
+        var settled = traffic.ActiveCars.Where(c => day.Runtime.Time.GameTime - c.SpawnTime > 2f).ToArray();
+        Assert.All(settled.Where(c => Distance(c) < traffic.FullModelDistance - 1f), c => Assert.False(c.Vehicle!.Simplified, $"{c.GameObject.Name} at {Distance(c):F0} m"));
+        Assert.All(settled.Where(c => Distance(c) > traffic.FullModelDistance + 11f), c => Assert.True(c.Vehicle!.Simplified, $"{c.GameObject.Name} at {Distance(c):F0} m"));
+        Assert.Contains(settled, c => c.Vehicle!.Simplified);
+        // Put away and woken again, a car starts on the full model.
+        traffic.Detach();
+        Assert.All(traffic.Pool, c => Assert.False(c.Vehicle!.Simplified));
+    }
 }

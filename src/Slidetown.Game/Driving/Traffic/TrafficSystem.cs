@@ -52,6 +52,18 @@ public sealed class TrafficSystem : Component, IActivated, IFrameUpdate, IDeacti
     /// <summary>Below this a car is standing still, km/h.</summary>
     private const float StillSpeed = 1f;
 
+    /// <summary>
+    /// Scene data: within this distance of the centre (metres) a car drives on the full model of
+    /// springs and tyres; further away on the simple one, which costs a fraction of it.
+    /// </summary>
+    public float FullModelDistance = 100f;
+
+    /// <summary>How much further than <see cref="FullModelDistance"/> a car must be before it takes the simple model, metres.</summary>
+    private const float ModelMargin = 10f;
+
+    /// <summary>How long a woken car drives the full model before it may take the simple one, seconds.</summary>
+    private const float SettleSeconds = 1.5f;
+
     /// <summary>Scene data: how long before the player's car reaches a junction the traffic gives way to it there, seconds.</summary>
     public float GiveWaySeconds = 4f;
 
@@ -115,8 +127,13 @@ public sealed class TrafficSystem : Component, IActivated, IFrameUpdate, IDeacti
             var car = active[i];
             var position = car.Transform.Position;
             car.StillTime = car.Vehicle is { } vehicle && MathF.Abs(vehicle.Speed) < StillSpeed ? car.StillTime + dt : 0f;
-            if (FlatDistance(position, middle) > limit || (car.StillTime > StuckSeconds && OutOfSight(position, center)))
+            var distance = FlatDistance(position, middle);
+            if (distance > limit || (car.StillTime > StuckSeconds && OutOfSight(position, center)))
+            {
                 PutAway(i);
+                continue;
+            }
+            ChooseModel(car, distance);
         }
         MarkJunctions();
         var woken = 0;
@@ -262,9 +279,25 @@ public sealed class TrafficSystem : Component, IActivated, IFrameUpdate, IDeacti
         return car;
     }
 
+    /// <summary>
+    /// The simple driving model far from the centre, the full one near it; a few metres between the
+    /// two ways keep a car at the edge from switching every frame. A car just woken drives the full
+    /// model until it has settled on its springs, the height the simple one holds.
+    /// </summary>
+    private void ChooseModel(TrafficCar car, float distance)
+    {
+        if (car.Vehicle is not { } vehicle)
+            return;
+        vehicle.Simplified = vehicle.Simplified
+            ? distance > FullModelDistance
+            : distance > FullModelDistance + ModelMargin && Runtime.Time.GameTime - car.SpawnTime > SettleSeconds;
+    }
+
     private void PutAway(int activeIndex)
     {
         var car = active[activeIndex];
+        if (car.Vehicle is not null)
+            car.Vehicle.Simplified = false;
         active.RemoveAt(activeIndex);
         car.GameObject.SetActive(false);
     }
