@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Slidetown.Engine.Hosting;
 using Slidetown.Engine.Input;
 using Slidetown.Engine.Physics.Jitter;
@@ -22,14 +23,42 @@ internal static class MissionSimBenchmark
 
     public static void Run(TextWriter output)
     {
-        var free = Measure(output, "free driving", 30, zone: null);
+        // The first city of a process runs while the runtime still compiles its hot code at the
+        // final tier (in the background, on this machine's cores): it measures up to twice as slow.
+        // It is run once first and not counted.
+        Measure(TextWriter.Null, "free driving", 30, zone: null);
+        Measure(output, "free driving", 30, zone: null);
         Measure(output, "checkpoint run", 30, c => c.scpmHandler);
         var race30 = Measure(output, "race", 30, c => c.rmHandler);
         var race100 = Measure(output, "race", 100, c => c.rmHandler);
         var race300 = Measure(output, "race", 300, c => c.rmHandler);
         output.WriteLine($"mission: each traffic car beyond 30 adds {(race100 - race30) / 70.0:F2} us (to 100) and {(race300 - race30) / 270.0:F2} us (to 300) (goal at most 1.5)");
-        _ = free;
     }
+
+    /// <summary>Steps until the running mission's result dialog opens, timing each frame; closes the dialog and leaves.</summary>
+    private static (double Worst, string How) RunToEnd(EngineHost host, GameController controller)
+    {
+        long worst = 0;
+        for (var frame = 0; frame < 60 * 600; frame++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            host.StepOnce(FrameTime);
+            worst = Math.Max(worst, Stopwatch.GetTimestamp() - start);
+            if (MissionEnd(controller) is { } how)
+            {
+                controller.countDown?.missionFailedDialog?.SetActive(false);
+                controller.mssionCompleteDialog?.SetActive(false);
+                controller.LeaveGame();
+                return (worst * 1_000_000.0 / Stopwatch.Frequency, how);
+            }
+        }
+        return (worst * 1_000_000.0 / Stopwatch.Frequency, "still running after ten minutes");
+    }
+
+    private static string? MissionEnd(GameController controller) =>
+        controller.countDown?.missionFailedDialog is { ActiveSelf: true } ? "failed"
+        : controller.mssionCompleteDialog is { ActiveSelf: true } ? "completed"
+        : null;
 
     /// <summary>Measures one situation; returns its median frame in microseconds.</summary>
     private static double Measure(TextWriter output, string what, int trafficCars, Func<GameController, MissionStartZone?>? zone)
@@ -49,8 +78,16 @@ internal static class MissionSimBenchmark
         // measures the same city: the code paths are compiled by then and the traffic drives as it
         // will for good. Then the mission starts and is measured from a few seconds in.
         host.Step(WarmUpFrames);
+        var firstRun = "";
         if (zone?.Invoke(controller) is { } start)
         {
+            // One run through to its end first: the code of the mission's moments (the start, a
+            // checkpoint, the end) is compiled then, as it is for every run after a player's first.
+            // The first run's worst frame, compiling included, is reported beside.
+            start.EnableMission();
+            var (firstWorst, ended) = RunToEnd(host, controller);
+            firstRun = $"; first run {ended}, its worst frame {firstWorst:F0} us";
+            host.Step(60 * 5);
             start.EnableMission();
             host.Step(60 * 5);
         }
@@ -59,12 +96,15 @@ internal static class MissionSimBenchmark
             host.Step(60);
         }
         var physics = (JitterPhysics)host.Runtime.Physics;
-        var result = SimulationTimer.Run(host, physics, MeasuredFrames, FrameTime, warmUpFrames: 120);
+        var labels = new LabelWatch(host.Runtime);
+        var result = SimulationTimer.Run(host, physics, MeasuredFrames, FrameTime, warmUpFrames: 120, excused: labels.AnyChanged);
+        if (zone is not null && MissionEnd(controller) is { } end)
+            firstRun += $"; the measured run {end} on the way (measure a shorter window)";
         var active = host.Runtime.FindFirst<TrafficSystem>()?.ActiveCars ?? [];
         var running = active.Count;
         // A jammed city costs far less than a moving one: say how much of the traffic was driving.
         var moving = active.Count(c => MathF.Abs(c.Vehicle?.Speed ?? 0f) > 5f);
-        output.WriteLine($"mission: {what} with {running} of {trafficCars} traffic cars ({moving} on the move), {physics.BodyCount} cars in all: frame median {result.FrameMedian:F1} us, worst {result.FrameWorst:F1} us (goals 150, 600); {result.BytesPerFrame:F2} bytes per frame (goal 0); world step median {result.StepMedian:F1} us");
+        output.WriteLine($"mission: {what} with {running} of {trafficCars} traffic cars ({moving} on the move), {physics.BodyCount} cars in all: frame median {result.FrameMedian:F1} us, worst {result.FrameWorst:F1} us (goals 150, 600); {result.BytesPerFrame:F2} bytes per frame, {result.BytesPerQuietFrame:F2} in the {labels.QuietFrames} frames without a label's new text (goal 0); world step median {result.StepMedian:F1} us{firstRun}");
         try
         {
             Directory.Delete(folder, recursive: true);

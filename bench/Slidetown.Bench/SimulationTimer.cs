@@ -11,7 +11,8 @@ namespace Slidetown.Bench;
 /// </summary>
 internal static class SimulationTimer
 {
-    public readonly record struct Result(double FrameMedian, double FrameWorst, double StepMedian, double StepWorst, int Steps, double BytesPerFrame)
+    /// <param name="BytesPerQuietFrame">Bytes per frame over the frames the caller did not excuse (NaN when it excused none).</param>
+    public readonly record struct Result(double FrameMedian, double FrameWorst, double StepMedian, double StepWorst, int Steps, double BytesPerFrame, double BytesPerQuietFrame = double.NaN)
     {
         public double Ratio => FrameMedian / StepMedian;
     }
@@ -20,7 +21,12 @@ internal static class SimulationTimer
     /// Warms up for two seconds, or for <paramref name="warmUpFrames"/> frames when given (a
     /// situation that must not run out while warming up, such as a race), then measures.
     /// </summary>
-    public static Result Run(EngineHost host, JitterPhysics physics, int frames, float frameTime, int? warmUpFrames = null)
+    /// <remarks>
+    /// <paramref name="excused"/>, asked after every measured frame (outside its time), says whether
+    /// that frame may allocate (a label's text changed); the frames it does not excuse are counted
+    /// apart.
+    /// </remarks>
+    public static Result Run(EngineHost host, JitterPhysics physics, int frames, float frameTime, int? warmUpFrames = null, Func<bool>? excused = null)
     {
         var world = physics.World;
         long stepStart = 0;
@@ -48,21 +54,33 @@ internal static class SimulationTimer
             }
             var frameTicks = new long[frames];
             recording = true;
+            // The bytes are counted over the same frames as the time (nothing else in the loop
+            // allocates): a situation that ends soon after, such as a mission's run, is measured
+            // while it lasts.
+            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            long quietBytes = 0;
+            var quietFrames = 0;
             for (var i = 0; i < frames; i++)
             {
+                var frameBytes = excused is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
                 var start = Stopwatch.GetTimestamp();
                 Frame();
                 frameTicks[i] = Stopwatch.GetTimestamp() - start;
+                if (excused is not null && !excused())
+                {
+                    quietBytes += GC.GetAllocatedBytesForCurrentThread() - frameBytes;
+                    quietFrames++;
+                }
             }
+            var bytes = (GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / (double)frames;
             recording = false;
-            var bytes = Measure.BytesPerCall(Frame, calls: frames);
             Array.Sort(frameTicks);
             var steps = stepTicks.ToArray();
             Array.Sort(steps);
             return new Result(
                 Microseconds(frameTicks[frames / 2]), Microseconds(frameTicks[^1]),
                 Microseconds(steps[steps.Length / 2]), Microseconds(steps[^1]),
-                steps.Length, bytes);
+                steps.Length, bytes, excused is null ? double.NaN : quietBytes / (double)Math.Max(1, quietFrames));
         }
         finally
         {

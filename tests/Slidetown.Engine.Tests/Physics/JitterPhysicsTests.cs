@@ -189,4 +189,31 @@ public sealed class JitterPhysicsTests
         Assert.Equal("Body", roof.Collider!.GameObject.Name);
         Assert.False(physics.RayCast(above, Vector3.UnitY, 50f, car.Body, out _));
     }
+
+    [Fact]
+    public void BodiesTouchingForTheFirstTimeAllocateNothing()
+    {
+        using var world = new DrivingWorld();
+        SceneObject Crate(float x, float y)
+        {
+            var crate = new SceneObject("crate");
+            crate.Transform.Position = new Vector3(x, y, 0f);
+            crate.AddComponent<Rigidbody>().Mass = 50f;
+            crate.AddComponent<BoxCollider>().Size = Vector3.One;
+            world.Test.Runtime.Add(crate);
+            return crate;
+        }
+        // One crate falls onto another first, so the code of a landing has run once.
+        Crate(-10f, 0.5f);
+        Crate(-10f, 2f);
+        world.Step(120);
+        Crate(10f, 0.5f);
+        var falling = Crate(10f, 3f);
+        world.Step(10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.Step(60);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(falling.Transform.Position.Y < 1.6f, $"the crate is at {falling.Transform.Position.Y:F2} m, not on the other");
+        Assert.Equal(0, allocated);
+    }
 }

@@ -53,6 +53,38 @@ public sealed class JitterPhysics : IPhysicsBackend, IDisposable
             SolveMode = SolveMode.Deterministic,
             Gravity = gravity,
         };
+        PrimePools(PrimedContacts);
+    }
+
+    /// <summary>How many bodies touching at once the engine is ready for before the game's first body.</summary>
+    private const int PrimedContacts = 256;
+
+    /// <summary>
+    /// The engine keeps the records of bodies in touch, and of the islands they form, in pools that
+    /// grow the first time more of them are in use at once than ever before: a pile-up in the middle
+    /// of play would allocate. Before the world holds anything, pairs of overlapping boxes far away
+    /// are stepped once and taken out again, which leaves the pools (and the pair tables) that size.
+    /// </summary>
+    private void PrimePools(int pairs)
+    {
+        var made = new List<RigidBody>(pairs * 2);
+        for (var i = 0; i < pairs; i++)
+        {
+            var place = new JVector(i * 8f, -200_000f, 0f);
+            for (var k = 0; k < 2; k++)
+            {
+                var body = world.CreateRigidBody();
+                body.AddShape(new BoxShape(1f));
+                body.AffectedByGravity = false;
+                body.Position = place + new JVector(k * 0.5f, 0f, 0f);
+                made.Add(body);
+            }
+        }
+        // The broad phase finds the pairs in one step, the narrow phase makes their contacts in the next.
+        for (var step = 0; step < 3; step++)
+            world.Step(Timing.GameClock.PhysicsStep, multiThread: false);
+        foreach (var body in made)
+            world.Remove(body);
     }
 
     /// <summary>The underlying world, for measurements; the game goes through the engine's components.</summary>
@@ -68,6 +100,7 @@ public sealed class JitterPhysics : IPhysicsBackend, IDisposable
         if (TryUnpark(body))
             return;
         var simulated = world.CreateRigidBody();
+        ContactRoom.MakeFor(simulated);
         var handle = new JitterBody(simulated, body);
         simulated.AffectedByGravity = body.UseGravity;
         handle.SetDamping(Timing.GameClock.PhysicsStep / Substeps);
