@@ -23,6 +23,13 @@ public sealed class UiRect : Component, IFadeable
     /// <summary>Scene data: width and height in canvas units, before scaling.</summary>
     public Vector2 Size = new(100f, 100f);
 
+    /// <summary>
+    /// Scene data: the rectangle is as large as the one it is placed in (or the whole canvas),
+    /// whatever <see cref="Size"/> says: for shades and covers that must reach the window's edges
+    /// at any interface scale.
+    /// </summary>
+    public bool Stretch;
+
     /// <summary>Scene data: opacity of this element and everything inside it (0..1), multiplied down the tree. Fades tween it.</summary>
     public float Alpha = 1f;
 
@@ -88,7 +95,10 @@ public sealed class UiRect : Component, IFadeable
 
     // A rectangle on a canvas's own object is the whole canvas, whatever its Size says, so what is
     // anchored to its edges follows them when the interface scale changes the canvas's extent.
-    private Vector2 Extent => attachedObject?.GetComponent<Canvas>() is not null ? CanvasSize : Size;
+    private Vector2 Extent =>
+        attachedObject?.GetComponent<Canvas>() is not null ? CanvasSize
+        : Stretch ? ParentRect?.Extent ?? CanvasSize
+        : Size;
 
     // The canvas of a live runtime is as large as its interface scale allows; an element outside
     // any runtime (being built) lays out on the reference canvas.

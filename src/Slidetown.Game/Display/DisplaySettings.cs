@@ -12,8 +12,8 @@ public readonly record struct DisplaySettings(bool Fullscreen, bool VSync, int F
     public const int Unlimited = 0;
     public const int MinFrameRateCap = 30;
     public const int MaxFrameRateCap = 360;
-    public const int MinInterfaceScalePercent = 100;
-    public const int MaxInterfaceScalePercent = 125;
+    public const int MinInterfaceScalePercent = 75;
+    public const int MaxInterfaceScalePercent = 100;
 
     /// <summary>A window, waiting for the display, no cap beyond it, the interface at its designed size.</summary>
     public static readonly DisplaySettings Default = new(false, true, Unlimited, 100);
@@ -22,13 +22,12 @@ public readonly record struct DisplaySettings(bool Fullscreen, bool VSync, int F
     public static readonly int[] FrameRateCaps = [30, 60, 120, 144, Unlimited];
 
     /// <summary>The interface sizes the display panel offers.</summary>
-    public static readonly int[] InterfaceScales = [100, 110, 125];
+    public static readonly int[] InterfaceScales = [75, 85, 100];
 
     /// <summary>
     /// The same settings with every number in range: a cap of 0 or less is no cap, any other is
-    /// kept within 30 to 360 frames a second; the interface within 100 % to 125 % (below, the
-    /// shades sized to the canvas no longer reach the window's edges; above, the tallest dialogs
-    /// no longer fit a 16:9 window).
+    /// kept within 30 to 360 frames a second; the interface within 75 % to 100 % (the screens are laid
+    /// out for the reference canvas, so a larger interface would no longer fit them in the window).
     /// </summary>
     public DisplaySettings Clamped() => this with
     {
