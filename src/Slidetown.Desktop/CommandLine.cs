@@ -1,4 +1,5 @@
 using System.Globalization;
+using Slidetown.Desktop.Input;
 using Slidetown.Engine.Input;
 using Slidetown.Game.Bot;
 using Slidetown.Game.Startup;
@@ -11,9 +12,9 @@ internal sealed class CommandLine
     public static readonly string Help = $"""
         Usage: slidetown [options]
           --data-dir DIR       keep preferences, car saves and the log in DIR (one running copy per folder)
-          --windowed           start in a window (the default)
-          --fullscreen         start full screen (F11 or Alt+Enter toggles)
-          --no-vsync           do not wait for the display (for measuring)
+          --windowed           start in a window this time
+          --fullscreen         start full screen this time (F11 or Alt+Enter toggles; the display panel keeps a choice)
+          --no-vsync           do not wait for the display this time (for measuring)
           --scene NAME         start in the named scene instead of the start-up scene;
                                one of {string.Join(", ", GameScenes.Names)} (exactly so spelled)
           --frames N           quit after N frames (headless: 600 unless given)
@@ -21,6 +22,8 @@ internal sealed class CommandLine
           --click X,Y@FRAME    press the pointer at canvas point X,Y on frame FRAME (automation; repeatable)
           --hold NAME[=V]@A-B  hold a driving input from frame A to before B: throttle, brake, steer=-1..1,
                                handbrake, nitro, changecamera, lookback (automation; repeatable)
+          --press KEY@FRAME    press a key the window reads itself on frame FRAME: F11 (full screen), F12 (screenshot)
+                               (automation; repeatable)
           --fixed-step         advance every frame by exactly 1/60 s, whatever the display does (automation)
           --headless           run without a window; --click and --hold drive it as they drive the window
           --play KIND:STAGE    the bot plays that stage (from 0) of that mission kind in a city
@@ -31,7 +34,10 @@ internal sealed class CommandLine
         """;
 
     public string? DataFolder { get; private set; }
-    public bool Fullscreen { get; private set; }
+    /// <summary>Full screen or a window for this run, over the stored display settings; null keeps them.</summary>
+    public bool? Fullscreen { get; private set; }
+
+    /// <summary>False with --no-vsync: no waiting for the display this run, whatever is stored.</summary>
     public bool VSync { get; private set; } = true;
     public string? Scene { get; private set; }
     public int? Frames { get; private set; }
@@ -45,6 +51,11 @@ internal sealed class CommandLine
 
     /// <summary>The --click and --hold options, for the window and headless runs alike.</summary>
     public ScriptedInput Script { get; } = new();
+
+    /// <summary>The --press options: window keys pressed on given frames.</summary>
+    public IReadOnlyList<ScriptedKeyPress> Presses => presses;
+
+    private readonly List<ScriptedKeyPress> presses = [];
 
     /// <summary>The options; throws a <see cref="StartupRefusal"/> naming the first one that makes no sense.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -97,6 +108,12 @@ internal sealed class CommandLine
                     if (!ScriptedHold.TryParse(holdText, out var hold))
                         throw StartupRefusal.Bad($"--hold: '{holdText}' is not {ScriptedHold.Form} with FROM below TO (e.g. throttle@60-600, steer=-0.5@100-160; --help lists the names).");
                     result.Script.Add(hold);
+                    break;
+                case "--press":
+                    var pressText = Value(args, ref i);
+                    if (!ScriptedKeyPress.TryParse(pressText, out var press))
+                        throw StartupRefusal.Bad($"--press: '{pressText}' is not {ScriptedKeyPress.Form} with a key name (e.g. F12@120).");
+                    result.presses.Add(press);
                     break;
                 case "--play":
                     result.Play = PlayValue(Value(args, ref i));

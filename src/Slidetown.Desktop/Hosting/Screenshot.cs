@@ -6,7 +6,8 @@ namespace Slidetown.Desktop.Hosting;
 /// <summary>Writes what is on screen to a PNG, before the frame is presented.</summary>
 internal static class Screenshot
 {
-    public static void Save(string path, ILog log)
+    /// <summary>Writes the PNG; false, with one log line, when it could not be written.</summary>
+    public static bool Save(string path, ILog log)
     {
         // Everything queued in the batch must reach the frame before it is read back.
         Rlgl.DrawRenderBatchActive();
@@ -15,10 +16,9 @@ internal static class Screenshot
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            if (Raylib.ExportImage(image, full))
-                log.Write($"Screenshot written to {full}");
-            else
-                log.Write($"Could not write the screenshot to {full}");
+            var written = Raylib.ExportImage(image, full);
+            log.Write(written ? $"Screenshot written to {full}" : $"Could not write the screenshot to {full}");
+            return written;
         }
         finally
         {

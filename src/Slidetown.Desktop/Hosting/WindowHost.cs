@@ -34,8 +34,6 @@ internal sealed class WindowHost
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
-        if (options.Fullscreen)
-            Raylib.ToggleBorderlessWindowed();
         try
         {
             RunGame(options, dataFolder);
@@ -61,13 +59,17 @@ internal sealed class WindowHost
         using var ui = new UiRenderer(host.Log);
         var overlay = new OverlayRenderer(ui);
         var minimap = new MinimapRenderer();
+        var display = DisplayWindow.Start(host, options);
+        var screenshots = new DisplayScreenshots(host, options.Presses);
+        var started = Raylib.GetTime();
 
         var frames = 0;
         while (!Raylib.WindowShouldClose() && !host.Application.QuitRequested)
         {
+            var frame = host.Runtime.Time.FrameCount;
             host.StepOnce(options.FixedStep ? FixedFrameTime : Raylib.GetFrameTime());
-            if (host.Runtime.Input.WasPressed(InputButton.ToggleFullscreen))
-                Raylib.ToggleBorderlessWindowed();
+            if (host.Runtime.Input.WasPressed(InputButton.ToggleFullscreen) || ScriptedKeyPress.Pressed(KeyboardKey.F11, frame, options.Presses))
+                display.ToggleFullscreen();
 
             Raylib.BeginDrawing();
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
@@ -75,6 +77,7 @@ internal sealed class WindowHost
             ui.Draw(host.Runtime, width, height);
             minimap.Draw(host.Runtime, width, height);
             overlay.Draw(host, width, height);
+            screenshots.TakeIfPressed(frame);
             frames++;
             var last = (options.Frames is { } limit && frames >= limit) || (watch?.Over(host) ?? false);
             if (last && options.Screenshot is { } path)
@@ -83,6 +86,7 @@ internal sealed class WindowHost
             if (last)
                 break;
         }
-        host.Log.Write($"Window closed after {frames} frames.");
+        var seconds = Raylib.GetTime() - started;
+        host.Log.Write(FormattableString.Invariant($"Window closed after {frames} frames ({frames / Math.Max(seconds, 1e-3):0.0} frames a second)."));
     }
 }

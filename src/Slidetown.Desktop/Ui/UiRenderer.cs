@@ -32,11 +32,11 @@ public sealed class UiRenderer : IDisposable
 
     public void Draw(GameRuntime runtime, int width, int height)
     {
-        scale = CanvasScaler.Scale(width, height);
+        var ui = runtime.Ui;
+        scale = CanvasScaler.Scale(width, height, ui.InterfaceScale);
         if (scale <= 0f)
             return;
         offset = CanvasScaler.Offset(width, height);
-        var ui = runtime.Ui;
         ui.CollectDrawOrder(elements);
         for (var i = 0; i < elements.Count; i++)
         {

@@ -16,6 +16,9 @@ public static class CanvasScaler
     public static float Scale(int width, int height) =>
         width <= 0 || height <= 0 ? 0f : MathF.Min(width / (float)Canvas.ReferenceWidth, height / (float)Canvas.ReferenceHeight);
 
+    /// <summary>Screen pixels per canvas unit of an interface drawn at <paramref name="interfaceScale"/> (see <see cref="UiSystem.InterfaceScale"/>); its top-left corner stays at <see cref="Offset"/>.</summary>
+    public static float Scale(int width, int height, float interfaceScale) => Scale(width, height) * interfaceScale;
+
     /// <summary>The screen position of the canvas's top-left corner (the left or top margin).</summary>
     public static Vector2 Offset(int width, int height)
     {

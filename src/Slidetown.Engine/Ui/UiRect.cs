@@ -23,6 +23,13 @@ public sealed class UiRect : Component, IFadeable
     /// <summary>Scene data: width and height in canvas units, before scaling.</summary>
     public Vector2 Size = new(100f, 100f);
 
+    /// <summary>
+    /// Scene data: the rectangle is as large as the one it is placed in (or the whole canvas),
+    /// whatever <see cref="Size"/> says: for shades and covers that must reach the window's edges
+    /// at any interface scale.
+    /// </summary>
+    public bool Stretch;
+
     /// <summary>Scene data: opacity of this element and everything inside it (0..1), multiplied down the tree. Fades tween it.</summary>
     public float Alpha = 1f;
 
@@ -56,13 +63,14 @@ public sealed class UiRect : Component, IFadeable
     public CanvasRect GetCanvasRect()
     {
         GetFrame(out var origin, out var scale);
-        var min = origin + scale * (-Pivot * Size);
-        var max = origin + scale * ((Vector2.One - Pivot) * Size);
+        var size = Extent;
+        var min = origin + scale * (-Pivot * size);
+        var max = origin + scale * ((Vector2.One - Pivot) * size);
         var left = MathF.Min(min.X, max.X);
         var right = MathF.Max(min.X, max.X);
         var bottom = MathF.Min(min.Y, max.Y);
         var top = MathF.Max(min.Y, max.Y);
-        return new CanvasRect(left, Canvas.ReferenceHeight - top, right - left, top - bottom);
+        return new CanvasRect(left, CanvasSize.Y - top, right - left, top - bottom);
     }
 
     /// <summary>The scale from this element's own units to canvas units: its own and every ancestor rectangle's local scale.</summary>
@@ -85,6 +93,17 @@ public sealed class UiRect : Component, IFadeable
         return alpha;
     }
 
+    // A rectangle on a canvas's own object is the whole canvas, whatever its Size says, so what is
+    // anchored to its edges follows them when the interface scale changes the canvas's extent.
+    private Vector2 Extent =>
+        attachedObject?.GetComponent<Canvas>() is not null ? CanvasSize
+        : Stretch ? ParentRect?.Extent ?? CanvasSize
+        : Size;
+
+    // The canvas of a live runtime is as large as its interface scale allows; an element outside
+    // any runtime (being built) lays out on the reference canvas.
+    private Vector2 CanvasSize => attachedObject?.Runtime?.Ui.CanvasSize ?? new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+
     // Maps this rectangle's own space (origin at its pivot, +Y up, unscaled units) to the canvas
     // with +Y up: canvas = origin + scale * local. Rectangles never rotate, so that is all a frame is.
     private void GetFrame(out Vector2 origin, out Vector2 scale)
@@ -96,13 +115,13 @@ public sealed class UiRect : Component, IFadeable
             parentOrigin = Vector2.Zero;
             parentScale = Vector2.One;
             parentMin = Vector2.Zero;
-            parentSize = new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+            parentSize = CanvasSize;
         }
         else
         {
             parent.GetFrame(out parentOrigin, out parentScale);
-            parentMin = -parent.Pivot * parent.Size;
-            parentSize = parent.Size;
+            parentSize = parent.Extent;
+            parentMin = -parent.Pivot * parentSize;
         }
         var transform = Transform;
         var position = transform.LocalPosition;

@@ -27,8 +27,29 @@ public sealed class UiSystem
     private UiControl? hovered;
     private UiControl? pressed;
     private UiControl? focused;
+    private float interfaceScale = 1f;
 
     internal UiSystem(GameRuntime runtime) => this.runtime = runtime;
+
+    /// <summary>The smallest and largest <see cref="InterfaceScale"/> the interface takes.</summary>
+    public const float MinInterfaceScale = 0.5f;
+    public const float MaxInterfaceScale = 2f;
+
+    /// <summary>
+    /// How large the interface is drawn, 1 for its designed size. The canvas keeps covering the
+    /// same part of the window, so a larger scale leaves fewer canvas units across it
+    /// (<see cref="CanvasSize"/>) and elements anchored to its edges move with them. Pointer
+    /// positions in the input stay reference-canvas units; the interface divides them by the scale.
+    /// Values out of range are clamped; one that is not a number counts as 1.
+    /// </summary>
+    public float InterfaceScale
+    {
+        get => interfaceScale;
+        set => interfaceScale = float.IsNaN(value) ? 1f : Math.Clamp(value, MinInterfaceScale, MaxInterfaceScale);
+    }
+
+    /// <summary>The canvas's extent in canvas units: the 1280x720 reference divided by <see cref="InterfaceScale"/>.</summary>
+    public Vector2 CanvasSize => new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight) / interfaceScale;
 
     /// <summary>The running canvases, bottom first.</summary>
     public IReadOnlyList<Canvas> Canvases
@@ -82,7 +103,8 @@ public sealed class UiSystem
         if (focused is not null && !CanFocus(order.IndexOf(focused), first))
             ClearFocus();
 
-        var top = HitTest(input.Pointer, first, out var blocked);
+        var pointer = input.Pointer / interfaceScale;
+        var top = HitTest(pointer, first, out var blocked);
         PointerOverUi = blocked || modal;
         var target = top is { Interactable: true } ? top : null;
         hovered = pressed is null || target == pressed ? target : null;
@@ -97,12 +119,12 @@ public sealed class UiSystem
                     focused = target;
                     FocusVisible = false;
                 }
-                target.PointerDown(input.Pointer);
+                target.PointerDown(pointer);
             }
         }
         else if (pressed is not null && input.IsHeld(InputButton.PointerPrimary))
         {
-            pressed.PointerHeld(input.Pointer, input.PointerDelta);
+            pressed.PointerHeld(pointer, input.PointerDelta);
         }
         if (pressed is not null && !input.IsHeld(InputButton.PointerPrimary))
         {

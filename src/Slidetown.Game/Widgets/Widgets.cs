@@ -35,6 +35,8 @@ public static class Widgets
         rect.Anchor = anchor;
         rect.Pivot = anchor;
         rect.Size = size;
+        // Full-screen pieces (shades, covers) reach the window's edges at any interface size.
+        rect.Stretch = size == new Vector2(Slidetown.Engine.Ui.Canvas.ReferenceWidth, Slidetown.Engine.Ui.Canvas.ReferenceHeight);
         obj.Transform.LocalPosition = new Vector3(position, 0f);
         return rect;
     }

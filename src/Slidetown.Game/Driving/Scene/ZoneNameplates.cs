@@ -27,17 +27,17 @@ public sealed class ZoneNameplates : Component, IAfterFrame
         {
             var label = labels[i];
             var zone = zones[i];
-            var shown = camera is not null && zone.IsRunning && Place(camera, zone, label);
+            var shown = camera is not null && zone.IsRunning && Place(camera, Runtime.Ui.CanvasSize, zone, label);
             if (label.GameObject.ActiveSelf != shown)
                 label.GameObject.SetActive(shown);
         }
     }
 
-    private static bool Place(Slidetown.Engine.Rendering.Camera camera, MissionStartZone zone, TextLabel label)
+    private static bool Place(Slidetown.Engine.Rendering.Camera camera, Vector2 canvas, MissionStartZone zone, TextLabel label)
     {
         var at = zone.Transform.Position + new Vector3(0f, Height, 0f);
         var distance = Vector3.Distance(at, camera.Transform.Position);
-        if (distance > ShownWithin || !camera.WorldToScreen(at, Canvas.ReferenceWidth, Canvas.ReferenceHeight, out var screen))
+        if (distance > ShownWithin || !camera.WorldToScreen(at, canvas.X, canvas.Y, out var screen))
             return false;
         label.Transform.LocalPosition = new Vector3(screen.X, -screen.Y, 0f);
         label.Rect.Alpha = Math.Clamp((ShownWithin - distance) / FadeOver, 0f, 1f);

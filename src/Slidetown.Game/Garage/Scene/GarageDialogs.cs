@@ -2,6 +2,7 @@ using System.Numerics;
 using Slidetown.Engine.Objects;
 using Slidetown.Engine.Ui;
 using Slidetown.Game.Dialogs;
+using Slidetown.Game.Display;
 using Slidetown.Game.Widgets;
 using W = Slidetown.Game.Widgets.Widgets;
 
@@ -84,6 +85,11 @@ public sealed class GarageDialogs
         dialog.buttonControlImage = Option(steering, "Buttons", "BUTTONS", new Vector2(-60f, 0f), () => dialog.SetMobileController(0));
         dialog.steeringControlImage = Option(steering, "Wheel", "WHEEL", new Vector2(100f, 0f), () => dialog.SetMobileController(1));
         dialog.sensorControlImage = Option(steering, "Tilt", "TILT", new Vector2(260f, 0f), () => dialog.SetMobileController(2));
+
+        var display = DisplayPanelBuilder.Build(root);
+        var screen = Row(panel, "Screen", "SCREEN", -330f);
+        UiButton? displayButton = null;
+        displayButton = DialogKit.Button(screen, "Display", "DISPLAY", DialogKit.Centre, new Vector2(20f, 0f), new Vector2(150f, 50f), W.Sky, () => display.Open(displayButton), 22f);
 
         DialogKit.Button(panel, "Watch Video", "WATCH VIDEO  +1000", DialogKit.Bottom, new Vector2(-180f, 86f), new Vector2(320f, 50f), W.Accent, dialog.WatchVideoAd, 22f);
         DialogKit.Button(panel, "Rate Us", "RATE US", DialogKit.Bottom, new Vector2(180f, 86f), new Vector2(320f, 50f), W.Muted, dialog.RateUs, 22f);

@@ -1,0 +1,137 @@
+using System.Text.Json;
+using Slidetown.Engine.Diagnostics;
+using Slidetown.Engine.Storage;
+
+namespace Slidetown.Game.Display;
+
+/// <summary>
+/// The display settings on disk: a small JSON object written whole through <see cref="AtomicFile"/>.
+/// A member that is missing keeps its default; a file that is not such an object is moved aside
+/// with <see cref="DamagedFile"/> and the defaults are used; numbers out of range are clamped. Each
+/// of these says so in one log line, and none of them stops the game.
+/// </summary>
+public static class DisplaySettingsFile
+{
+    private const string FullscreenName = "fullscreen";
+    private const string VSyncName = "vsync";
+    private const string FrameRateCapName = "frameRateCap";
+    private const string InterfaceScaleName = "interfaceScale";
+
+    public static DisplaySettings Load(string path, ILog log)
+    {
+        byte[] content;
+        try
+        {
+            content = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return DisplaySettings.Default;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"Display settings {path} cannot be read ({e.Message}); using the defaults.");
+            return DisplaySettings.Default;
+        }
+
+        if (!TryDecode(content, out var read, out var problem))
+        {
+            SetAside(path, problem, log);
+            return DisplaySettings.Default;
+        }
+        var clamped = read.Clamped();
+        if (clamped != read)
+            log.Write($"Display settings {path} hold values out of range (frame cap {read.FrameRateCap}, interface {read.InterfaceScalePercent} %); using frame cap {clamped.FrameRateCap}, interface {clamped.InterfaceScalePercent} %.");
+        return clamped;
+    }
+
+    /// <summary>Writes <paramref name="settings"/> atomically; false, with one log line, when the disk refuses.</summary>
+    public static bool Save(string path, DisplaySettings settings, ILog log)
+    {
+        try
+        {
+            AtomicFile.WriteAllBytes(path, Encode(settings));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"Could not save the display settings to {path} ({e.Message}); they last until the game ends.");
+            return false;
+        }
+    }
+
+    public static byte[] Encode(DisplaySettings settings)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            writer.WriteBoolean(FullscreenName, settings.Fullscreen);
+            writer.WriteBoolean(VSyncName, settings.VSync);
+            writer.WriteNumber(FrameRateCapName, settings.FrameRateCap);
+            writer.WriteNumber(InterfaceScaleName, settings.InterfaceScalePercent);
+            writer.WriteEndObject();
+        }
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+
+    private static bool TryDecode(byte[] content, out DisplaySettings settings, out string problem)
+    {
+        settings = DisplaySettings.Default;
+        problem = "";
+        try
+        {
+            using var document = JsonDocument.Parse(content);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                problem = "not a JSON object";
+                return false;
+            }
+            var defaults = DisplaySettings.Default;
+            settings = new DisplaySettings(
+                Boolean(root, FullscreenName, defaults.Fullscreen),
+                Boolean(root, VSyncName, defaults.VSync),
+                Whole(root, FrameRateCapName, defaults.FrameRateCap),
+                Whole(root, InterfaceScaleName, defaults.InterfaceScalePercent));
+            return true;
+        }
+        catch (JsonException e)
+        {
+            problem = e.Message;
+            return false;
+        }
+        catch (InvalidOperationException e)
+        {
+            // A member of the wrong kind (a string where a number belongs).
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    private static bool Boolean(JsonElement root, string name, bool fallback) =>
+        root.TryGetProperty(name, out var value) ? value.GetBoolean() : fallback;
+
+    // A number too large for an int is as good as the largest one: the clamp takes it from there.
+    private static int Whole(JsonElement root, string name, int fallback)
+    {
+        if (!root.TryGetProperty(name, out var value))
+            return fallback;
+        var number = value.GetDouble();
+        return double.IsNaN(number) ? fallback : (int)Math.Clamp(Math.Round(number), int.MinValue, int.MaxValue);
+    }
+
+    private static void SetAside(string path, string problem, ILog log)
+    {
+        try
+        {
+            var movedTo = DamagedFile.MoveAside(path);
+            log.Write($"Display settings {path} are damaged ({problem}); moved them to {movedTo} and using the defaults.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"Display settings {path} are damaged ({problem}) and cannot be moved aside ({e.Message}); using the defaults.");
+        }
+    }
+}
