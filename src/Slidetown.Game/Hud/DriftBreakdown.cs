@@ -68,8 +68,11 @@ public sealed class DriftBreakdown : Component, IActivated, IAfterFrame
         if (speedText is not null)
             speedText.Text = HudTexts.Speed(HudTexts.Whole(speed));
         if (timeText is not null)
-            timeText.Text = HudTexts.Seconds((int)(seconds * 10f));
+            timeText.Text = HudTexts.Seconds(Tenths(seconds));
         if (distanceText is not null)
             distanceText.Text = HudTexts.Distance((int)metres);
     }
+
+    /// <summary>Whole tenths of a second, forgiving the rounding of summed frame times (sixty frames of 1/60 s are one second).</summary>
+    public static int Tenths(float seconds) => (int)(seconds * 10f + 1e-3f);
 }
