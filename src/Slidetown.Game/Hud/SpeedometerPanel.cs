@@ -14,7 +14,7 @@ namespace Slidetown.Game.Hud;
 /// </summary>
 public static class SpeedometerPanel
 {
-    public static readonly Vector2 Size = new(280f, 172f);
+    public static readonly Vector2 Size = new(280f, 184f);
     public static readonly Vector2 Margin = new(24f, 24f);
 
     private static readonly Color Track = new(10, 14, 26, 255);
@@ -41,7 +41,7 @@ public static class SpeedometerPanel
         speedometer.gearText = W.Label(gearBox.GameObject, "Gear", HudTexts.Neutral, DialogKit.Centre, Vector2.Zero, new Vector2(72f, 72f), 50f, Speedometer.Gear, bold: true);
         W.Label(gauge, "Gear Caption", "GEAR", new Vector2(1f, 1f), new Vector2(-18f, -88f), new Vector2(72f, 16f), 14f, W.Muted, bold: true);
 
-        var track = W.Image(gauge, "Speed Track", Vector2.Zero, new Vector2(20f, 50f), new Vector2(TrackWidth, 14f), Track, 6f);
+        var track = W.Image(gauge, "Speed Track", Vector2.Zero, new Vector2(20f, 56f), new Vector2(TrackWidth, 14f), Track, 6f);
         track.RaycastTarget = false;
         var fill = W.Image(track.GameObject, "Fill", Vector2.Zero, Vector2.Zero, new Vector2(TrackWidth, 14f), Speedometer.SpeedFill, 6f);
         fill.RaycastTarget = false;
@@ -51,14 +51,15 @@ public static class SpeedometerPanel
         var mark = W.Image(track.GameObject, "Limit Mark", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(5f, 26f), Speedometer.LimitMark, 2f);
         mark.Rect.Pivot = new Vector2(0.5f, 0.5f);
         mark.RaycastTarget = false;
-        var limit = W.Label(mark.GameObject, "Limit", "", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(60f, 18f), 16f, Speedometer.LimitMark, bold: true);
-        limit.Rect.Pivot = new Vector2(0.5f, 0f);
+        // Under the mark, where it cannot run into the unit above the bar.
+        var limit = W.Label(mark.GameObject, "Limit", "", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(60f, 16f), 16f, Speedometer.LimitMark, bold: true);
+        limit.Rect.Pivot = new Vector2(0.5f, 1f);
         speedometer.limitMark = mark;
         speedometer.limitText = limit;
         mark.GameObject.SetActive(false);
 
-        W.Label(gauge, "Nitro Caption", "NITRO", Vector2.Zero, new Vector2(20f, 16f), new Vector2(70f, 18f), 16f, W.Muted, TextAlignment.MiddleLeft, bold: true);
-        var nitroTrack = W.Image(gauge, "Nitro Track", new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(NitroWidth, 10f), Track, 5f);
+        W.Label(gauge, "Nitro Caption", "NITRO", Vector2.Zero, new Vector2(20f, 12f), new Vector2(70f, 18f), 16f, W.Muted, TextAlignment.MiddleLeft, bold: true);
+        var nitroTrack = W.Image(gauge, "Nitro Track", new Vector2(1f, 0f), new Vector2(-20f, 16f), new Vector2(NitroWidth, 10f), Track, 5f);
         nitroTrack.RaycastTarget = false;
         var nitro = W.Image(nitroTrack.GameObject, "Fill", Vector2.Zero, Vector2.Zero, new Vector2(NitroWidth, 10f), Speedometer.Nitro, 5f);
         nitro.RaycastTarget = false;
