@@ -19,6 +19,7 @@ internal static class Program
                 SimBenchmark.Run(output);
                 DaySimBenchmark.Run(output);
                 MissionSimBenchmark.Run(output);
+                HudBenchmark.Run(output);
                 return 0;
             case "frame":
                 FrameBenchmark.Run(output);
@@ -39,8 +40,11 @@ internal static class Program
             case "render":
                 RenderBenchmark.Run(output);
                 return 0;
+            case "hud":
+                HudBenchmark.Run(output);
+                return 0;
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame, ui, nrbf, sim, mission, render, or nothing for all.");
+                Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame, ui, nrbf, sim, mission, render, hud, or nothing for all.");
                 return 2;
         }
     }

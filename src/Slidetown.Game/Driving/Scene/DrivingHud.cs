@@ -73,6 +73,7 @@ public sealed class DrivingHud
         drift.driftWords = [.. DriftWords];
         drift.driftWordsColor = [.. DriftWordColors];
         driftObject.SetActive(false);
+        Hud.HudGauges.Build(canvasObject, driftObject);
 
         var intro = Widgets.Widgets.Image(canvasObject, "Race Intro", DialogKit.Centre, new Vector2(0f, -60f), new Vector2(640f, 120f), new Color(200, 30, 30, 220), 20f);
         intro.RaycastTarget = false;
