@@ -19,6 +19,7 @@ internal static class Program
                 SimBenchmark.Run(output);
                 DaySimBenchmark.Run(output);
                 MissionSimBenchmark.Run(output);
+                GuidanceBenchmark.Run(output);
                 return 0;
             case "frame":
                 FrameBenchmark.Run(output);
@@ -36,11 +37,14 @@ internal static class Program
             case "mission":
                 MissionSimBenchmark.Run(output);
                 return 0;
+            case "guidance":
+                GuidanceBenchmark.Run(output);
+                return 0;
             case "render":
                 RenderBenchmark.Run(output);
                 return 0;
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame, ui, nrbf, sim, mission, render, or nothing for all.");
+                Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame, ui, nrbf, sim, mission, guidance, render, or nothing for all.");
                 return 2;
         }
     }
