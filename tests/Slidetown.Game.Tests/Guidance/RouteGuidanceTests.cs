@@ -31,6 +31,7 @@ public sealed class RouteGuidanceTests
         Assert.InRange(Vector2.Distance(path.Points[0], Ground(car)), 0f, 3f);
         Assert.InRange(Vector2.Distance(path.Points[^1], Ground(nearest.Transform.Position)), 0f, 4f);
         Assert.True(guidance.Arrow!.Box.ActiveInHierarchy);
+        Assert.Equal(-GuidanceArrow.FreeTop, guidance.Arrow.Box.Transform.LocalPosition.Y);
         Assert.Equal(DistanceText.For(DistanceText.Step(guidance.MetresLeft)), guidance.Arrow.Distance.Text);
         Assert.True(guidance.MetresLeft >= Flat(nearest.Transform.Position - car).Length() - 4f);
     }
@@ -76,6 +77,12 @@ public sealed class RouteGuidanceTests
         Assert.Equal(Ground(second), Ground(guidance.Target!.Position));
         Assert.Equal(plans + 1, guidance.Plans);
         Assert.InRange(Vector2.Distance(path.Points[^1], Ground(second)), 0f, 4f);
+
+        // Below the clock and the mission line now, and out of the drift display's way while it shows.
+        Assert.Equal(-GuidanceArrow.MissionTop, guidance.Arrow!.Box.Transform.LocalPosition.Y);
+        day.Controller.driftHandlerObj!.SetActive(true);
+        day.Game.Test.Step();
+        Assert.Equal(-GuidanceArrow.BelowDriftTop, guidance.Arrow.Box.Transform.LocalPosition.Y);
     }
 
     [Fact]
