@@ -20,6 +20,7 @@ internal static class Program
                 DaySimBenchmark.Run(output);
                 MissionSimBenchmark.Run(output);
                 HudBenchmark.Run(output);
+                GuidanceBenchmark.Run(output);
                 return 0;
             case "frame":
                 FrameBenchmark.Run(output);
@@ -37,6 +38,9 @@ internal static class Program
             case "mission":
                 MissionSimBenchmark.Run(output);
                 return 0;
+            case "guidance":
+                GuidanceBenchmark.Run(output);
+                return 0;
             case "render":
                 RenderBenchmark.Run(output);
                 return 0;
@@ -44,7 +48,7 @@ internal static class Program
                 HudBenchmark.Run(output);
                 return 0;
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame, ui, nrbf, sim, mission, render, hud, or nothing for all.");
+                Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame, ui, nrbf, sim, mission, render, hud, guidance, or nothing for all.");
                 return 2;
         }
     }

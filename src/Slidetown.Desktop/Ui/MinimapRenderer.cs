@@ -10,7 +10,7 @@ namespace Slidetown.Desktop.Ui;
 /// <summary>
 /// Draws the running <see cref="Minimap"/> over the interface: a disc on the 1280x720 canvas
 /// (placed by <see cref="CanvasScaler"/> like the interface) holding the streets and areas around
-/// the target, turned so ahead is up, the markers (those off the map on its rim when they ask to
+/// the target, turned so ahead is up, the paths (a route) over them, the markers (those off the map on its rim when they ask to
 /// be), the player's arrow in the middle and a rim round it all. Call after the interface, between
 /// BeginDrawing and EndDrawing. Allocates nothing.
 /// </summary>
@@ -22,6 +22,7 @@ public sealed class MinimapRenderer
     private static readonly Color RimShadow = new(10, 14, 24, 160);
     private static readonly Color Arrow = new(255, 176, 32, 255);
     private static readonly Color Outline = new(12, 16, 26, 255);
+    private static readonly Color PathOutline = new(12, 16, 26, 200);
 
     private readonly Vector2[] corners = new Vector2[MinimapMath.MaxClippedCorners];
     private readonly Vector2[] clipped = new Vector2[MinimapMath.MaxClippedCorners];
@@ -50,6 +51,8 @@ public sealed class MinimapRenderer
             foreach (var street in geometry.Streets)
                 DrawStreet(map, view, street, pixelsPerMetre);
         }
+        foreach (var path in registry.Paths)
+            DrawPath(map, view, path);
         foreach (var marker in registry.Markers)
             DrawMarker(map, view, marker, radius);
         DrawArrow(centre, radius);
@@ -66,6 +69,36 @@ public sealed class MinimapRenderer
             return;
         var thickness = MathF.Max(1.5f, street.Width * pixelsPerMetre);
         Raylib.DrawLineEx(ToScreen(map.MapToCanvas(a)), ToScreen(map.MapToCanvas(b)), thickness, Street);
+    }
+
+    /// <summary>A path as thick segments with an outline, round at every corner so turns stay smooth.</summary>
+    private void DrawPath(Minimap map, in MinimapView view, MinimapPath path)
+    {
+        var points = path.Points;
+        if (points.Length < 2)
+            return;
+        var width = path.Width * scale;
+        var outline = width + 3f * scale;
+        var color = ToLibrary(path.Color);
+        // The outline first for the whole line, so one segment's outline never crosses another's colour.
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var thickness = pass == 0 ? outline : width;
+            var paint = pass == 0 ? PathOutline : color;
+            for (var i = 1; i < points.Length; i++)
+            {
+                var a = view.ToMap(points[i - 1]);
+                var b = view.ToMap(points[i]);
+                var margin = 1f - thickness * 0.5f / (map.ScreenRadius * scale);
+                if (!MinimapMath.ClipSegment(ref a, ref b, margin))
+                    continue;
+                var from = ToScreen(map.MapToCanvas(a));
+                var to = ToScreen(map.MapToCanvas(b));
+                Raylib.DrawLineEx(from, to, thickness, paint);
+                Raylib.DrawCircleV(from, thickness * 0.5f, paint);
+                Raylib.DrawCircleV(to, thickness * 0.5f, paint);
+            }
+        }
     }
 
     private void DrawArea(Minimap map, in MinimapView view, MinimapArea area)

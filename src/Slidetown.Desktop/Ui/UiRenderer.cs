@@ -51,6 +51,9 @@ public sealed class UiRenderer : IDisposable
                 case UiSlider slider:
                     DrawSlider(slider);
                     break;
+                case UiArrow arrow:
+                    DrawArrow(arrow);
+                    break;
             }
         }
         if (ui.FocusVisible && ui.Focused is { IsRunning: true } focused)
@@ -144,6 +147,43 @@ public sealed class UiRenderer : IDisposable
         var radius = rect.Height * 0.55f;
         Raylib.DrawCircleV(centre, radius + 1.5f * scale, UiTint.ToScreen(new Color(0, 0, 0, 90), alpha));
         Raylib.DrawCircleV(centre, radius, UiTint.ToScreen(UiTint.ForState(slider.HandleColor, state), alpha));
+    }
+
+    private void DrawArrow(UiArrow arrow)
+    {
+        var alpha = arrow.Rect.GetGroupAlpha();
+        if (alpha <= 0f)
+            return;
+        var rect = ToScreen(arrow.Rect.GetCanvasRect());
+        var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+        var half = MathF.Min(rect.Width, rect.Height) * 0.5f;
+        var grow = MathF.Max(1.5f, 2.5f * scale);
+        if (arrow.OutlineColor.A > 0)
+            ArrowHead(centre, half, grow, arrow.Angle, UiTint.ToScreen(arrow.OutlineColor, alpha));
+        ArrowHead(centre, half, 0f, arrow.Angle, UiTint.ToScreen(arrow.Color, alpha));
+    }
+
+    // Tip up at angle 0, two wings and a notch between them, grown outwards by `grow` pixels.
+    private static void ArrowHead(Vector2 centre, float half, float grow, float angle, Raylib_cs.Color color)
+    {
+        var (sin, cos) = MathF.SinCos(angle);
+        Vector2 At(float x, float y) => centre + new Vector2(x * cos - y * sin, x * sin + y * cos);
+        var tip = At(0f, -half - grow);
+        var left = At(-half * 0.78f - grow, half * 0.82f + grow * 0.6f);
+        var right = At(half * 0.78f + grow, half * 0.82f + grow * 0.6f);
+        var notch = At(0f, half * 0.3f + grow);
+        Triangle(tip, left, notch, color);
+        Triangle(tip, notch, right, color);
+    }
+
+    // The library fills only counter-clockwise triangles (on the screen, y down); take either winding.
+    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, Raylib_cs.Color color)
+    {
+        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross < 0f)
+            Raylib.DrawTriangle(a, b, c, color);
+        else
+            Raylib.DrawTriangle(a, c, b, color);
     }
 
     private void DrawFocus(UiControl control)

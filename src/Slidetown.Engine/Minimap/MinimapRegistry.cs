@@ -6,7 +6,7 @@ namespace Slidetown.Engine.Minimap;
 
 /// <summary>
 /// What the map shows, one registry per runtime, reached from anywhere with <see cref="For"/>:
-/// the running markers, the street geometry and the running maps. Markers and maps list
+/// the running markers and paths, the street geometry and the running maps. Markers, paths and maps list
 /// themselves while they run, so a drawing backend reads spans and allocates nothing.
 /// </summary>
 public sealed class MinimapRegistry
@@ -15,6 +15,7 @@ public sealed class MinimapRegistry
 
     private readonly List<MinimapMarker> markers = [];
     private readonly List<Minimap> maps = [];
+    private readonly List<MinimapPath> paths = [];
 
     private MinimapRegistry()
     {
@@ -23,6 +24,9 @@ public sealed class MinimapRegistry
     public static MinimapRegistry For(GameRuntime runtime) => Registries.GetValue(runtime, static _ => new MinimapRegistry());
 
     public ReadOnlySpan<MinimapMarker> Markers => CollectionsMarshal.AsSpan(markers);
+
+    /// <summary>The running paths, in the order they started; drawn under the markers.</summary>
+    public ReadOnlySpan<MinimapPath> Paths => CollectionsMarshal.AsSpan(paths);
 
     public MinimapGeometry? Geometry { get; internal set; }
 
@@ -62,6 +66,14 @@ public sealed class MinimapRegistry
     }
 
     internal void Add(Minimap map) => maps.Add(map);
+
+    internal void Add(MinimapPath path)
+    {
+        if (!paths.Contains(path))
+            paths.Add(path);
+    }
+
+    internal void Remove(MinimapPath path) => paths.Remove(path);
 
     internal void Remove(Minimap map) => maps.Remove(map);
 }

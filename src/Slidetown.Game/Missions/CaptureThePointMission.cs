@@ -28,6 +28,12 @@ public sealed class CaptureThePointMission : GameBehaviour, IActivated, IDeactiv
     /// <summary>Points captured so far in this run.</summary>
     public int PointsCaptured => checkPointsCounter;
 
+    /// <summary>The point to capture now (one of the run or the final one), or null when none shows.</summary>
+    public Transform? CurrentPoint =>
+        capturePoint is { ActiveInHierarchy: true } next ? next.Transform
+        : capturePointEnd is { ActiveInHierarchy: true } last ? last.Transform
+        : null;
+
     public void OnActivated()
     {
         capturePoint?.SetActive(true);

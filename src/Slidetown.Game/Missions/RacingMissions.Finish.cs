@@ -42,6 +42,9 @@ public sealed partial class RacingMissions
     /// <summary>The player's place now (1 leads), from the last ranking.</summary>
     public int PlayerPlace => playerRacer is null || racersInRun.Length == 0 ? 1 : Math.Clamp(playerRacer.GetCarPosition(racersInRun), 1, racersInRun.Length);
 
+    /// <summary>The gate the player drives for next, in lap order; null outside a race with gates.</summary>
+    public Transform? NextGate => playerRacer is null || gates.Length == 0 ? null : gates[playerRacer.WaypointsPassedInLap % gates.Length];
+
     private void BeginStandings()
     {
         runAsMission = false;

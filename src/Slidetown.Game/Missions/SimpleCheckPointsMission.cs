@@ -87,6 +87,12 @@ public sealed class SimpleCheckPointsMission : GameBehaviour, IActivated, IDeact
         countdown?.GameObject.SetActive(false);
     }
 
+    /// <summary>The checkpoint to reach now (an intermediate one or the final one), or null when none shows.</summary>
+    public Transform? CurrentCheckPoint =>
+        startingCheckPoint is { ActiveInHierarchy: true } next ? next.Transform
+        : endingCheckPoint is { ActiveInHierarchy: true } last ? last.Transform
+        : null;
+
     /// <summary>Checkpoints reached so far and how many there are, for the HUD line.</summary>
     public int CheckPointsPassed => checkPointsCounter;
 

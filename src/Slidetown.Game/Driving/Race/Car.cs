@@ -33,6 +33,9 @@ public sealed class Car : GameBehaviour, ITriggerEnter
     /// <summary>Waypoints passed in order in the current lap.</summary>
     private int cpt_waypoint;
 
+    /// <summary>Waypoints passed in order in the current lap: the next one to drive for is the one after them.</summary>
+    public int WaypointsPassedInLap => cpt_waypoint;
+
     public void Initialize()
     {
         currentWaypoint = 0;

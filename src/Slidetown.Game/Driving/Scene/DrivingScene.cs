@@ -54,6 +54,7 @@ public static partial class DrivingScene
         foreach (var spot in plan.HandlerSpots)
             AddZone(controller, handlers, dialogCanvas, context, spot);
         Nameplates(ui, handlers);
+        Guidance.RouteGuidance.Build(scene, ui, plan, handlers);
         return controller;
     }
 
