@@ -104,6 +104,9 @@ public sealed partial class RunRecords : GameBehaviour, ICreated, IDestroyed, IP
                 Runtime.Destroy(ghostCar.GameObject);
             ghostCar = GhostCar.Build(Runtime, car);
         }
+        // Both cars stand at their green poses until the first step moves them.
+        if (showsGhost)
+            ghostCar!.Show(ghost.PositionAt(0), ghost.RotationAt(0));
     }
 
     public void OnPhysicsStep()
