@@ -15,9 +15,9 @@ public sealed class GhostCar : Component
     public const string ObjectName = "Ghost Car";
 
     /// <summary>How opaque the ghost is drawn.</summary>
-    public const float Opacity = 0.45f;
+    public const float Opacity = 0.5f;
 
-    private static readonly Color Tint = new(200, 225, 255);
+    private static readonly Color Tint = new(190, 230, 255);
 
     /// <summary>The car whose look this is a copy of.</summary>
     public SceneObject? Source { get; private set; }
@@ -69,10 +69,12 @@ public sealed class GhostCar : Component
         renderer.FarMesh = original.FarMesh;
         renderer.FarDistance = original.FarDistance;
         var colour = original.SharedMaterial?.Color ?? Color.White;
-        renderer.SharedMaterial = new Material(Color.Lerp(colour, Tint, 0.4f).WithAlpha(Opacity))
+        renderer.SharedMaterial = new Material(Color.Lerp(colour, Tint, 0.5f).WithAlpha(Opacity))
         {
             Name = "Ghost " + original.GameObject.Name,
             Translucent = true,
+            // Evenly bright whatever the sun: a ghost is seen, not lit.
+            Unlit = true,
         };
     }
 }
