@@ -57,6 +57,7 @@ public sealed partial class GameController
 
     public void MissionComplete()
     {
+        Records.RunRecords.Of(Runtime)?.Completed();
         playerCarAudioSource?.SetActive(false);
         mssionCompleteDialog?.SetActive(true);
         var kind = MyGameManager.Instance.missionType;

@@ -85,6 +85,7 @@ internal static class MissionFrame
     public static void GoAtGreen(Component mission, SceneObject? player)
     {
         Go(player);
+        Records.RunRecords.Of(mission.Runtime)?.Green(mission, player);
         mission.Invoke(HideLightName, 1f);
     }
 

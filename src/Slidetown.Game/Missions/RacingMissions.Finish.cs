@@ -131,6 +131,7 @@ public sealed partial class RacingMissions
     /// <summary>Ends the race on its result: first place completes it, any other fails it.</summary>
     internal void Finish(int place)
     {
+        Records.RunRecords.Of(Runtime)?.RaceFinished(place);
         var controller = GameController.Instance;
         if (place == 1)
         {

@@ -88,6 +88,7 @@ public sealed class DrivingDialogs
         W.Image(canvas, "Shade", DialogKit.Centre, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), DialogKit.Shade);
         W.Label(canvas, "Title", "MISSION COMPLETE", DialogKit.Top, new Vector2(0f, -120f), new Vector2(900f, 80f), 64f, W.Teal, bold: true);
         var dialog = canvas.AddComponent<MissionCompleteDialog>();
+        Records.NewBestLine.Add(canvas);
         dialog.driftRewardObj = Row(canvas, "Reward Row", "REWARD", 40f);
         dialog.missionRewardObj = Row(canvas, "Cash Row", "CASH", -60f);
         dialog.driftRewardText = RowValue(canvas, "Reward", 40f, W.Accent);

@@ -31,6 +31,7 @@ public static partial class DrivingScene
         pause.firstButton = dialogs.PauseFirstButton;
         pause.blockingDialogs = [dialogs.Complete.GameObject, dialogs.Failed.GameObject];
         Sounds(scene, clips);
+        scene.Create("Records").AddComponent<Records.RunRecords>();
 
         var controller = scene.Create("GameController").AddComponent<GameController>();
         trafficSpawner.SetActive(false);

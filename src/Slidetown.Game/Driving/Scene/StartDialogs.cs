@@ -42,6 +42,7 @@ public static class StartDialogs
         }
         DialogKit.Button(obj, "Accept", "START  [ENTER]", DialogKit.Bottom, new Vector2(-150f, 22f), new Vector2(270f, 60f), look.Color, zone.EnableMission, 24f);
         DialogKit.Button(obj, "Decline", "NOT NOW  [ESC]", DialogKit.Bottom, new Vector2(150f, 22f), new Vector2(270f, 60f), W.Muted, zone.CloseDialog, 24f);
+        Records.BestLine.Add(obj, zone);
         panel.Rect.Alpha = 0f;
         obj.SetActive(false);
         return (panel.Rect, reward, info);

@@ -90,6 +90,7 @@ public sealed class GarageDialogs
         var screen = Row(panel, "Screen", "SCREEN", -330f);
         UiButton? displayButton = null;
         displayButton = DialogKit.Button(screen, "Display", "DISPLAY", DialogKit.Centre, new Vector2(20f, 0f), new Vector2(150f, 50f), W.Sky, () => display.Open(displayButton), 22f);
+        Records.GhostToggle.Add(panel, -394f);
 
         DialogKit.Button(panel, "Watch Video", "WATCH VIDEO  +1000", DialogKit.Bottom, new Vector2(-180f, 86f), new Vector2(320f, 50f), W.Accent, dialog.WatchVideoAd, 22f);
         DialogKit.Button(panel, "Rate Us", "RATE US", DialogKit.Bottom, new Vector2(180f, 86f), new Vector2(320f, 50f), W.Muted, dialog.RateUs, 22f);

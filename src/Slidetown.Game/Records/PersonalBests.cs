@@ -1,0 +1,115 @@
+using System.Globalization;
+using System.Text;
+using Slidetown.Engine.Hosting;
+using Slidetown.Game.Platform;
+
+namespace Slidetown.Game.Records;
+
+/// <summary>
+/// The best result of every stage the player has finished, kept in <see cref="FileName"/> in the
+/// data folder: a first line naming the format, then one line per stage ("kind stage place score").
+/// A result replaces the kept one only when it is better. Read once per runtime, when first asked
+/// for; a damaged file is set aside and the bests start empty.
+/// </summary>
+public sealed class PersonalBests
+{
+    public const string FileName = "bests.txt";
+    private const string Header = "slidetown-bests 1";
+
+    private readonly GamePlatform platform;
+    private readonly Dictionary<StageKey, StageResult> bests = [];
+
+    private PersonalBests(GamePlatform platform)
+    {
+        this.platform = platform;
+        Path = System.IO.Path.Combine(platform.Application.PersistentDataPath, FileName);
+        Load();
+    }
+
+    public string Path { get; }
+
+    /// <summary>The bests of <paramref name="runtime"/>'s data folder, read when first asked for.</summary>
+    public static PersonalBests For(GameRuntime runtime, GamePlatform platform)
+    {
+        if (runtime.Services.TryGet<PersonalBests>(out var bests) && bests.platform == platform)
+            return bests;
+        bests = new PersonalBests(platform);
+        runtime.Services.Set(bests);
+        return bests;
+    }
+
+    public bool TryGet(StageKey stage, out StageResult best) => bests.TryGetValue(stage, out best);
+
+    /// <summary>Keeps <paramref name="result"/> when it beats the kept one (or there is none) and writes the file; true when it was kept.</summary>
+    public bool Offer(StageKey stage, StageResult result)
+    {
+        if (bests.TryGetValue(stage, out var best) && !result.IsBetterThan(best))
+            return false;
+        bests[stage] = result;
+        RecordsFile.Write(Path, Encode(), platform.Log);
+        return true;
+    }
+
+    private byte[] Encode()
+    {
+        var text = new StringBuilder(Header).Append('\n');
+        foreach (var (key, result) in bests.OrderBy(b => b.Key.Kind, StringComparer.Ordinal).ThenBy(b => b.Key.Stage))
+        {
+            text.Append(CultureInfo.InvariantCulture, $"{key.Kind} {key.Stage} {result.Place} {result.Score.ToString("R", CultureInfo.InvariantCulture)}\n");
+        }
+        return Encoding.UTF8.GetBytes(text.ToString());
+    }
+
+    private void Load()
+    {
+        var content = RecordsFile.Read(Path, platform.Log);
+        if (content is null)
+            return;
+        var read = new Dictionary<StageKey, StageResult>();
+        if (!TryDecode(content, read, out var problem))
+        {
+            RecordsFile.SetAside(Path, problem, platform.Log);
+            return;
+        }
+        foreach (var (key, result) in read)
+            bests[key] = result;
+    }
+
+    /// <summary>The whole file or nothing of it: a line that does not read makes the file damaged.</summary>
+    private static bool TryDecode(byte[] content, Dictionary<StageKey, StageResult> into, out string problem)
+    {
+        string text;
+        try
+        {
+            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(content);
+        }
+        catch (DecoderFallbackException)
+        {
+            problem = "it is not text";
+            return false;
+        }
+        var lines = text.Split('\n');
+        if (lines[0] != Header)
+        {
+            problem = "its first line is not \"" + Header + "\"";
+            return false;
+        }
+        for (var i = 1; i < lines.Length; i++)
+        {
+            if (lines[i].Length == 0)
+                continue;
+            var parts = lines[i].Split(' ');
+            if (parts.Length != 4
+                || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var stage)
+                || !int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out var place) || place < 1
+                || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var score) || !float.IsFinite(score))
+            {
+                problem = $"line {i + 1} is not \"kind stage place score\"";
+                return false;
+            }
+            into[new StageKey(parts[0], stage)] = new StageResult(place, score);
+        }
+        problem = "";
+        return true;
+    }
+}

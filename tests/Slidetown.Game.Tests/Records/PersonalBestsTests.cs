@@ -1,0 +1,78 @@
+using Slidetown.Engine.Hosting;
+using Slidetown.Game.Records;
+using Slidetown.Game.Startup;
+using Slidetown.Game.State;
+using Slidetown.Game.Tests.Support;
+
+namespace Slidetown.Game.Tests.Records;
+
+public sealed class PersonalBestsTests
+{
+    private static readonly StageKey Checkpoints = new(MissionKinds.SimpleCheckPointsMission, 2);
+
+    [Theory]
+    // Same place: more time left wins, the same or less does not.
+    [InlineData(1, 30f, 1, 31f, true)]
+    [InlineData(1, 30f, 1, 30f, false)]
+    [InlineData(1, 30f, 1, 12f, false)]
+    // A race: the place counts first, the time only at the same place.
+    [InlineData(2, 50f, 1, 1f, true)]
+    [InlineData(1, 1f, 2, 50f, false)]
+    public void AResultIsKeptOnlyWhenItBeatsTheKeptOneAndSurvivesARestart(int oldPlace, float oldScore, int newPlace, float newScore, bool kept)
+    {
+        using var game = new GameTestHost();
+        var bests = PersonalBests.For(game.Test.Runtime, game.Platform);
+        Assert.True(bests.Offer(Checkpoints, new StageResult(oldPlace, oldScore)));
+
+        Assert.Equal(kept, bests.Offer(Checkpoints, new StageResult(newPlace, newScore)));
+
+        var expected = kept ? new StageResult(newPlace, newScore) : new StageResult(oldPlace, oldScore);
+        Assert.True(bests.TryGet(Checkpoints, out var best));
+        Assert.Equal(expected, best);
+        Assert.Equal(expected, ReadAfterRestart(game.Test.DataFolder, Checkpoints));
+        Assert.False(ReadAfterRestart(game.Test.DataFolder, Checkpoints with { Stage = 3 }).HasValue);
+    }
+
+    [Theory]
+    [InlineData("not the bests at all")]
+    [InlineData("slidetown-bests 1\nSimpleCheckPointsMission 2 1\n")]
+    [InlineData("slidetown-bests 1\nSimpleCheckPointsMission 2 0 4.5\n")]
+    [InlineData("slidetown-bests 1\nSimpleCheckPointsMission two 1 4.5\n")]
+    [InlineData("slidetown-bests 1\nSimpleCheckPointsMission 2 1 NaN\n")]
+    public void ADamagedFileIsSetAsideWithOneLogLineAndTheBestsStartEmpty(string content)
+    {
+        using var game = new GameTestHost();
+        var path = Path.Combine(game.Test.DataFolder, PersonalBests.FileName);
+        File.WriteAllText(path, content);
+        var mark = game.Test.LogLines.Count;
+
+        var bests = PersonalBests.For(game.Test.Runtime, game.Platform);
+
+        Assert.False(bests.TryGet(Checkpoints, out _));
+        Assert.Equal(content, File.ReadAllText(path + ".corrupt-1"));
+        Assert.Single(game.Test.LogLines.Skip(mark), l => l.Contains(PersonalBests.FileName, StringComparison.Ordinal));
+        // The next best is written afresh beside the damaged copy.
+        Assert.True(bests.Offer(Checkpoints, new StageResult(1, 3f)));
+        Assert.Equal(new StageResult(1, 3f), ReadAfterRestart(game.Test.DataFolder, Checkpoints));
+    }
+
+    [Fact]
+    public void ASaveCutOffBeforeItsRenameLeavesTheLastBests()
+    {
+        using var game = new GameTestHost();
+        PersonalBests.For(game.Test.Runtime, game.Platform).Offer(Checkpoints, new StageResult(1, 20f));
+        var path = Path.Combine(game.Test.DataFolder, PersonalBests.FileName);
+        File.WriteAllText(Slidetown.Engine.Storage.AtomicFile.TemporaryPathFor(path), "slidetown-bests 1\nSimpleCheckPoints");
+
+        Assert.Equal(new StageResult(1, 20f), ReadAfterRestart(game.Test.DataFolder, Checkpoints));
+        Assert.False(File.Exists(Slidetown.Engine.Storage.AtomicFile.TemporaryPathFor(path)));
+    }
+
+    /// <summary>What a new process on the same data folder reads as the best of <paramref name="stage"/>.</summary>
+    private static StageResult? ReadAfterRestart(string dataFolder, StageKey stage)
+    {
+        using var host = new EngineHost(new EngineHostOptions { DataFolder = dataFolder });
+        var platform = new SlidetownGame().Install(host);
+        return PersonalBests.For(host.Runtime, platform).TryGet(stage, out var best) ? best : null;
+    }
+}
