@@ -1,6 +1,7 @@
 using Slidetown.Engine.Hosting;
 using Slidetown.Engine.Storage;
 using Slidetown.Game.Bot;
+using Slidetown.Game.Records;
 using Slidetown.Game.State;
 
 namespace Slidetown.Desktop.Hosting;
@@ -8,8 +9,8 @@ namespace Slidetown.Desktop.Hosting;
 /// <summary>
 /// --play: the game started as every headless run starts it, then the bot plays the asked stages,
 /// each in a fresh city, one line printed as each ends and the whole table at the end. The log
-/// goes to its file only. The player's stored progress and cash are put back afterwards: the bot
-/// plays on the player's data folder but keeps nothing there.
+/// goes to its file only. The player's stored progress and cash are put back afterwards, and the
+/// runs write no bests or ghosts: the bot plays on the player's data folder but keeps nothing there.
 /// </summary>
 internal static class BotPlayRun
 {
@@ -25,7 +26,11 @@ internal static class BotPlayRun
         {
             foreach (var (kind, stage) in options.Play)
             {
-                var report = BotSession.Play(host, kind, stage);
+                var bot = BotSession.Begin(host, kind, stage);
+                // The bot's runs are no player's bests: they leave no bests or ghosts behind.
+                if (RunRecords.Of(host.Runtime) is { } records)
+                    records.KeepsResults = false;
+                var report = BotSession.Run(host, bot);
                 output.WriteLine(report.Line());
                 reports.Add(report);
             }

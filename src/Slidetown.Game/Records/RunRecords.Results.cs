@@ -33,6 +33,11 @@ public sealed partial class RunRecords
     {
         LastResult = result;
         HasLastResult = true;
+        if (!KeepsResults)
+        {
+            EndRun();
+            return;
+        }
         LastWasNewBest = PersonalBests.For(Runtime, Platform).Offer(Stage, result);
         if (recordsPoses && recording.Count > 0)
         {

@@ -36,6 +36,12 @@ public sealed partial class RunRecords : GameBehaviour, ICreated, IDestroyed, IP
     private int steps;
     private float peakMeter;
 
+    /// <summary>
+    /// Whether a result goes to the bests and a run to the ghosts. Off for a run that is not the
+    /// player's (the bot's, played on the player's data folder), which must leave no record there.
+    /// </summary>
+    public bool KeepsResults { get; set; } = true;
+
     /// <summary>The stage of the run under way or last run.</summary>
     public StageKey Stage { get; private set; }
 
