@@ -31,6 +31,7 @@ public static partial class DrivingScene
         pause.firstButton = dialogs.PauseFirstButton;
         pause.blockingDialogs = [dialogs.Complete.GameObject, dialogs.Failed.GameObject];
         Sounds(scene, clips);
+        Controls.ControlsMenusLayout.Build(scene.Create(Controls.ControlsMenus.Name));
 
         var controller = scene.Create("GameController").AddComponent<GameController>();
         trafficSpawner.SetActive(false);

@@ -85,6 +85,8 @@ public sealed class GarageDialogs
         dialog.steeringControlImage = Option(steering, "Wheel", "WHEEL", new Vector2(100f, 0f), () => dialog.SetMobileController(1));
         dialog.sensorControlImage = Option(steering, "Tilt", "TILT", new Vector2(260f, 0f), () => dialog.SetMobileController(2));
 
+        Controls.ControlsButtons.Screen(Row(panel, "Keys", "CONTROLS", -336f), DialogKit.Centre, new Vector2(100f, 0f), new Vector2(470f, 50f));
+
         DialogKit.Button(panel, "Watch Video", "WATCH VIDEO  +1000", DialogKit.Bottom, new Vector2(-180f, 86f), new Vector2(320f, 50f), W.Accent, dialog.WatchVideoAd, 22f);
         DialogKit.Button(panel, "Rate Us", "RATE US", DialogKit.Bottom, new Vector2(180f, 86f), new Vector2(320f, 50f), W.Muted, dialog.RateUs, 22f);
         var close = DialogKit.Button(panel, "Close", "CLOSE", DialogKit.Bottom, new Vector2(0f, 22f), new Vector2(320f, 54f), W.Teal, dialog.CloseDialog);
