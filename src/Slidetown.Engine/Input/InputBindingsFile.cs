@@ -6,8 +6,8 @@ using Slidetown.Engine.Storage;
 namespace Slidetown.Engine.Input;
 
 /// <summary>
-/// The player's bindings on disk: <c>{"format":1,"actions":{"throttle":{"keys":[87,265],"buttons":[]}}}</c>,
-/// written whole through <see cref="AtomicFile"/>. An action the file does not name keeps its
+/// The player's bindings on disk: <c>{"format":1,"actions":{"throttle":{"keys":[87,265],"buttons":[0,0]}}}</c>,
+/// a number per slot (0 for an empty one), written whole through <see cref="AtomicFile"/>. An action the file does not name keeps its
 /// defaults (a file from before that action existed); an action name it does not know is passed
 /// over (a file from a newer build). Anything else that does not fit means the file is damaged: it
 /// is moved aside with <see cref="DamagedFile"/>, one log line says so, and the defaults are used.
@@ -107,9 +107,7 @@ public static class InputBindingsFile
         writer.WriteStartArray(name);
         for (var slot = 0; slot < InputBindings.Slots; slot++)
         {
-            var code = bindings.Get(action, device, slot);
-            if (code != 0)
-                writer.WriteNumberValue(code);
+            writer.WriteNumberValue(bindings.Get(action, device, slot));
         }
         writer.WriteEndArray();
     }
@@ -166,8 +164,8 @@ public static class InputBindingsFile
     }
 
     private static bool Fits(BindingDevice device, int code) => device == BindingDevice.Keyboard
-        ? code > 0 && BindingKeys.Unshifted(code) < 1024 && (code & ~(BindingKeys.ShiftFlag | 1023)) == 0
-        : code is > 0 and <= BindingButtons.Last;
+        ? code >= 0 && (code & ~(BindingKeys.ShiftFlag | 1023)) == 0
+        : code is >= 0 and <= BindingButtons.Last;
 
     private static void SetAside(string path, string problem, ILog log)
     {
