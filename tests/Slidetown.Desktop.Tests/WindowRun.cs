@@ -16,10 +16,19 @@ internal static class WindowRun
         Run(0, new Dictionary<string, string>(), extra);
 
     /// <summary>As <see cref="Run(int, string[])"/>, with extra environment variables for the game (its sound device, say).</summary>
-    public static (int ExitCode, string Output, string Screenshot) Run(int frames, IReadOnlyDictionary<string, string> environment, params string[] extra)
+    public static (int ExitCode, string Output, string Screenshot) Run(int frames, IReadOnlyDictionary<string, string> environment, params string[] extra) =>
+        Run(frames, environment, _ => { }, extra);
+
+    /// <summary>As <see cref="Run(int, string[])"/>, with files the game should find in its data folder written first.</summary>
+    public static (int ExitCode, string Output, string Screenshot) Run(int frames, Action<string> prepareData, params string[] extra) =>
+        Run(frames, new Dictionary<string, string>(), prepareData, extra);
+
+    private static (int ExitCode, string Output, string Screenshot) Run(int frames, IReadOnlyDictionary<string, string> environment, Action<string> prepareData, string[] extra)
     {
         var folder = Path.Combine(Path.GetTempPath(), "slidetown-window-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
+        Directory.CreateDirectory(Path.Combine(folder, "data"));
+        prepareData(Path.Combine(folder, "data"));
         var shot = Path.Combine(folder, "shot.png");
         string[] args =
         [

@@ -101,7 +101,7 @@ public static class ControlsScreenLayout
         canvas.Modal = true;
         canvas.Navigable = false;
         W.Image(prompt, "Shade", DialogKit.Centre, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), new Engine.Rendering.Color(6, 10, 20, 120));
-        var box = W.Image(prompt, "Box", DialogKit.Centre, Vector2.Zero, new Vector2(600f, 250f), W.Panel, 22f).GameObject;
+        var box = W.Image(prompt, "Box", DialogKit.Centre, Vector2.Zero, new Vector2(600f, 250f), new Engine.Rendering.Color(28, 38, 62, 255), 22f).GameObject;
         W.Image(box, "Band", DialogKit.Top, Vector2.Zero, new Vector2(600f, 8f), W.Accent, 4f).RaycastTarget = false;
         screen.captureTitle = W.Label(box, "Title", "PRESS A KEY", DialogKit.Top, new Vector2(0f, -24f), new Vector2(560f, 48f), 36f, W.Accent, bold: true);
         screen.captureLine = W.Label(box, "Line", "", DialogKit.Top, new Vector2(0f, -78f), new Vector2(560f, 34f), 24f, W.Text);
