@@ -19,7 +19,11 @@ internal static class WindowRun
     public static (int ExitCode, string Output, string Screenshot) Run(int frames, IReadOnlyDictionary<string, string> environment, params string[] extra) =>
         Run(frames, environment, _ => { }, extra);
 
-    /// <summary>As <see cref="Run(int, string[])"/>, with the data folder filled by <paramref name="prepareData"/> before the game starts.</summary>
+    /// <summary>As <see cref="Run(int, string[])"/>, with files the game should find in its data folder written first.</summary>
+    public static (int ExitCode, string Output, string Screenshot) Run(int frames, Action<string> prepareData, params string[] extra) =>
+        Run(frames, new Dictionary<string, string>(), prepareData, extra);
+
+    /// <summary>As <see cref="Run(int, string[])"/>, with extra environment variables and the data folder filled by <paramref name="prepareData"/> before the game starts.</summary>
     public static (int ExitCode, string Output, string Screenshot) Run(int frames, IReadOnlyDictionary<string, string> environment, Action<string> prepareData, params string[] extra)
     {
         var folder = Path.Combine(Path.GetTempPath(), "slidetown-window-tests", Guid.NewGuid().ToString("N"));

@@ -8,13 +8,14 @@ namespace Slidetown.Desktop.Input;
 
 /// <summary>
 /// Reads the keyboard, the mouse and the first connected gamepad (plugged in or out at any time)
-/// into the engine's input state once per frame, then lays the command line's script over it. The
-/// stronger of keyboard and gamepad wins.
+/// into the engine's input state once per frame, keys and buttons through the player's bindings,
+/// then lays the command line's script over it. The stronger of keyboard and gamepad wins.
 /// </summary>
-internal sealed class DesktopInput(PreferenceStore preferences, ScriptedInput script) : IInputSource
+internal sealed class DesktopInput(PreferenceStore preferences, ScriptedInput script, InputBindings bindings) : IInputSource
 {
     private const float TriggerRest = -1f;
-    private readonly KeyboardInput keyboard = new();
+    private readonly KeyboardInput keyboard = new(bindings);
+    private readonly bool[] buttonWasDown = new bool[BindingButtons.Last + 1];
     private Vector2 lastMouse;
     private int gamepad = -1;
     private bool focused = true;
@@ -48,23 +49,60 @@ internal sealed class DesktopInput(PreferenceStore preferences, ScriptedInput sc
         var pad = new SteeringSettings(
             preferences.GetFloat(SteeringSettings.GamepadSensitivityKey, SteeringSettings.GamepadDefault.Sensitivity),
             preferences.GetFloat(SteeringSettings.GamepadDeadZoneKey, SteeringSettings.GamepadDefault.DeadZone));
-        var stick = pad.Stick(Raylib.GetGamepadAxisMovement(gamepad, GamepadAxis.LeftX));
+        var raw = Raylib.GetGamepadAxisMovement(gamepad, GamepadAxis.LeftX);
+        var stick = pad.Stick(raw);
+        var digital = (Pad(BindingAction.SteerRight) ? 1f : 0f) - (Pad(BindingAction.SteerLeft) ? 1f : 0f);
+        if (digital != 0f)
+            (raw, stick) = (digital, digital);
         if (MathF.Abs(stick) > MathF.Abs(state.GetAxis(InputAxis.Steer)))
+        {
             state.SetAxis(InputAxis.Steer, stick);
-        state.SetAxis(InputAxis.Throttle, MathF.Max(state.GetAxis(InputAxis.Throttle), Trigger(GamepadAxis.RightTrigger)));
-        state.SetAxis(InputAxis.Brake, MathF.Max(state.GetAxis(InputAxis.Brake), Trigger(GamepadAxis.LeftTrigger)));
-        Or(state, InputButton.Handbrake, Pad(GamepadButton.RightFaceDown) || Pad(GamepadButton.RightTrigger1));
-        Or(state, InputButton.Nitro, Pad(GamepadButton.RightFaceLeft) || Pad(GamepadButton.LeftTrigger1));
-        Or(state, InputButton.ChangeCamera, Pad(GamepadButton.RightFaceUp));
-        Or(state, InputButton.LookBack, Pad(GamepadButton.RightFaceRight));
-        // B is also the menus' way back, as Esc is on the keyboard.
-        Or(state, InputButton.Cancel, Pad(GamepadButton.RightFaceRight));
-        Or(state, InputButton.Pause, Pad(GamepadButton.MiddleRight));
-        Or(state, InputButton.FocusNext, Pad(GamepadButton.LeftFaceDown));
-        Or(state, InputButton.FocusPrevious, Pad(GamepadButton.LeftFaceUp));
-        Or(state, InputButton.NavigateLeft, Pad(GamepadButton.LeftFaceLeft));
-        Or(state, InputButton.NavigateRight, Pad(GamepadButton.LeftFaceRight));
-        Or(state, InputButton.Submit, Pad(GamepadButton.RightFaceDown));
+            state.RawSteer = raw;
+        }
+        else if (MathF.Abs(raw) > MathF.Abs(state.RawSteer))
+        {
+            // A stick inside its dead zone steers nothing, but the input tester still shows where it is.
+            state.RawSteer = raw;
+        }
+        var throttle = Pad(BindingAction.Throttle) ? 1f : Trigger(GamepadAxis.RightTrigger);
+        var brake = Pad(BindingAction.Brake) ? 1f : Trigger(GamepadAxis.LeftTrigger);
+        state.SetAxis(InputAxis.Throttle, MathF.Max(state.GetAxis(InputAxis.Throttle), throttle));
+        state.SetAxis(InputAxis.Brake, MathF.Max(state.GetAxis(InputAxis.Brake), brake));
+        Or(state, InputButton.Handbrake, Pad(BindingAction.Handbrake));
+        Or(state, InputButton.Nitro, Pad(BindingAction.Nitro));
+        Or(state, InputButton.ChangeCamera, Pad(BindingAction.ChangeCamera));
+        Or(state, InputButton.LookBack, Pad(BindingAction.LookBack));
+        Or(state, InputButton.Cancel, Pad(BindingAction.Cancel));
+        Or(state, InputButton.Pause, Pad(BindingAction.Pause));
+        Or(state, InputButton.FocusNext, Pad(BindingAction.FocusNext));
+        Or(state, InputButton.FocusPrevious, Pad(BindingAction.FocusPrevious));
+        Or(state, InputButton.NavigateLeft, Pad(BindingAction.NavigateLeft));
+        Or(state, InputButton.NavigateRight, Pad(BindingAction.NavigateRight));
+        Or(state, InputButton.Submit, Pad(BindingAction.Submit));
+        Or(state, InputButton.Help, Pad(BindingAction.Help));
+        FindPressedButton(state);
+    }
+
+    private void FindPressedButton(InputState state)
+    {
+        for (var button = 1; button <= BindingButtons.Last; button++)
+        {
+            var down = Raylib.IsGamepadButtonDown(gamepad, (GamepadButton)button);
+            if (down && !buttonWasDown[button] && state.PressedThisFrame is null)
+                state.PressedThisFrame = BindingCode.Button(button);
+            buttonWasDown[button] = down;
+        }
+    }
+
+    private bool Pad(BindingAction action)
+    {
+        for (var slot = 0; slot < InputBindings.Slots; slot++)
+        {
+            var button = bindings.Get(action, BindingDevice.Gamepad, slot);
+            if (button != 0 && Raylib.IsGamepadButtonDown(gamepad, (GamepadButton)button))
+                return true;
+        }
+        return false;
     }
 
     private static void Or(InputState state, InputButton button, bool held)
@@ -72,8 +110,6 @@ internal sealed class DesktopInput(PreferenceStore preferences, ScriptedInput sc
         if (held)
             state.SetHeld(button, true);
     }
-
-    private bool Pad(GamepadButton button) => Raylib.IsGamepadButtonDown(gamepad, button);
 
     /// <summary>Triggers rest at −1 and travel to 1; 0 means not pressed.</summary>
     private float Trigger(GamepadAxis axis)

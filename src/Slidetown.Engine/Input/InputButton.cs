@@ -20,4 +20,7 @@ public enum InputButton
 
     /// <summary>Right in menus: steps a focused slider up, otherwise moves the focus on.</summary>
     NavigateRight,
+
+    /// <summary>Shows and hides the list of the controls.</summary>
+    Help,
 }

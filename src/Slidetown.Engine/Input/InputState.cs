@@ -27,6 +27,18 @@ public sealed class InputState
     /// <summary>The window lost the keyboard focus this frame (the player switched away).</summary>
     public bool FocusLost { get; set; }
 
+    /// <summary>
+    /// The key or gamepad button that went down this frame (the first one read, when several did),
+    /// or null: what a rebinding waits for. Reported whatever it is bound to.
+    /// </summary>
+    public BindingCode? PressedThisFrame { get; set; }
+
+    /// <summary>
+    /// The steering device's own reading before its response curve: the stick's position, or the
+    /// direction of the held steering keys. <see cref="InputAxis.Steer"/> is the shaped value.
+    /// </summary>
+    public float RawSteer { get; set; }
+
     public float GetAxis(InputAxis axis) => axes[(int)axis];
     public bool IsHeld(InputButton button) => held[(int)button];
     public bool WasPressed(InputButton button) => held[(int)button] && !heldBefore[(int)button];
@@ -72,11 +84,13 @@ public sealed class InputState
         Array.Copy(held, heldBefore, held.Length);
         PointerDelta = Vector2.Zero;
         FocusLost = false;
+        PressedThisFrame = null;
     }
 
     public void Clear()
     {
         Array.Clear(axes);
         Array.Clear(held);
+        RawSteer = 0f;
     }
 }

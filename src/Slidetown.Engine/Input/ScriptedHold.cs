@@ -21,7 +21,12 @@ public readonly record struct ScriptedHold(InputAxis? Axis, InputButton? Button,
     public void Apply(InputState state)
     {
         if (Axis is { } axis)
+        {
             state.SetAxis(axis, Value);
+            // A script steers with the value it names, as a stick with no response curve would.
+            if (axis == InputAxis.Steer)
+                state.RawSteer = state.GetAxis(axis);
+        }
         else if (Button is { } button)
             state.SetHeld(button, true);
     }

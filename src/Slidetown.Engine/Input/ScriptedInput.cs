@@ -13,6 +13,7 @@ public sealed class ScriptedInput : IInputSource
 {
     private readonly List<ScriptedHold> holds = [];
     private readonly List<ScriptedClick> clicks = [];
+    private readonly List<(BindingCode Code, long Frame)> presses = [];
 
     public IReadOnlyList<ScriptedHold> Holds => holds;
     public IReadOnlyList<ScriptedClick> Clicks => clicks;
@@ -25,6 +26,13 @@ public sealed class ScriptedInput : IInputSource
 
     /// <summary>Presses the pointer at a canvas point on <paramref name="frame"/> and releases it there on the next.</summary>
     public ScriptedInput Click(Vector2 point, long frame) => Add(new ScriptedClick(point, frame));
+
+    /// <summary>Reports <paramref name="code"/> as the key or button that went down on <paramref name="frame"/>.</summary>
+    public ScriptedInput Press(BindingCode code, long frame)
+    {
+        presses.Add((code, frame));
+        return this;
+    }
 
     public ScriptedInput Add(ScriptedHold hold)
     {
@@ -60,6 +68,11 @@ public sealed class ScriptedInput : IInputSource
                 state.Pointer = click.Point;
                 state.SetHeld(InputButton.PointerPrimary, frame == click.Frame);
             }
+        }
+        for (var i = 0; i < presses.Count; i++)
+        {
+            if (presses[i].Frame == frame)
+                state.PressedThisFrame = presses[i].Code;
         }
     }
 }

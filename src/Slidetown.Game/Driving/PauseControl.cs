@@ -31,6 +31,13 @@ public sealed class PauseControl : GameBehaviour, IFrameUpdate
     public void OnFrame()
     {
         var input = Runtime.Input;
+        if (Controls.ControlBindings.TakeMenuKeys(Runtime))
+        {
+            // The controls screen or help list has Esc; switching away still pauses.
+            if (!IsOpen && input.FocusLost && !Blocked())
+                Pause();
+            return;
+        }
         if (IsOpen)
         {
             if (input.WasPressed(InputButton.Pause) || input.WasPressed(InputButton.Cancel))

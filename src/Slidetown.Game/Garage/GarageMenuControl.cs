@@ -35,7 +35,7 @@ public sealed class GarageMenuControl : GameBehaviour, IFrameUpdate
 
     public void OnFrame()
     {
-        if (!Runtime.Input.WasPressed(InputButton.Cancel))
+        if (!Runtime.Input.WasPressed(InputButton.Cancel) || Controls.ControlBindings.TakeMenuKeys(Runtime))
             return;
         // Esc inside a dialog closes it, as its own close or "no" would; not on the press that opened it.
         if (Runtime.Time.FrameCount != openedFrame)

@@ -1,6 +1,7 @@
 using Slidetown.Engine.Hosting;
 using Slidetown.Engine.Physics;
 using Slidetown.Engine.Physics.Jitter;
+using Slidetown.Game.Controls;
 using Slidetown.Game.Driving;
 using Slidetown.Game.Driving.City;
 using Slidetown.Game.Garage;
@@ -45,6 +46,7 @@ public sealed class SlidetownGame(string? firstScene = null)
     public GamePlatform Install(EngineHost host)
     {
         var platform = GamePlatform.Install(host);
+        ControlBindings.Install(host.Runtime, platform);
         GameScenes.Register(host.Runtime);
         return platform;
     }

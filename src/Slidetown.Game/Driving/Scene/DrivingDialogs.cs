@@ -61,6 +61,11 @@ public sealed class DrivingDialogs
         dialog.steeringControlImage = Option(steering, "Wheel", "WHEEL", new Vector2(100f, 0f), () => dialog.SetMobileController(1));
         dialog.sensorControlImage = Option(steering, "Tilt", "TILT", new Vector2(260f, 0f), () => dialog.SetMobileController(2));
 
+        var keys = W.Child(panel, "Controls");
+        W.Rect(keys, DialogKit.Top, new Vector2(0f, -284f), new Vector2(700f, 60f));
+        Controls.ControlsButtons.Screen(keys, DialogKit.Centre, new Vector2(-180f, 0f), new Vector2(320f, 40f));
+        Controls.ControlsButtons.Help(keys, DialogKit.Centre, new Vector2(180f, 0f), new Vector2(320f, 40f), "CONTROLS HELP");
+
         var resume = DialogKit.Button(panel, "Resume", "RESUME", DialogKit.Bottom, new Vector2(-180f, 140f), new Vector2(320f, 56f), W.Teal, control.Resume);
         var retry = DialogKit.Button(panel, "Retry", "RETRY", DialogKit.Bottom, new Vector2(180f, 140f), new Vector2(320f, 56f), W.Sky, control.Retry);
         var leave = DialogKit.Button(panel, "Leave", "LEAVE MISSION", DialogKit.Bottom, new Vector2(-180f, 76f), new Vector2(320f, 56f), W.Coral, control.Leave);

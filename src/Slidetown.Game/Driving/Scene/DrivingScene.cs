@@ -32,6 +32,7 @@ public static partial class DrivingScene
         pause.blockingDialogs = [dialogs.Complete.GameObject, dialogs.Failed.GameObject];
         Sounds(scene, clips);
         scene.Create("Records").AddComponent<Records.RunRecords>();
+        Controls.ControlsMenusLayout.Build(scene.Create(Controls.ControlsMenus.Name));
 
         var controller = scene.Create("GameController").AddComponent<GameController>();
         trafficSpawner.SetActive(false);

@@ -87,9 +87,10 @@ public sealed class GarageDialogs
         dialog.sensorControlImage = Option(steering, "Tilt", "TILT", new Vector2(260f, 0f), () => dialog.SetMobileController(2));
 
         var display = DisplayPanelBuilder.Build(root);
-        var screen = Row(panel, "Screen", "SCREEN", -330f);
+        var screen = Row(panel, "Screen", "OPTIONS", -330f);
         UiButton? displayButton = null;
-        displayButton = DialogKit.Button(screen, "Display", "DISPLAY", DialogKit.Centre, new Vector2(20f, 0f), new Vector2(150f, 50f), W.Sky, () => display.Open(displayButton), 22f);
+        displayButton = DialogKit.Button(screen, "Display", "DISPLAY", DialogKit.Centre, new Vector2(-40f, 0f), new Vector2(150f, 50f), W.Sky, () => display.Open(displayButton), 22f);
+        Controls.ControlsButtons.Screen(screen, DialogKit.Centre, new Vector2(190f, 0f), new Vector2(260f, 50f));
         Records.GhostToggle.Add(panel, -394f);
 
         DialogKit.Button(panel, "Watch Video", "WATCH VIDEO  +1000", DialogKit.Bottom, new Vector2(-180f, 86f), new Vector2(320f, 50f), W.Accent, dialog.WatchVideoAd, 22f);

@@ -45,6 +45,7 @@ public static partial class GarageScene
         control.exitDialog = settingsAndExit.Exit.GameObject;
         control.settingsFirst = settingsAndExit.SettingsFirstControl;
         control.exitFirst = settingsAndExit.ExitNoButton;
+        Controls.ControlsMenusLayout.Build(scene.Create(Controls.ControlsMenus.Name));
     }
 
     /// <summary>Dragging anywhere the menu is not turns the camera round the car.</summary>

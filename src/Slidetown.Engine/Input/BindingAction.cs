@@ -1,0 +1,22 @@
+namespace Slidetown.Engine.Input;
+
+/// <summary>What a key or gamepad button can be bound to: the driving actions, then the menu actions.</summary>
+public enum BindingAction
+{
+    Throttle,
+    Brake,
+    SteerLeft,
+    SteerRight,
+    Handbrake,
+    Nitro,
+    ChangeCamera,
+    LookBack,
+    Pause,
+    Submit,
+    Cancel,
+    FocusNext,
+    FocusPrevious,
+    NavigateLeft,
+    NavigateRight,
+    Help,
+}

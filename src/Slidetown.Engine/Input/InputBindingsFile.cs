@@ -1,0 +1,195 @@
+using System.Buffers;
+using System.Text.Json;
+using Slidetown.Engine.Diagnostics;
+using Slidetown.Engine.Storage;
+
+namespace Slidetown.Engine.Input;
+
+/// <summary>
+/// The player's bindings on disk: <c>{"format":1,"actions":{"throttle":{"keys":[87,265],"buttons":[0,0]}}}</c>,
+/// a number per slot (0 for an empty one), written whole through <see cref="AtomicFile"/>. An action the file does not name keeps its
+/// defaults (a file from before that action existed); an action name it does not know is passed
+/// over (a file from a newer build). Anything else that does not fit means the file is damaged: it
+/// is moved aside with <see cref="DamagedFile"/>, one log line says so, and the defaults are used.
+/// Loading and saving never throw.
+/// </summary>
+public static class InputBindingsFile
+{
+    public const int Version = 1;
+    private const string FormatProperty = "format";
+    private const string ActionsProperty = "actions";
+    private const string KeysProperty = "keys";
+    private const string ButtonsProperty = "buttons";
+
+    public static InputBindings Load(string path, ILog log)
+    {
+        var bindings = new InputBindings();
+        RemoveInterruptedSave(path);
+        if (Directory.Exists(path))
+        {
+            log.Write($"Bindings file {path} is a folder, not a file; left it as it is and started with the default controls.");
+            return bindings;
+        }
+        byte[] content;
+        try
+        {
+            content = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return bindings;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"Bindings file {path} cannot be read ({e.Message}); started with the default controls.");
+            return bindings;
+        }
+
+        var read = new InputBindings();
+        var problem = Decode(content, read);
+        if (problem is not null)
+        {
+            SetAside(path, problem, log);
+            return bindings;
+        }
+        bindings.CopyFrom(read);
+        for (var i = 0; i < BindingActions.Count; i++)
+        {
+            var action = (BindingAction)i;
+            if (BindingActions.MustStayReachable(action) && !bindings.IsReachable(action))
+            {
+                bindings.ResetToDefaults(action);
+                log.Write($"Bindings file {path} leaves {BindingActions.NameOf(action)} without a key or a button; gave it its default ones.");
+            }
+        }
+        return bindings;
+    }
+
+    /// <summary>Writes the bindings; false (with a log line) when the disk refuses, and the bindings stay in play for this session.</summary>
+    public static bool Save(string path, InputBindings bindings, ILog log)
+    {
+        try
+        {
+            AtomicFile.WriteAllBytes(path, Encode(bindings));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"Cannot save the controls to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    public static byte[] Encode(InputBindings bindings)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber(FormatProperty, Version);
+            writer.WriteStartObject(ActionsProperty);
+            for (var i = 0; i < BindingActions.Count; i++)
+            {
+                var action = (BindingAction)i;
+                writer.WriteStartObject(BindingActions.FileNameOf(action));
+                WriteSlots(writer, KeysProperty, bindings, action, BindingDevice.Keyboard);
+                WriteSlots(writer, ButtonsProperty, bindings, action, BindingDevice.Gamepad);
+                writer.WriteEndObject();
+            }
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    private static void WriteSlots(Utf8JsonWriter writer, string name, InputBindings bindings, BindingAction action, BindingDevice device)
+    {
+        writer.WriteStartArray(name);
+        for (var slot = 0; slot < InputBindings.Slots; slot++)
+        {
+            writer.WriteNumberValue(bindings.Get(action, device, slot));
+        }
+        writer.WriteEndArray();
+    }
+
+    /// <summary>Fills <paramref name="into"/> from the file, or returns what is wrong with it.</summary>
+    private static string? Decode(byte[] content, InputBindings into)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(content);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                return "the top level is not an object";
+            if (!root.TryGetProperty(FormatProperty, out var format) || format.ValueKind != JsonValueKind.Number
+                || !format.TryGetInt32(out var version) || version != Version)
+                return $"its format version is not {Version}";
+            if (!root.TryGetProperty(ActionsProperty, out var actions) || actions.ValueKind != JsonValueKind.Object)
+                return "it has no \"actions\" object";
+            foreach (var entry in actions.EnumerateObject())
+            {
+                if (!BindingActions.TryParseFileName(entry.Name, out var action))
+                    continue;
+                if (entry.Value.ValueKind != JsonValueKind.Object)
+                    return $"the action {entry.Name} is not an object";
+                var problem = ReadSlots(entry.Value, KeysProperty, into, action, BindingDevice.Keyboard)
+                    ?? ReadSlots(entry.Value, ButtonsProperty, into, action, BindingDevice.Gamepad);
+                if (problem is not null)
+                    return $"the action {entry.Name}: {problem}";
+            }
+            return null;
+        }
+        catch (JsonException e)
+        {
+            return $"it is not valid JSON: {e.Message}";
+        }
+    }
+
+    private static string? ReadSlots(JsonElement action, string name, InputBindings into, BindingAction bound, BindingDevice device)
+    {
+        if (!action.TryGetProperty(name, out var list) || list.ValueKind != JsonValueKind.Array)
+            return $"it has no \"{name}\" list";
+        if (list.GetArrayLength() > InputBindings.Slots)
+            return $"its \"{name}\" list holds more than {InputBindings.Slots}";
+        var slot = 0;
+        foreach (var item in list.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.Number || !item.TryGetInt32(out var code) || !Fits(device, code))
+                return $"its \"{name}\" list holds {item.GetRawText()}, not a {(device == BindingDevice.Keyboard ? "key" : "button")} number";
+            into.Put(bound, device, slot++, code);
+        }
+        for (; slot < InputBindings.Slots; slot++)
+            into.Put(bound, device, slot, 0);
+        return null;
+    }
+
+    private static bool Fits(BindingDevice device, int code) => device == BindingDevice.Keyboard
+        ? code >= 0 && (code & ~(BindingKeys.ShiftFlag | 1023)) == 0
+        : code is >= 0 and <= BindingButtons.Last;
+
+    private static void SetAside(string path, string problem, ILog log)
+    {
+        try
+        {
+            var movedTo = DamagedFile.MoveAside(path);
+            log.Write($"Bindings file {path} is damaged ({problem}); moved it to {movedTo} and started with the default controls.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"Bindings file {path} is damaged ({problem}) and cannot be moved aside ({e.Message}); started with the default controls.");
+        }
+    }
+
+    // A temporary file beside the real one is a save that never reached its rename.
+    private static void RemoveInterruptedSave(string path)
+    {
+        try
+        {
+            File.Delete(AtomicFile.TemporaryPathFor(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Harmless: the next save replaces it.
+        }
+    }
+}

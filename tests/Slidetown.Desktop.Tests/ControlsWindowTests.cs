@@ -1,0 +1,98 @@
+using Raylib_cs;
+using Slidetown.Engine.Input;
+using Slidetown.Game.Controls;
+using Slidetown.Game.Garage.Scene;
+
+namespace Slidetown.Desktop.Tests;
+
+/// <summary>
+/// The controls screen in a real window, opened as the player opens it: the garage's advert closed,
+/// SETTINGS, then KEYS &amp; BUTTONS. Nitro is bound to W beforehand, so Throttle and Nitro share it.
+/// </summary>
+public sealed class ControlsWindowTests
+{
+    private const string SharedW = "{\"format\":1,\"actions\":{\"nitro\":{\"keys\":[87,344],\"buttons\":[8,9]}}}";
+    private static readonly Color Coral = new(255, 103, 103, 255);
+    private static readonly Color Teal = new(32, 196, 170, 255);
+    private static readonly Color Amber = new(255, 176, 32, 255);
+    private static readonly Color Muted = new(150, 162, 190, 255);
+    private static readonly Color SlotFace = new(52, 66, 98, 255);
+
+    [SkippableWindowFact]
+    public void TheScreenShowsEverySlotTheSharedKeyInRedAndTheSteeringTestFollowingTheStick()
+    {
+        Check(130, ["--hold", "steer=-0.6@100-200"], image =>
+        {
+            Probe(image, Slot(BindingAction.Throttle, BindingDevice.Keyboard, 0) + new System.Numerics.Vector2(-40f, 0f), Coral, "Throttle's W, shared with Nitro");
+            Probe(image, Slot(BindingAction.Nitro, BindingDevice.Keyboard, 0) + new System.Numerics.Vector2(-40f, 0f), Coral, "Nitro's W");
+            Probe(image, Slot(BindingAction.Brake, BindingDevice.Keyboard, 0) + new System.Numerics.Vector2(-40f, 0f), SlotFace, "Brake's S");
+            Probe(image, Slot(BindingAction.Help, BindingDevice.Gamepad, 0) + new System.Numerics.Vector2(-40f, 0f), SlotFace, "the help button's slot");
+            // The stick at -0.6 with no curve in the way: the point left of centre and below it.
+            Probe(image, new(975f, 296f), Amber, "the steering test's point");
+            var curve = Count(image, 905, 135, 1225, 345, c => Near(c, Teal));
+            Assert.True(curve > 150, $"only {curve} pixels of the response curve");
+            Probe(image, new(915f, 600f), Coral, "reset button");
+            Probe(image, new(985f, 667f), Teal, "close button");
+        });
+    }
+
+    [SkippableWindowFact]
+    public void ChoosingASlotShowsThePromptThatWaitsForTheKey()
+    {
+        var throttle = Slot(BindingAction.Throttle, BindingDevice.Keyboard, 0);
+        Check(130, GarageScript.Click(throttle, 110), image =>
+        {
+            Probe(image, new(410f, 425f), Muted, "clear slot button");
+            Probe(image, new(670f, 425f), Coral, "cancel button");
+            Probe(image, new(640f, 239f), Amber, "the prompt's band");
+            var title = Count(image, 520, 265, 760, 300, c => Near(c, Amber));
+            Assert.True(title > 400, $"only {title} pixels of PRESS A KEY");
+        });
+    }
+
+    private static System.Numerics.Vector2 Slot(BindingAction action, BindingDevice device, int slot) =>
+        ControlsScreenLayout.SlotCentre(action, device, slot);
+
+    private static void Check(int frames, string[] extra, Action<Image> check)
+    {
+        string[] args =
+        [
+            "--fixed-step", .. GarageScript.Click(GarageScript.AdvertClose, 20), .. GarageScript.Click(GarageLayout.SettingsCentre, 60),
+            .. GarageScript.Click(new(830f, 452f), 90), .. extra,
+        ];
+        var (exitCode, output, shot) = WindowRun.Run(frames, data => File.WriteAllText(Path.Combine(data, ControlBindings.FileName), SharedW), args);
+        Assert.True(exitCode == 0, output);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            check(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static void Probe(Image image, System.Numerics.Vector2 at, Color expected, string what)
+    {
+        var c = Raylib.GetImageColor(image, (int)at.X, (int)at.Y);
+        Assert.True(Near(c, expected), $"no {what} at {at.X},{at.Y}: {c.R},{c.G},{c.B}");
+    }
+
+    private static int Count(Image image, int left, int top, int right, int bottom, Func<Color, bool> match)
+    {
+        var count = 0;
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = left; x < right; x++)
+            {
+                if (match(Raylib.GetImageColor(image, x, y)))
+                    count++;
+            }
+        }
+        return count;
+    }
+
+    private static bool Near(Color c, Color expected) =>
+        Math.Abs(c.R - expected.R) <= 16 && Math.Abs(c.G - expected.G) <= 16 && Math.Abs(c.B - expected.B) <= 16;
+}
