@@ -21,6 +21,7 @@ internal static class Program
                 MissionSimBenchmark.Run(output);
                 HudBenchmark.Run(output);
                 GuidanceBenchmark.Run(output);
+                ExtrasBenchmark.Run(output);
                 return 0;
             case "frame":
                 FrameBenchmark.Run(output);
@@ -44,11 +45,14 @@ internal static class Program
             case "render":
                 RenderBenchmark.Run(output);
                 return 0;
+            case "extras":
+                ExtrasBenchmark.Run(output);
+                return 0;
             case "hud":
                 HudBenchmark.Run(output);
                 return 0;
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame, ui, nrbf, sim, mission, render, hud, guidance, or nothing for all.");
+                Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame, ui, nrbf, sim, mission, render, hud, guidance, extras, or nothing for all.");
                 return 2;
         }
     }
