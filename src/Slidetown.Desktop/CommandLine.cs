@@ -22,7 +22,7 @@ internal sealed class CommandLine
           --click X,Y@FRAME    press the pointer at canvas point X,Y on frame FRAME (automation; repeatable)
           --hold NAME[=V]@A-B  hold a driving input from frame A to before B: throttle, brake, steer=-1..1,
                                handbrake, nitro, changecamera, lookback (automation; repeatable)
-          --press KEY@FRAME    press a key the window reads itself on frame FRAME: F11 (full screen), F12 (screenshot)
+          --press KEY@FRAME    press a key on frame FRAME: F11 (full screen), F12 (screenshot), F1 (controls help), any bound key
                                (automation; repeatable)
           --fixed-step         advance every frame by exactly 1/60 s, whatever the display does (automation)
           --headless           run without a window; --click and --hold drive it as they drive the window
@@ -52,7 +52,7 @@ internal sealed class CommandLine
     /// <summary>The --click and --hold options, for the window and headless runs alike.</summary>
     public ScriptedInput Script { get; } = new();
 
-    /// <summary>The --press options: window keys pressed on given frames.</summary>
+    /// <summary>The --press options: keys pressed on given frames.</summary>
     public IReadOnlyList<ScriptedKeyPress> Presses => presses;
 
     private readonly List<ScriptedKeyPress> presses = [];

@@ -50,6 +50,25 @@ public sealed class ControlsWindowTests
         });
     }
 
+    [SkippableWindowFact]
+    public void F1InTheCityShowsTheControlsHelpOverTheRoad()
+    {
+        var (exitCode, output, shot) = WindowRun.Run(200, "--scene", "Day", "--fixed-step", "--hold", "throttle@30-200", "--press", "F1@150");
+        Assert.True(exitCode == 0, output);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Probe(image, new(640f, 130f), Teal, "the help's title band");
+            Probe(image, new(900f, 460f), new Color(28, 38, 62, 255), "the help's panel");
+            var title = Count(image, 520, 150, 760, 190, c => Near(c, Teal));
+            Assert.True(title > 400, $"only {title} pixels of CONTROLS");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     private static System.Numerics.Vector2 Slot(BindingAction action, BindingDevice device, int slot) =>
         ControlsScreenLayout.SlotCentre(action, device, slot);
 
@@ -58,7 +77,7 @@ public sealed class ControlsWindowTests
         string[] args =
         [
             "--fixed-step", .. GarageScript.Click(GarageScript.AdvertClose, 20), .. GarageScript.Click(GarageLayout.SettingsCentre, 60),
-            .. GarageScript.Click(new(830f, 452f), 90), .. extra,
+            .. GarageScript.Click(new(830f, 382f), 90), .. extra,
         ];
         var (exitCode, output, shot) = WindowRun.Run(frames, data => File.WriteAllText(Path.Combine(data, ControlBindings.FileName), SharedW), args);
         Assert.True(exitCode == 0, output);

@@ -11,7 +11,7 @@ namespace Slidetown.Desktop.Input;
 /// into the engine's input state once per frame, keys and buttons through the player's bindings,
 /// then lays the command line's script over it. The stronger of keyboard and gamepad wins.
 /// </summary>
-internal sealed class DesktopInput(PreferenceStore preferences, ScriptedInput script, InputBindings bindings) : IInputSource
+internal sealed class DesktopInput(PreferenceStore preferences, ScriptedInput script, InputBindings bindings, IReadOnlyList<ScriptedKeyPress> presses) : IInputSource
 {
     private const float TriggerRest = -1f;
     private readonly KeyboardInput keyboard = new(bindings);
@@ -25,7 +25,7 @@ internal sealed class DesktopInput(PreferenceStore preferences, ScriptedInput sc
         var seconds = Math.Min(Raylib.GetFrameTime(), 0.1f);
         var keys = new SteeringSettings(
             preferences.GetFloat(SteeringSettings.KeyboardSensitivityKey, SteeringSettings.KeyboardDefault.Sensitivity), 0f);
-        keyboard.Fill(new WindowKeyboard(), state, keys, seconds);
+        keyboard.Fill(new WindowKeyboard(frame, presses), state, keys, seconds);
         FindGamepad();
         if (gamepad >= 0)
             AddGamepad(state);

@@ -4,9 +4,9 @@ using Raylib_cs;
 namespace Slidetown.Desktop.Input;
 
 /// <summary>
-/// A key the window reads for itself pressed on one frame ("F12@120"): automation for the keys that
-/// never reach the game's input, such as F12 for a screenshot and F11 for full screen. Names are
-/// the window library's key names, in any case.
+/// A key pressed on one frame ("F12@120"): automation for the keys the window reads for itself
+/// (F12 for a screenshot, F11 for full screen) and for any bound key (F1 for the controls help).
+/// Names are the window library's key names, in any case.
 /// </summary>
 internal readonly record struct ScriptedKeyPress(KeyboardKey Key, long Frame)
 {

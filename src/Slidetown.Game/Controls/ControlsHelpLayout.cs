@@ -10,14 +10,14 @@ namespace Slidetown.Game.Controls;
 public static class ControlsHelpLayout
 {
     public const int SortOrder = 55;
-    public static readonly Vector2 PanelSize = new(1080f, 430f);
+    public static readonly Vector2 PanelSize = new(1080f, 380f);
 
     public static ControlsHelp Build(SceneObject parent)
     {
         var root = W.Canvas(parent, "Controls Help", SortOrder);
         root.GetComponent<Canvas>()!.Navigable = false;
         var help = root.AddComponent<ControlsHelp>();
-        var panel = W.Image(root, "Panel", DialogKit.Centre, Vector2.Zero, PanelSize, new Engine.Rendering.Color(28, 38, 62, 248), 22f);
+        var panel = W.Image(root, "Panel", DialogKit.Centre, new Vector2(0f, 45f), PanelSize, new Engine.Rendering.Color(28, 38, 62, 248), 22f);
         panel.RaycastTarget = false;
         var box = panel.GameObject;
         W.Image(box, "Title Band", DialogKit.Top, Vector2.Zero, new Vector2(PanelSize.X, 8f), W.Teal, 4f).RaycastTarget = false;

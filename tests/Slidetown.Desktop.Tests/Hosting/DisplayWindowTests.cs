@@ -41,7 +41,7 @@ public sealed partial class DisplayWindowTests
         string[] clicks =
         [
             "--fixed-step", .. GarageScript.Click(GarageScript.AdvertClose, 20), .. GarageScript.Click(new(1043f, 50f), 60),
-            .. GarageScript.Click(new(600f, 452f), 100), .. GarageScript.Click(new(630f, 372f), 120), "--data-dir", data,
+            .. GarageScript.Click(new(600f, 382f), 100), .. GarageScript.Click(new(630f, 372f), 120), "--data-dir", data,
         ];
         var (exitCode, output, shot) = WindowRun.Run(150, clicks);
         Assert.True(exitCode == 0, output);

@@ -18,7 +18,7 @@ public sealed class GarageDialogs
     public const int SettingsSortOrder = 30;
     public const int ExitSortOrder = 40;
 
-    private static readonly Vector2 SettingsSize = new(760f, 540f);
+    private static readonly Vector2 SettingsSize = new(760f, 620f);
     private static readonly Vector2 ExitSize = new(680f, 420f);
 
     private GarageDialogs()
@@ -58,7 +58,8 @@ public sealed class GarageDialogs
         canvas.GetComponent<Canvas>()!.Modal = true;
         var shade = W.Canvas(canvas, "Shade", SettingsSortOrder - 1);
         W.Image(shade, "Shade", DialogKit.Centre, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), DialogKit.Shade);
-        var panel = W.Image(canvas, "Panel", DialogKit.Centre, Vector2.Zero, SettingsSize, W.Panel, 22f).GameObject;
+        // Raised a little, clear of the banner advert along the bottom edge.
+        var panel = W.Image(canvas, "Panel", DialogKit.Centre, new Vector2(0f, 30f), SettingsSize, W.Panel, 22f).GameObject;
         W.Image(panel, "Title Band", DialogKit.Top, Vector2.Zero, new Vector2(SettingsSize.X, 8f), W.Sky, 4f).RaycastTarget = false;
         W.Label(panel, "Title", "SETTINGS", DialogKit.Top, new Vector2(0f, -22f), new Vector2(SettingsSize.X - 40f, 56f), 44f, W.Sky, bold: true);
 
@@ -81,7 +82,7 @@ public sealed class GarageDialogs
         dialog.driftButtonImage = Option(handling, "Drift", "DRIFT", new Vector2(20f, 0f), () => dialog.SetGameControlMode(0));
         dialog.racingButtonImage = Option(handling, "Racing", "RACING", new Vector2(180f, 0f), () => dialog.SetGameControlMode(1));
 
-        var steering = Row(panel, "Steering", "STEERING", -272f);
+        var steering = Row(panel, "Steering", "STEERING", -264f);
         dialog.buttonControlImage = Option(steering, "Buttons", "BUTTONS", new Vector2(-60f, 0f), () => dialog.SetMobileController(0));
         dialog.steeringControlImage = Option(steering, "Wheel", "WHEEL", new Vector2(100f, 0f), () => dialog.SetMobileController(1));
         dialog.sensorControlImage = Option(steering, "Tilt", "TILT", new Vector2(260f, 0f), () => dialog.SetMobileController(2));
