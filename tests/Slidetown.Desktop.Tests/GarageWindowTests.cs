@@ -72,10 +72,10 @@ public sealed class GarageWindowTests
     {
         Check(120, [.. GarageScript.Click(new(1043f, 50f), 60)], image =>
         {
-            Probe(image, 700, 253, Amber, "volume slider's fill");
+            Probe(image, 700, 183, Amber, "volume slider's fill");
             // The selected colour is translucent (alpha 121) over the panel.
-            Probe(image, 660, 319, new Color(102, 175, 171, 255), "selected handling option");
-            Probe(image, 640, 580, Teal, "close button");
+            Probe(image, 660, 249, new Color(102, 175, 171, 255), "selected handling option");
+            Probe(image, 640, 590, Teal, "close button");
         });
     }
 
