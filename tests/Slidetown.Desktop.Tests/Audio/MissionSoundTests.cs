@@ -5,9 +5,10 @@ namespace Slidetown.Desktop.Tests.Audio;
 
 /// <summary>
 /// The signal sounds of the mission game as they leave the window's audio device: the start light's
-/// three counting beeps and its go beep, and the two drift sounds. The window runs its frames as
-/// fast as it can draw them (each one 1/60 s of game time), so the test checks how the sounds are
-/// spaced against each other rather than against the wall clock.
+/// three counting beeps and its go beep, and the two drift sounds. The window is held to 60 frames
+/// a second (each one 1/60 s of game time) by a stored frame-rate cap: run as fast as it can draw, a
+/// quiet machine plays the light's beeps so close together that they run into one tone. The test
+/// still checks how the sounds are spaced against each other rather than against the wall clock.
 /// </summary>
 [Collection(SoundCollection.Name)]
 public sealed class MissionSoundTests(ITestOutputHelper log)
@@ -57,7 +58,7 @@ public sealed class MissionSoundTests(ITestOutputHelper log)
         using (var device = VirtualSoundDevice.Create())
         {
             device.StartRecording(wav);
-            var (exitCode, output, _) = WindowRun.Run(frames, device.Environment, ["--scene", "Day", "--fixed-step", .. script]);
+            var (exitCode, output, _) = WindowRun.Run(frames, device.Environment, CapAt60, ["--scene", "Day", "--fixed-step", .. script]);
             device.StopRecording();
             Assert.True(exitCode == 0, output);
             Assert.DoesNotContain("No audio device", output);
@@ -70,6 +71,9 @@ public sealed class MissionSoundTests(ITestOutputHelper log)
         Directory.Delete(folder, recursive: true);
         return (recording.Samples, recording.SampleRate);
     }
+
+    private static void CapAt60(string data) =>
+        File.WriteAllText(Path.Combine(data, Slidetown.Game.Display.DisplaySettingsStore.FileName), "{\"frameRateCap\": 60}");
 
     private static string Times(List<float> times) => string.Join(", ", times.Select(t => t.ToString("F2", CultureInfo.InvariantCulture) + " s"));
 }
