@@ -92,26 +92,11 @@ public sealed class ControlsWindowTests
         }
     }
 
-    private static void Probe(Image image, System.Numerics.Vector2 at, Color expected, string what)
-    {
-        var c = Raylib.GetImageColor(image, (int)at.X, (int)at.Y);
-        Assert.True(Near(c, expected), $"no {what} at {at.X},{at.Y}: {c.R},{c.G},{c.B}");
-    }
+    private static void Probe(Image image, System.Numerics.Vector2 at, Color expected, string what) =>
+        ScreenshotPixels.Probe(image, (int)at.X, (int)at.Y, expected, what);
 
-    private static int Count(Image image, int left, int top, int right, int bottom, Func<Color, bool> match)
-    {
-        var count = 0;
-        for (var y = top; y < bottom; y++)
-        {
-            for (var x = left; x < right; x++)
-            {
-                if (match(Raylib.GetImageColor(image, x, y)))
-                    count++;
-            }
-        }
-        return count;
-    }
+    private static int Count(Image image, int left, int top, int right, int bottom, Func<Color, bool> match) =>
+        ScreenshotPixels.Count(image, left, top, right, bottom, match);
 
-    private static bool Near(Color c, Color expected) =>
-        Math.Abs(c.R - expected.R) <= 16 && Math.Abs(c.G - expected.G) <= 16 && Math.Abs(c.B - expected.B) <= 16;
+    private static bool Near(Color c, Color expected) => ScreenshotPixels.Near(c, expected);
 }

@@ -66,19 +66,8 @@ public static class InputBindingsFile
     }
 
     /// <summary>Writes the bindings; false (with a log line) when the disk refuses, and the bindings stay in play for this session.</summary>
-    public static bool Save(string path, InputBindings bindings, ILog log)
-    {
-        try
-        {
-            AtomicFile.WriteAllBytes(path, Encode(bindings));
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write($"Cannot save the controls to {path}: {e.Message}");
-            return false;
-        }
-    }
+    public static bool Save(string path, InputBindings bindings, ILog log) =>
+        AtomicFile.TryWriteAllBytes(path, Encode(bindings), log, "Controls (kept until the game ends)");
 
     public static byte[] Encode(InputBindings bindings)
     {

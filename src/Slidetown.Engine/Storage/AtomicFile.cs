@@ -43,6 +43,25 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// <see cref="WriteAllBytes"/> for a file the game can do without for a while (a setting, a
+    /// record): when the disk refuses, one log line says so, beginning with <paramref name="what"/>,
+    /// and it returns false; what is in memory stays in play.
+    /// </summary>
+    public static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> content, Diagnostics.ILog log, string what)
+    {
+        try
+        {
+            WriteAllBytes(path, content);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"{what}: cannot write {path} ({e.Message}); it stays as it was on disk.");
+            return false;
+        }
+    }
+
     private static void TryDelete(string temporary)
     {
         try

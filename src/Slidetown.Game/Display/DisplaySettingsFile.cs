@@ -46,19 +46,8 @@ public static class DisplaySettingsFile
     }
 
     /// <summary>Writes <paramref name="settings"/> atomically; false, with one log line, when the disk refuses.</summary>
-    public static bool Save(string path, DisplaySettings settings, ILog log)
-    {
-        try
-        {
-            AtomicFile.WriteAllBytes(path, Encode(settings));
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write($"Could not save the display settings to {path} ({e.Message}); they last until the game ends.");
-            return false;
-        }
-    }
+    public static bool Save(string path, DisplaySettings settings, ILog log) =>
+        AtomicFile.TryWriteAllBytes(path, Encode(settings), log, "Display settings (kept until the game ends)");
 
     public static byte[] Encode(DisplaySettings settings)
     {

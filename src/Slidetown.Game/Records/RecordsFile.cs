@@ -41,19 +41,8 @@ internal static class RecordsFile
     }
 
     /// <summary>Replaces the file's content atomically; false (with one log line) when the disk refuses.</summary>
-    public static bool Write(string path, ReadOnlySpan<byte> content, ILog log)
-    {
-        try
-        {
-            AtomicFile.WriteAllBytes(path, content);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write($"Cannot write {path}: {e.Message}");
-            return false;
-        }
-    }
+    public static bool Write(string path, ReadOnlySpan<byte> content, ILog log) =>
+        AtomicFile.TryWriteAllBytes(path, content, log, "Records");
 
     private static void TryDelete(string path)
     {

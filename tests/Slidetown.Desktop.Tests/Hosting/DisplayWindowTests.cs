@@ -86,40 +86,11 @@ public sealed partial class DisplayWindowTests
     // The selected colour is translucent teal over the panel; the unselected one translucent grey.
     private static bool Selected(Color c) => c.G - c.R > 50;
 
-    private static void WithImage(string path, Action<Image> check)
-    {
-        var image = Raylib.LoadImage(path);
-        try
-        {
-            Assert.True(image.Width > 0, "cannot read " + path);
-            check(image);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
+    private static void WithImage(string path, Action<Image> check) => ScreenshotPixels.With(path, check);
 
-    private static void Probe(Image image, int x, int y, Color expected, string what)
-    {
-        var c = Raylib.GetImageColor(image, x, y);
-        Assert.True(Near(c, expected), $"no {what} at {x},{y}: {c.R},{c.G},{c.B}");
-    }
+    private static void Probe(Image image, int x, int y, Color expected, string what) => ScreenshotPixels.Probe(image, x, y, expected, what);
 
-    private static int Count(Image image, int left, int top, int right, int bottom, Func<Color, bool> match)
-    {
-        var count = 0;
-        for (var y = top; y < bottom; y++)
-        {
-            for (var x = left; x < right; x++)
-            {
-                if (match(Raylib.GetImageColor(image, x, y)))
-                    count++;
-            }
-        }
-        return count;
-    }
+    private static int Count(Image image, int left, int top, int right, int bottom, Func<Color, bool> match) => ScreenshotPixels.Count(image, left, top, right, bottom, match);
 
-    private static bool Near(Color c, Color expected) =>
-        Math.Abs(c.R - expected.R) <= 16 && Math.Abs(c.G - expected.G) <= 16 && Math.Abs(c.B - expected.B) <= 16;
+    private static bool Near(Color c, Color expected) => ScreenshotPixels.Near(c, expected);
 }
