@@ -14,7 +14,6 @@ public sealed class GuidanceRoute
 {
     private readonly LanePathfinder finder;
     private readonly List<int> lanes = new(64);
-    private readonly List<int> otherLanes = new(64);
     private readonly List<Vector2> points = new(64);
     // Length of the line from its start to each corner.
     private readonly List<float> travelled = new(64);
@@ -52,14 +51,9 @@ public sealed class GuidanceRoute
         var from = finder.Locate(new CityPose(position, heading));
         var along = finder.Locate(new CityPose(target, targetHeading));
         var against = finder.Locate(new CityPose(target, -targetHeading));
-        var length = finder.FindRoute(from, along, lanes);
-        var to = along;
-        if (finder.FindRoute(from, against, otherLanes) < length)
-        {
-            to = against;
-            lanes.Clear();
-            lanes.AddRange(otherLanes);
-        }
+        // One search towards both sides of the target's street; the nearer one wins.
+        finder.FindRoute(from, along, against, lanes, out var reachedAlong);
+        var to = reachedAlong ? along : against;
         if (lanes.Count == 0)
             return false;
         Trace(from, to);

@@ -72,6 +72,28 @@ public sealed class LanePathfinderTests
     }
 
     [Fact]
+    public void ASearchTowardsTwoPlacesFindsTheNearerOneAsTwoSearchesWould()
+    {
+        var random = new Random(9);
+        var both = new List<int>();
+        var single = new List<int>();
+        for (var n = 0; n < 200; n++)
+        {
+            var from = RandomPosition(random);
+            var first = RandomPosition(random);
+            var second = RandomPosition(random);
+            var toFirst = finder.Distance(from, first);
+            var toSecond = finder.Distance(from, second);
+            var length = finder.FindRoute(from, first, second, both, out var reachedFirst);
+            Assert.Equal(MathF.Min(toFirst, toSecond), length, 0.01f);
+            var winner = reachedFirst ? first : second;
+            Assert.Equal(reachedFirst ? toFirst : toSecond, length, 0.01f);
+            Assert.Equal(finder.FindRoute(from, winner, single), length, 0.01f);
+            Assert.Equal(single, both);
+        }
+    }
+
+    [Fact]
     public void ASearchAfterTheFirstAllocatesNothing()
     {
         var route = new List<int>(64);

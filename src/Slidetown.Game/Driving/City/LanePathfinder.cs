@@ -78,10 +78,10 @@ public sealed class LanePathfinder
     }
 
     /// <summary>Length of the shortest way from one pose to another; +∞ when there is none.</summary>
-    public float Distance(CityPose from, CityPose to) => Search(Locate(from), Locate(to), null);
+    public float Distance(CityPose from, CityPose to) => Search(from, Locate(to), Locate(to), null, out _);
 
     /// <summary>Length of the shortest way between two lane positions; +∞ when there is none.</summary>
-    public float Distance(LanePosition from, LanePosition to) => Search(from, to, null);
+    public float Distance(LanePosition from, LanePosition to) => Search(from, to, to, null, out _);
 
     /// <summary>
     /// The shortest way between two lane positions: the lanes it drives in, in order, go into
@@ -91,46 +91,84 @@ public sealed class LanePathfinder
     public float FindRoute(LanePosition from, LanePosition to, List<int> route)
     {
         route.Clear();
-        return Search(from, to, route);
+        return Search(from, to, to, route, out _);
     }
 
-    private float Search(LanePosition from, LanePosition to, List<int>? route)
+    /// <summary>
+    /// The shorter of the ways to two lane positions (a place reached from either side of its
+    /// street), in one search: as <see cref="FindRoute(LanePosition, LanePosition, List{int})"/>,
+    /// and <paramref name="reachedFirst"/> says whether the way ends at <paramref name="first"/>.
+    /// </summary>
+    public float FindRoute(LanePosition from, LanePosition first, LanePosition second, List<int> route, out bool reachedFirst)
     {
-        if ((uint)from.Lane >= (uint)graph.Count || (uint)to.Lane >= (uint)graph.Count)
+        route.Clear();
+        var length = Search(from, first, second, route, out var reached);
+        reachedFirst = reached == 0;
+        return length;
+    }
+
+    private float Search(CityPose from, LanePosition first, LanePosition second, List<int>? route, out int reached) =>
+        Search(Locate(from), first, second, route, out reached);
+
+    // Dijkstra over lane entries towards either of two places; reached tells which one the way ends at.
+    private float Search(LanePosition from, LanePosition first, LanePosition second, List<int>? route, out int reached)
+    {
+        reached = 0;
+        if ((uint)from.Lane >= (uint)graph.Count || (uint)first.Lane >= (uint)graph.Count || (uint)second.Lane >= (uint)graph.Count)
             return float.PositiveInfinity;
-        if (SameStreet(from.Lane, to.Lane) && to.Along >= from.Along)
+        // Straight on along the street it is on, when a place lies ahead on it.
+        var ahead = float.PositiveInfinity;
+        for (var k = 0; k < 2; k++)
         {
-            if (route is not null)
-                AddChange(route, from.Lane, to.Lane);
-            return to.Along - from.Along + Change(from.Lane, to.Lane);
+            var to = k == 0 ? first : second;
+            if (SameStreet(from.Lane, to.Lane) && to.Along >= from.Along)
+            {
+                var length = to.Along - from.Along + Change(from.Lane, to.Lane);
+                if (length < ahead)
+                {
+                    ahead = length;
+                    reached = k;
+                }
+            }
         }
         Array.Fill(reach, float.PositiveInfinity);
         Array.Clear(settled);
         open.Clear();
         Leave(from.Lane, graph[from.Lane].Length - from.Along, origin: true);
-        var best = float.PositiveInfinity;
+        var best = ahead;
         var bestEntry = -1;
+        var nearestAlong = MathF.Min(first.Along, second.Along);
         while (open.TryDequeue(out var id, out var length))
         {
             // Every way still open arrives later than the best one found, even before its last stretch.
-            if (length + to.Along >= best)
+            if (length + nearestAlong >= best)
                 break;
             if (settled[id] || length > reach[id])
                 continue;
             settled[id] = true;
-            if (SameStreet(id, to.Lane))
+            for (var k = 0; k < 2; k++)
             {
+                var to = k == 0 ? first : second;
+                if (!SameStreet(id, to.Lane))
+                    continue;
                 var arrival = length + to.Along + Change(id, to.Lane);
                 if (arrival < best)
                 {
                     best = arrival;
                     bestEntry = id;
+                    reached = k;
                 }
             }
             Leave(id, length + graph[id].Length, origin: false);
         }
-        if (route is not null && bestEntry >= 0)
-            TraceBack(bestEntry, to.Lane, route);
+        if (route is not null)
+        {
+            var target = reached == 0 ? first.Lane : second.Lane;
+            if (bestEntry >= 0)
+                TraceBack(bestEntry, target, route);
+            else if (!float.IsPositiveInfinity(best))
+                AddChange(route, from.Lane, target);
+        }
         return best;
     }
 
