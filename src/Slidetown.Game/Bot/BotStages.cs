@@ -10,27 +10,10 @@ public static class BotStages
     public static readonly IReadOnlyList<string> Kinds = [.. MissionKinds.Staged, MissionKinds.RacingMissionHandler];
 
     /// <summary>Stages of <paramref name="kind"/>; 0 for a name that is no kind.</summary>
-    public static int Count(string kind) => kind switch
-    {
-        MissionKinds.SimpleCheckPointsMission => MissionStages.SimpleCheckpoints.Count,
-        MissionKinds.DriftMission => MissionStages.DriftCheckpoints.Count,
-        MissionKinds.OnlyDriftMission => MissionStages.DriftTargets.Count,
-        MissionKinds.SpeedMission => MissionStages.SpeedRuns.Count,
-        MissionKinds.CaptureThePoint => MissionStages.Captures.Count,
-        MissionKinds.RacingMissionHandler => 1,
-        _ => 0,
-    };
+    public static int Count(string kind) => MissionStages.CountOf(kind);
 
     /// <summary>Every second the stage's run gets on its clock, the additions of its points included.</summary>
-    public static float Clock(string kind, int stage) => kind switch
-    {
-        MissionKinds.SimpleCheckPointsMission => MissionStages.SimpleCheckpoints[stage].Clock,
-        MissionKinds.DriftMission => MissionStages.DriftCheckpoints[stage].Clock,
-        MissionKinds.OnlyDriftMission => MissionStages.DriftTargets[stage].Time,
-        MissionKinds.SpeedMission => MissionStages.SpeedRuns[stage].Time,
-        MissionKinds.CaptureThePoint => MissionStages.Captures[stage].Clock,
-        _ => MissionStages.Race.Time,
-    };
+    public static float Clock(string kind, int stage) => MissionStages.ClockOf(kind, stage);
 
     /// <summary>Every (kind, stage) in order: the kinds as listed, each from its first stage to its last.</summary>
     public static IEnumerable<(string Kind, int Stage)> All() =>

@@ -1,10 +1,10 @@
 using Slidetown.Engine.Components;
 using Slidetown.Engine.Objects;
 using Slidetown.Engine.Timing;
-using Slidetown.Game.Bot;
 using Slidetown.Game.Driving;
 using Slidetown.Game.Garage;
 using Slidetown.Game.Missions;
+using Slidetown.Game.Missions.Stages;
 using Slidetown.Game.State;
 
 namespace Slidetown.Game.Records;
@@ -83,7 +83,7 @@ public sealed partial class RunRecords : GameBehaviour, ICreated, IDestroyed, IP
         var kind = MyGameManager.Instance.missionType;
         if (car is null || (!MissionKinds.IsStaged(kind) && kind != MissionKinds.RacingMissionHandler))
             return;
-        var stage = kind == MissionKinds.RacingMissionHandler ? 0 : StageIndex.For(Platform, kind, BotStages.Count(kind));
+        var stage = kind == MissionKinds.RacingMissionHandler ? 0 : StageIndex.For(Platform, kind, MissionStages.CountOf(kind));
         Stage = new StageKey(kind, stage);
         mission = run;
         player = car;
@@ -96,7 +96,7 @@ public sealed partial class RunRecords : GameBehaviour, ICreated, IDestroyed, IP
         if (!recordsPoses)
             return;
         recording.Clear();
-        recording.Reserve((int)((BotStages.Clock(kind, stage) + SpareSeconds) / GameClock.PhysicsStep));
+        recording.Reserve((int)((MissionStages.ClockOf(kind, stage) + SpareSeconds) / GameClock.PhysicsStep));
         recording.Stage = Stage;
         recording.StageHash = StageFingerprint.Of(Stage) ?? 0;
         recording.Car = CarName(car);

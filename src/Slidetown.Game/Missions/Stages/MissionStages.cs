@@ -1,3 +1,5 @@
+using Slidetown.Game.State;
+
 namespace Slidetown.Game.Missions.Stages;
 
 /// <summary>
@@ -24,4 +26,27 @@ public static class MissionStages
 
     /// <summary>The one race of "RacingMissionHandler".</summary>
     public static RaceStage Race => RaceStages.Race;
+
+    /// <summary>Stages of <paramref name="kind"/>; 0 for a name that is no kind.</summary>
+    public static int CountOf(string kind) => kind switch
+    {
+        MissionKinds.SimpleCheckPointsMission => SimpleCheckpoints.Count,
+        MissionKinds.DriftMission => DriftCheckpoints.Count,
+        MissionKinds.OnlyDriftMission => DriftTargets.Count,
+        MissionKinds.SpeedMission => SpeedRuns.Count,
+        MissionKinds.CaptureThePoint => Captures.Count,
+        MissionKinds.RacingMissionHandler => 1,
+        _ => 0,
+    };
+
+    /// <summary>Every second the stage's run gets on its clock, the additions of its points included.</summary>
+    public static float ClockOf(string kind, int stage) => kind switch
+    {
+        MissionKinds.SimpleCheckPointsMission => SimpleCheckpoints[stage].Clock,
+        MissionKinds.DriftMission => DriftCheckpoints[stage].Clock,
+        MissionKinds.OnlyDriftMission => DriftTargets[stage].Time,
+        MissionKinds.SpeedMission => SpeedRuns[stage].Time,
+        MissionKinds.CaptureThePoint => Captures[stage].Clock,
+        _ => Race.Time,
+    };
 }
