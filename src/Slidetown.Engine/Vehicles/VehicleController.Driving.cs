@@ -110,6 +110,15 @@ public partial class VehicleController
     /// <summary>Forward or reverse: braking to a standstill and holding the brake engages reverse, the throttle takes it out again.</summary>
     private void ChooseDirection(float throttle, float brake, float forwardSpeed, float dt, out float drive, out float braking)
     {
+        if (!CanControl)
+        {
+            // Out of the driver's hands the gentle brake brakes in either gear: in reverse, the
+            // brake pedal is what drives, and a car held at a start light would roll away backwards.
+            drive = 0f;
+            braking = brake;
+            standstillTime = 0f;
+            return;
+        }
         var reverse = CurrentGear < 0;
         drive = reverse ? brake : throttle;
         braking = reverse ? throttle : brake;

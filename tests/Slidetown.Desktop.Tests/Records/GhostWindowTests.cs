@@ -33,8 +33,8 @@ public sealed class GhostWindowTests
     }
 
     /// <summary>
-    /// A ghost of "Nubo" in the next lane beside the car, rolling forward at 1 m/s for a minute. The
-    /// scripted car comes into the zone at speed and stands about 6 m short of the start at green.
+    /// A ghost of "Nubo" in the next lane beside the car, rolling forward at 1 m/s for a minute from
+    /// the stage's start, where the car stands at green.
     /// </summary>
     private static void WriteGhost(string dataFolder)
     {
@@ -43,7 +43,7 @@ public sealed class GhostWindowTests
         var left = Vector3.Transform(-Vector3.UnitX, rotation);
         var ghost = new GhostRecording { Stage = Stage, StageHash = StageFingerprint.Of(Stage)!.Value, Car = "Nubo", Result = new StageResult(1, 40f) };
         for (var i = 0; i < 3000; i++)
-            ghost.Add(start.Position + new Vector3(0f, 0.15f, 0f) + left * 3.6f + start.Forward * ((i * 0.02f * 1f) - 6f), rotation);
+            ghost.Add(start.Position + new Vector3(0f, 0.15f, 0f) + left * 3.6f + start.Forward * (i * 0.02f * 1f), rotation);
         File.WriteAllBytes(Path.Combine(dataFolder, GhostFile.NameOf(Stage)), GhostFile.Encode(ghost));
     }
 

@@ -29,6 +29,27 @@ public sealed class DriverControlTests
         Assert.True(car.Speed > 10f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ACarInReverseThatLosesControlStaysWhereItStands(bool simple)
+    {
+        // Braked to a standstill and held there, the car is in reverse; then control is taken away
+        // (a mission's start light). The gentle brake must hold it, not drive it backwards.
+        using var world = new DrivingWorld();
+        var car = world.AddCar();
+        world.Step(30);
+        car.Simplified = simple;
+        world.Drive(brake: 1f);
+        world.RunUntil(() => car.CurrentGear < 0, 120, "reverse engaged");
+        world.Drive();
+        world.RunUntil(() => MathF.Abs(car.Speed) < 0.5f, 300, "come to rest");
+        car.CanControl = false;
+        var start = car.Transform.Position;
+        world.Step(180);
+        Assert.True(System.Numerics.Vector3.Distance(start, car.Transform.Position) < 0.3f, $"rolled {System.Numerics.Vector3.Distance(start, car.Transform.Position):F2} m at {car.Speed:F1} km/h");
+    }
+
     [Fact]
     public void AnEngineThatIsOffDrivesNothingUntilItIsStarted()
     {
