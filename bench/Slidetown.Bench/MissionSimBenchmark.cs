@@ -29,9 +29,14 @@ internal static class MissionSimBenchmark
         Measure(TextWriter.Null, "free driving", 30, zone: null);
         Measure(output, "free driving", 30, zone: null);
         Measure(output, "checkpoint run", 30, c => c.scpmHandler);
+        // The cost of each car is a difference of two medians, which doubles the machine's noise:
+        // each count is measured twice, taking turns, and the lower median of the two counts.
         var race30 = Measure(output, "race", 30, c => c.rmHandler);
         var race100 = Measure(output, "race", 100, c => c.rmHandler);
         var race300 = Measure(output, "race", 300, c => c.rmHandler);
+        race30 = Math.Min(race30, Measure(output, "race (again)", 30, c => c.rmHandler));
+        race100 = Math.Min(race100, Measure(output, "race (again)", 100, c => c.rmHandler));
+        race300 = Math.Min(race300, Measure(output, "race (again)", 300, c => c.rmHandler));
         output.WriteLine($"mission: each traffic car beyond 30 adds {(race100 - race30) / 70.0:F2} us (to 100) and {(race300 - race30) / 270.0:F2} us (to 300) (goal at most 1.5)");
     }
 

@@ -189,6 +189,11 @@ public partial class VehicleController : Component, IActivated, IDeactivated, IP
         // The physics steps of this frame have moved the body since the controller last looked.
         if (body is { IsRunning: true, IsKinematic: false })
             Speed = Vector3.Dot(body.Velocity, Transform.Forward) * 3.6f;
+        // Far away on the simple model, the wheels' look and the car's sounds are brought up to
+        // date one frame in four (cars take turns): from a hundred metres nobody sees the wheels
+        // spin in steps, and the sounds are too far to hear.
+        if (simplified && ((Runtime.Time.FrameCount + trafficIndex) & 3) != 0)
+            return;
         for (var i = 0; i < wheels.Count; i++)
             wheels[i].UpdateVisual();
         audio.Update(this);

@@ -1,3 +1,4 @@
+using Slidetown.Engine.Vehicles;
 using System.Numerics;
 using Slidetown.Engine.Objects;
 using Slidetown.Engine.Physics;
@@ -69,6 +70,35 @@ public sealed class CarShadowTests
         Assert.True(car.Transform.Position.Y > groundTop + 2f, "the car fell before the check");
         AssertUnder(car.Transform, shadow, groundTop);
         Assert.True(Vector3.Dot(shadow.Up, Vector3.UnitY) > 0.9999f, "the shadow tilts with the car");
+    }
+
+    [Fact]
+    public void AFarCarOnTheSimpleModelKeepsItsShadowUnderItWhileItDrivesAndTurns()
+    {
+        using var game = new GameTestHost(_ => new JitterPhysics());
+        var ground = new SceneObject("ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
+        game.Test.Runtime.Add(ground);
+        var template = TrafficCars.Templates()[0];
+        var car = game.Test.Runtime.Instantiate(template, new Vector3(0f, template.GetComponent<CarWheels>()!.RideHeight, 0f), Quaternion.Identity);
+        var vehicle = car.GetComponent<VehicleController>()!;
+        // Driven by hand here, not by its computer driver.
+        if (car.GetComponent<ComputerDriver>() is { } driver)
+            driver.Enabled = false;
+        var shadow = car.Find(CarGeometry.ShadowName)!.Transform;
+        game.Test.Step(60);
+        vehicle.Simplified = true;
+        vehicle.ThrottleInput = 0.6f;
+        vehicle.SteerInput = 0.5f;
+        // Placed one frame in eight, the shadow rides along with the car in between.
+        for (var frame = 0; frame < 240; frame++)
+        {
+            game.Test.Step();
+            Assert.True(new Vector2(car.Transform.Position.X - shadow.Position.X, car.Transform.Position.Z - shadow.Position.Z).Length() < 0.05f, $"frame {frame}: the shadow is off the car");
+            Assert.InRange(shadow.Position.Y, CarShadow.Lift - 0.03f, CarShadow.Lift + 0.03f);
+        }
+        Assert.True(car.Transform.Position.Length() > 10f, "the car drove off");
     }
 
     private static void AssertUnder(Transform car, Transform shadow, float groundTop)

@@ -26,6 +26,9 @@ public sealed class CarShadow : Component, IActivated, IAfterFrame
     private Vector3 placedFor;
     private Quaternion placedForRotation;
 
+    // Which frame in eight a far car's shadow is placed: cars woken on different frames take turns.
+    private long phase;
+
     public void OnActivated()
     {
         car = Transform.Parent;
@@ -33,11 +36,16 @@ public sealed class CarShadow : Component, IActivated, IAfterFrame
         rideHeight = car?.SceneObject.GetComponent<CarWheels>()?.RideHeight ?? 0f;
         groundSeen = false;
         placed = false;
+        phase = Runtime.Time.FrameCount & 7;
     }
 
     public void OnAfterFrame()
     {
         if (car is null)
+            return;
+        // A car on the simple model (far traffic) is held level at one height, so its shadow, a
+        // child of the car, rides along where it was placed: it is placed again one frame in eight.
+        if (placed && vehicle is { Simplified: true } && ((Runtime.Time.FrameCount + phase) & 7) != 0)
             return;
         var position = car.Position;
         // A car standing still (most of a waiting city) leaves its shadow where it is.
