@@ -16,7 +16,7 @@ namespace Slidetown.Bench;
 /// more on the same data folder, timing every frame from the green light: once with the aids (the
 /// ghost replaying beside the car, the arrow and the route on the map, the gauges) and once with
 /// them switched off. The physics replays exactly, so both runs drive the same frames; the
-/// difference of the two is the aids' cost. Each pair is measured twice, in both orders. What the
+/// difference of the two is the aids' cost. Each is measured three times, taking turns. What the
 /// bot allocates as it plans its way is left out of the bytes: it stands in for the player's hands.
 /// </summary>
 internal static class ExtrasBenchmark
@@ -40,8 +40,8 @@ internal static class ExtrasBenchmark
             output.WriteLine($"extras: the first run {(first.Completed ? "completed" : "did not complete")}; {(ghost ? "its ghost is stored" : "no ghost was stored")}");
             var with = new List<Timing>();
             var without = new List<Timing>();
-            // Both orders, twice: the machine's drift over the runs falls on both sides.
-            foreach (var aids in new[] { true, false, false, true })
+            // Both orders, three times: the machine's drift over the runs falls on both sides.
+            foreach (var aids in new[] { true, false, false, true, true, false })
                 (aids ? with : without).Add(MeasureRun(host, aids));
             var on = with.MinBy(t => t.Median);
             var off = without.MinBy(t => t.Median);
