@@ -7,9 +7,11 @@ namespace Slidetown.Game.Records;
 
 /// <summary>
 /// The best result of every stage the player has finished, kept in <see cref="FileName"/> in the
-/// data folder: a first line naming the format, then one line per stage ("kind stage place score").
-/// A result replaces the kept one only when it is better. Read once per runtime, when first asked
-/// for; a damaged file is set aside and the bests start empty.
+/// data folder: a first line naming the format, then one line per stage ("kind stage place score",
+/// and the stage's fingerprint where it has one). A result replaces the kept one only when it is
+/// better. Read once per runtime, when first asked for; a damaged file is set aside and the bests
+/// start empty, and a best set on an earlier form of its stage (another fingerprint) is dropped
+/// with one log line, since its time was run against another course or clock.
 /// </summary>
 public sealed class PersonalBests
 {
@@ -55,7 +57,10 @@ public sealed class PersonalBests
         var text = new StringBuilder(Header).Append('\n');
         foreach (var (key, result) in bests.OrderBy(b => b.Key.Kind, StringComparer.Ordinal).ThenBy(b => b.Key.Stage))
         {
-            text.Append(CultureInfo.InvariantCulture, $"{key.Kind} {key.Stage} {result.Place} {result.Score.ToString("R", CultureInfo.InvariantCulture)}\n");
+            text.Append(CultureInfo.InvariantCulture, $"{key.Kind} {key.Stage} {result.Place} {result.Score.ToString("R", CultureInfo.InvariantCulture)}");
+            if (StageFingerprint.Of(key) is { } fingerprint)
+                text.Append(CultureInfo.InvariantCulture, $" {fingerprint:x16}");
+            text.Append('\n');
         }
         return Encoding.UTF8.GetBytes(text.ToString());
     }
@@ -65,18 +70,25 @@ public sealed class PersonalBests
         var content = RecordsFile.Read(Path, platform.Log);
         if (content is null)
             return;
-        var read = new Dictionary<StageKey, StageResult>();
+        var read = new Dictionary<StageKey, (StageResult Result, ulong? Fingerprint)>();
         if (!TryDecode(content, read, out var problem))
         {
             RecordsFile.SetAside(Path, problem, platform.Log);
             return;
         }
-        foreach (var (key, result) in read)
+        foreach (var (key, (result, fingerprint)) in read)
+        {
+            if (fingerprint is { } kept && StageFingerprint.Of(key) != kept)
+            {
+                platform.Log.Write($"The best of {key.Kind} stage {key.Stage} in {Path} was set on an earlier form of the stage: dropped.");
+                continue;
+            }
             bests[key] = result;
+        }
     }
 
     /// <summary>The whole file or nothing of it: a line that does not read makes the file damaged.</summary>
-    private static bool TryDecode(byte[] content, Dictionary<StageKey, StageResult> into, out string problem)
+    private static bool TryDecode(byte[] content, Dictionary<StageKey, (StageResult, ulong?)> into, out string problem)
     {
         string text;
         try
@@ -99,15 +111,17 @@ public sealed class PersonalBests
             if (lines[i].Length == 0)
                 continue;
             var parts = lines[i].Split(' ');
-            if (parts.Length != 4
+            ulong fingerprint = 0;
+            if (parts.Length is not (4 or 5)
                 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var stage)
                 || !int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out var place) || place < 1
-                || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var score) || !float.IsFinite(score))
+                || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var score) || !float.IsFinite(score)
+                || (parts.Length == 5 && !ulong.TryParse(parts[4], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out fingerprint)))
             {
-                problem = $"line {i + 1} is not \"kind stage place score\"";
+                problem = $"line {i + 1} is not \"kind stage place score [fingerprint]\"";
                 return false;
             }
-            into[new StageKey(parts[0], stage)] = new StageResult(place, score);
+            into[new StageKey(parts[0], stage)] = (new StageResult(place, score), parts.Length == 5 ? fingerprint : null);
         }
         problem = "";
         return true;

@@ -39,6 +39,7 @@ public sealed class PersonalBestsTests
     [InlineData("slidetown-bests 1\nSimpleCheckPointsMission 2 0 4.5\n")]
     [InlineData("slidetown-bests 1\nSimpleCheckPointsMission two 1 4.5\n")]
     [InlineData("slidetown-bests 1\nSimpleCheckPointsMission 2 1 NaN\n")]
+    [InlineData("slidetown-bests 1\nSimpleCheckPointsMission 2 1 4.5 not-a-fingerprint\n")]
     public void ADamagedFileIsSetAsideWithOneLogLineAndTheBestsStartEmpty(string content)
     {
         using var game = new GameTestHost();
@@ -54,6 +55,30 @@ public sealed class PersonalBestsTests
         // The next best is written afresh beside the damaged copy.
         Assert.True(bests.Offer(Checkpoints, new StageResult(1, 3f)));
         Assert.Equal(new StageResult(1, 3f), ReadAfterRestart(game.Test.DataFolder, Checkpoints));
+    }
+
+    [Fact]
+    public void ABestSetOnAnEarlierFormOfItsStageIsDroppedAndTheOthersKept()
+    {
+        using var game = new GameTestHost();
+        var fingerprint = StageFingerprint.Of(Checkpoints)!.Value;
+        var fourth = StageFingerprint.Of(Checkpoints with { Stage = 4 })!.Value;
+        var path = Path.Combine(game.Test.DataFolder, PersonalBests.FileName);
+        File.WriteAllText(path, $"slidetown-bests 1\nSimpleCheckPointsMission 2 1 40 {fingerprint + 1:x16}\nSimpleCheckPointsMission 3 1 25\nSimpleCheckPointsMission 4 1 12 {fourth:x16}\n");
+        var mark = game.Test.LogLines.Count;
+
+        var bests = PersonalBests.For(game.Test.Runtime, game.Platform);
+
+        Assert.False(bests.TryGet(Checkpoints, out _));
+        Assert.True(bests.TryGet(Checkpoints with { Stage = 3 }, out var unmarked));
+        Assert.Equal(new StageResult(1, 25f), unmarked);
+        Assert.True(bests.TryGet(Checkpoints with { Stage = 4 }, out var current));
+        Assert.Equal(new StageResult(1, 12f), current);
+        Assert.Single(game.Test.LogLines.Skip(mark), l => l.Contains("earlier form", StringComparison.Ordinal));
+        Assert.False(File.Exists(path + ".corrupt-1"));
+        // The next save writes the stage's fingerprint beside its best.
+        Assert.True(bests.Offer(Checkpoints, new StageResult(1, 5f)));
+        Assert.Contains($"SimpleCheckPointsMission 2 1 5 {fingerprint:x16}", File.ReadAllText(path));
     }
 
     [Fact]
