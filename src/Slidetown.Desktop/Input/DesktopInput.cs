@@ -68,18 +68,8 @@ internal sealed class DesktopInput(PreferenceStore preferences, ScriptedInput sc
         var brake = Pad(BindingAction.Brake) ? 1f : Trigger(GamepadAxis.LeftTrigger);
         state.SetAxis(InputAxis.Throttle, MathF.Max(state.GetAxis(InputAxis.Throttle), throttle));
         state.SetAxis(InputAxis.Brake, MathF.Max(state.GetAxis(InputAxis.Brake), brake));
-        Or(state, InputButton.Handbrake, Pad(BindingAction.Handbrake));
-        Or(state, InputButton.Nitro, Pad(BindingAction.Nitro));
-        Or(state, InputButton.ChangeCamera, Pad(BindingAction.ChangeCamera));
-        Or(state, InputButton.LookBack, Pad(BindingAction.LookBack));
-        Or(state, InputButton.Cancel, Pad(BindingAction.Cancel));
-        Or(state, InputButton.Pause, Pad(BindingAction.Pause));
-        Or(state, InputButton.FocusNext, Pad(BindingAction.FocusNext));
-        Or(state, InputButton.FocusPrevious, Pad(BindingAction.FocusPrevious));
-        Or(state, InputButton.NavigateLeft, Pad(BindingAction.NavigateLeft));
-        Or(state, InputButton.NavigateRight, Pad(BindingAction.NavigateRight));
-        Or(state, InputButton.Submit, Pad(BindingAction.Submit));
-        Or(state, InputButton.Help, Pad(BindingAction.Help));
+        foreach (var (action, button) in BindingActions.Buttons)
+            Or(state, button, Pad(action));
         FindPressedButton(state);
     }
 

@@ -41,18 +41,8 @@ internal sealed class KeyboardInput(InputBindings bindings)
         state.RawSteer = (right ? 1f : 0f) - (left ? 1f : 0f);
         state.SetAxis(InputAxis.Throttle, Down(keys, BindingAction.Throttle) ? 1f : 0f);
         state.SetAxis(InputAxis.Brake, Down(keys, BindingAction.Brake) ? 1f : 0f);
-        state.SetHeld(InputButton.Handbrake, Down(keys, BindingAction.Handbrake));
-        state.SetHeld(InputButton.Nitro, Down(keys, BindingAction.Nitro));
-        state.SetHeld(InputButton.ChangeCamera, Down(keys, BindingAction.ChangeCamera));
-        state.SetHeld(InputButton.LookBack, Down(keys, BindingAction.LookBack));
-        state.SetHeld(InputButton.Pause, Down(keys, BindingAction.Pause));
-        state.SetHeld(InputButton.Submit, Down(keys, BindingAction.Submit));
-        state.SetHeld(InputButton.Cancel, Down(keys, BindingAction.Cancel));
-        state.SetHeld(InputButton.FocusNext, Down(keys, BindingAction.FocusNext));
-        state.SetHeld(InputButton.FocusPrevious, Down(keys, BindingAction.FocusPrevious));
-        state.SetHeld(InputButton.NavigateLeft, Down(keys, BindingAction.NavigateLeft));
-        state.SetHeld(InputButton.NavigateRight, Down(keys, BindingAction.NavigateRight));
-        state.SetHeld(InputButton.Help, Down(keys, BindingAction.Help));
+        foreach (var (action, button) in BindingActions.Buttons)
+            state.SetHeld(button, Down(keys, action));
         FindPressed(keys, state);
     }
 

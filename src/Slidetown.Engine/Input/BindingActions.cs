@@ -21,6 +21,17 @@ public static class BindingActions
         "pause", "submit", "cancel", "focusNext", "focusPrevious", "navigateLeft", "navigateRight", "help",
     ];
 
+    /// <summary>The actions held as buttons (not the pedals or the steering), each with the input button it holds.</summary>
+    public static readonly (BindingAction Action, InputButton Button)[] Buttons =
+    [
+        (BindingAction.Handbrake, InputButton.Handbrake), (BindingAction.Nitro, InputButton.Nitro),
+        (BindingAction.ChangeCamera, InputButton.ChangeCamera), (BindingAction.LookBack, InputButton.LookBack),
+        (BindingAction.Pause, InputButton.Pause), (BindingAction.Submit, InputButton.Submit), (BindingAction.Cancel, InputButton.Cancel),
+        (BindingAction.FocusNext, InputButton.FocusNext), (BindingAction.FocusPrevious, InputButton.FocusPrevious),
+        (BindingAction.NavigateLeft, InputButton.NavigateLeft), (BindingAction.NavigateRight, InputButton.NavigateRight),
+        (BindingAction.Help, InputButton.Help),
+    ];
+
     public static string NameOf(BindingAction action) => Names[(int)action];
 
     public static string FileNameOf(BindingAction action) => FileNames[(int)action];

@@ -24,7 +24,7 @@ public static class InputBindingsFile
     public static InputBindings Load(string path, ILog log)
     {
         var bindings = new InputBindings();
-        RemoveInterruptedSave(path);
+        AtomicFile.RemoveInterruptedSave(path);
         if (Directory.Exists(path))
         {
             log.Write($"Bindings file {path} is a folder, not a file; left it as it is and started with the default controls.");
@@ -156,29 +156,6 @@ public static class InputBindingsFile
         ? code >= 0 && (code & ~(BindingKeys.ShiftFlag | 1023)) == 0
         : code is >= 0 and <= BindingButtons.Last;
 
-    private static void SetAside(string path, string problem, ILog log)
-    {
-        try
-        {
-            var movedTo = DamagedFile.MoveAside(path);
-            log.Write($"Bindings file {path} is damaged ({problem}); moved it to {movedTo} and started with the default controls.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write($"Bindings file {path} is damaged ({problem}) and cannot be moved aside ({e.Message}); started with the default controls.");
-        }
-    }
-
-    // A temporary file beside the real one is a save that never reached its rename.
-    private static void RemoveInterruptedSave(string path)
-    {
-        try
-        {
-            File.Delete(AtomicFile.TemporaryPathFor(path));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Harmless: the next save replaces it.
-        }
-    }
+    private static void SetAside(string path, string problem, ILog log) =>
+        DamagedFile.SetAside(path, problem, log, "Bindings file", "started with the default controls");
 }

@@ -62,6 +62,19 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Removes the temporary file of a save to <paramref name="path"/> that never reached its rename
+    /// (the real file holds the last complete content); true when there was one and it went.
+    /// </summary>
+    public static bool RemoveInterruptedSave(string path)
+    {
+        var temporary = TemporaryPathFor(path);
+        if (!File.Exists(temporary))
+            return false;
+        TryDelete(temporary);
+        return !File.Exists(temporary);
+    }
+
     private static void TryDelete(string temporary)
     {
         try

@@ -111,16 +111,6 @@ public static class DisplaySettingsFile
         return double.IsNaN(number) ? fallback : (int)Math.Clamp(Math.Round(number), int.MinValue, int.MaxValue);
     }
 
-    private static void SetAside(string path, string problem, ILog log)
-    {
-        try
-        {
-            var movedTo = DamagedFile.MoveAside(path);
-            log.Write($"Display settings {path} are damaged ({problem}); moved them to {movedTo} and using the defaults.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write($"Display settings {path} are damaged ({problem}) and cannot be moved aside ({e.Message}); using the defaults.");
-        }
-    }
+    private static void SetAside(string path, string problem, ILog log) =>
+        DamagedFile.SetAside(path, problem, log, "Display settings file", "using the defaults");
 }
