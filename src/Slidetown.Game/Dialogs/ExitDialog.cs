@@ -32,6 +32,13 @@ public sealed class ExitDialog : GameBehaviour, IActivated, IDeactivated
 
     public void OnDeactivated() => Payout.StopListening(this);
 
+    /// <summary>
+    /// What the exit button and Esc call: activates the dialog, or, while a "no" is still pending,
+    /// keeps it open: it never left the screen, so it neither vanishes a moment later nor shows
+    /// another interstitial.
+    /// </summary>
+    public void Open() => DialogReopening.Open(this, nameof(Deactivae), UpdateEarning);
+
     public void UpdateEarning()
     {
         if (earningText is not null)

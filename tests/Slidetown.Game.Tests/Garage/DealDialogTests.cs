@@ -46,6 +46,34 @@ public sealed class DealDialogTests
         Assert.False(dialog.notEnoughtCashObject!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AskedForAgainWhileItShrinksItGrowsBackAndStaysOpen(bool byBuying)
+    {
+        using var garage = new GarageFixture(p => p.SetInt(PreferenceKeys.Earning, 0));
+        var dialog = Dialog(garage);
+        garage.Manager.ChangeCar(4);
+        garage.Manager.BuyCar();
+        garage.Test.Step(12);
+
+        dialog.DisableMe();
+        garage.Test.Step(6);
+        if (byBuying)
+            garage.Manager.BuyCar();
+        else
+            garage.Manager.OpenCashDialog();
+        garage.Test.Step(30);
+
+        Assert.True(dialog.GameObject.ActiveSelf);
+        Assert.Equal(1f, dialog.Transform.LocalScale.X, 3);
+        Assert.Equal(byBuying, dialog.notEnoughtCashObject!.ActiveSelf);
+        // Closed once more, it closes as ever.
+        dialog.DisableMe();
+        garage.Test.Step(11);
+        Assert.False(dialog.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void AVideoWatchedWhileItIsOpenPaysAThousandAndBothBalancesFollow()
     {
