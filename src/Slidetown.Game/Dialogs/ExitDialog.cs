@@ -1,6 +1,7 @@
 using System.Globalization;
 using Slidetown.Engine.Components;
 using Slidetown.Engine.Ui;
+using Slidetown.Game.Garage;
 using Slidetown.Game.Startup;
 using Slidetown.Game.State;
 
@@ -52,6 +53,9 @@ public sealed class ExitDialog : GameBehaviour, IActivated, IDeactivated
     {
         Payout.Pay();
         UpdateEarning();
+        // The garage's balance behind the dialog shows the credit too, as after the other
+        // dialogs' videos, instead of the amount from before it until something else refreshes it.
+        MainMenuManager.instance?.UpdateEarning();
     }
 
     public void RateUs() => Platform.Application.OpenUrl(StorePage.Link(Platform.Application.Identifier));

@@ -89,6 +89,21 @@ public sealed class ExitDialogTests
     }
 
     [Fact]
+    public void AVideoWatchedInItRaisesTheGaragesBalanceBehindIt()
+    {
+        using var garage = new GarageDialogFixture();
+        garage.Preferences.SetInt(PreferenceKeys.Earning, 100);
+        garage.Garage.UpdateEarning();
+        garage.Exit.GameObject.SetActive(true);
+        garage.Host.Ads.CloseInterstitial();
+
+        garage.WatchVideo(garage.Exit.WatchVideoAd);
+
+        Assert.Equal("$1100", garage.Garage.earningText!.Text);
+        Assert.Equal(1100, garage.Garage.myEarning);
+    }
+
+    [Fact]
     public void PressingWithNoVideoReadyOrSkippingTheVideoPaysNothing()
     {
         using var garage = new GarageDialogFixture();
