@@ -54,6 +54,10 @@ public sealed class DealDialog : GameBehaviour, IActivated, IDeactivated
         if (earningText is not null)
             earningText.Text = Earning.Read(Platform.Preferences).ToString(CultureInfo.InvariantCulture);
         MainMenuManager.instance?.UpdateEarning();
+        // The notice says the shown car is out of reach: once videos have raised the balance to
+        // its price, it no longer is.
+        if (MainMenuManager.instance is { ShownCarOutOfReach: false })
+            notEnoughtCashObject?.SetActive(false);
     }
 
     public void WatchVideoAd() => Platform.Ads.ShowRewardedVideo(AdPlacements.RewardedShow);

@@ -39,6 +39,9 @@ public sealed partial class MainMenuManager
         SelectedCar.Remember(Platform.Preferences, lastSelectedCar);
     }
 
+    /// <summary>Whether the shown car is for sale at more than the balance last read.</summary>
+    public bool ShownCarOutOfReach => specs is { price: > 0 } car && car.price > myEarning;
+
     /// <summary>Opens the cash dialog without the notice: the balance's own "+" button.</summary>
     public void OpenCashDialog()
     {

@@ -74,6 +74,29 @@ public sealed class DealDialogTests
         Assert.False(dialog.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(-500, false)]
+    [InlineData(-1000, false)]
+    [InlineData(-1001, true)]
+    public void TheNoticeGoesOnceVideosHaveRaisedTheBalanceToThePrice(int shortBy, bool noticeStays)
+    {
+        using var garage = new GarageFixture(p => p.SetInt(PreferenceKeys.Earning, 0));
+        var dialog = Dialog(garage);
+        garage.Manager.ChangeCar(4);
+        var price = garage.Manager.specs!.price;
+        garage.Preferences.SetInt(PreferenceKeys.Earning, price + shortBy);
+        garage.Manager.BuyCar();
+        garage.Test.Step(40);
+        Assert.True(dialog.notEnoughtCashObject!.ActiveSelf);
+
+        dialog.WatchVideoAd();
+        garage.Test.Step(VideoFrames);
+
+        Assert.Equal(price + shortBy + 1000, garage.Earning);
+        Assert.Equal(noticeStays, dialog.notEnoughtCashObject.ActiveSelf);
+        Assert.True(dialog.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void AVideoWatchedWhileItIsOpenPaysAThousandAndBothBalancesFollow()
     {
