@@ -206,6 +206,30 @@ public sealed class MissionStartZoneTests
         Assert.Equal(opens, mission.Dialog.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void AComputerDrivenCarPassingThroughLeavesThePlayersDialogOpen()
+    {
+        using var f = new MissionFixture();
+        var mission = MissionUnderTest.Build(f, MissionUnderTest.Checkpoints);
+        f.MoveCarTo(MissionUnderTest.ZoneCentre);
+        f.Run(1f);
+        var traffic = new SceneObject("Traffic Car");
+        traffic.Transform.Position = MissionUnderTest.ZoneCentre + new Vector3(-12f, 0f, 4f);
+        traffic.AddComponent<Rigidbody>().Velocity = new Vector3(20f, 0f, 0f);
+        traffic.AddComponent<ComputerDriver>();
+        var body = new SceneObject("Body");
+        body.Transform.SetParent(traffic.Transform, keepWorld: false);
+        body.AddComponent<BoxCollider>().Size = new Vector3(2f, 1.4f, 4f);
+        f.Runtime.Add(traffic);
+
+        f.Run(1.5f);
+
+        Assert.True(traffic.Transform.Position.X > MissionUnderTest.ZoneCentre.X + 10f);
+        Assert.True(mission.Zone.DialogOpen);
+        Assert.True(mission.Dialog.GameObject.ActiveSelf);
+        Assert.Equal(1f, mission.Dialog.Alpha);
+    }
+
     [Theory]
     [MemberData(nameof(MissionUnderTest.All), MemberType = typeof(MissionUnderTest))]
     public void AcceptingFadesToBlackAndStartsTheStageAfterATenthMoreThanASecond(string kind)
