@@ -1,6 +1,7 @@
 using System.Globalization;
 using Slidetown.Engine.Components;
 using Slidetown.Engine.Ui;
+using Slidetown.Game.Garage;
 using Slidetown.Game.Startup;
 using Slidetown.Game.State;
 
@@ -32,6 +33,13 @@ public sealed class ExitDialog : GameBehaviour, IActivated, IDeactivated
 
     public void OnDeactivated() => Payout.StopListening(this);
 
+    /// <summary>
+    /// What the exit button and Esc call: activates the dialog, or, while a "no" is still pending,
+    /// keeps it open: it never left the screen, so it neither vanishes a moment later nor shows
+    /// another interstitial.
+    /// </summary>
+    public void Open() => DialogReopening.Open(this, nameof(Deactivae), UpdateEarning);
+
     public void UpdateEarning()
     {
         if (earningText is not null)
@@ -45,6 +53,9 @@ public sealed class ExitDialog : GameBehaviour, IActivated, IDeactivated
     {
         Payout.Pay();
         UpdateEarning();
+        // The garage's balance behind the dialog shows the credit too, as after the other
+        // dialogs' videos, instead of the amount from before it until something else refreshes it.
+        MainMenuManager.instance?.UpdateEarning();
     }
 
     public void RateUs() => Platform.Application.OpenUrl(StorePage.Link(Platform.Application.Identifier));

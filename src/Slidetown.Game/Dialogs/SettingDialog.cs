@@ -54,18 +54,7 @@ public sealed class SettingDialog : GameBehaviour, IActivated, IDeactivated, IFi
     /// What the settings button calls: activates the dialog, or, while it is still shrinking after
     /// <see cref="CloseDialog"/>, keeps it and grows it back.
     /// </summary>
-    public void Open()
-    {
-        if (!GameObject.ActiveSelf)
-        {
-            GameObject.SetActive(true);
-            return;
-        }
-        if (!IsClosing)
-            return;
-        CancelInvoke(nameof(Deactivae));
-        Opening();
-    }
+    public void Open() => DialogReopening.Open(this, nameof(Deactivae), Opening);
 
     public void SetGameControlMode(int index) =>
         ControlSelectors.SetGameControlMode(Platform, Vehicles, index, driftButtonImage, racingButtonImage);

@@ -28,12 +28,24 @@ public sealed class DealDialog : GameBehaviour, IActivated, IDeactivated
 
     private RewardedVideoPayout Payout => RewardedVideoPayout.For(Runtime, Platform);
 
+    /// <summary>Whether it is shrinking towards its deactivation.</summary>
+    public bool IsClosing => IsInvoking(nameof(Deactivae));
+
     public void OnActivated()
     {
+        // Hidden some other way while a close was pending: that close is not this opening's.
+        CancelInvoke(nameof(Deactivae));
         Payout.Listen(this, OnWatchVideoAd);
         UpdateEarning();
         Platform.Tweens.ScaleX(Transform, 1f, OpenSeconds);
     }
+
+    /// <summary>
+    /// What the garage calls to show it: activates it, or, while it is still shrinking after
+    /// <see cref="DisableMe"/>, keeps it and grows it back, so a dialog asked for again within its
+    /// close does not vanish a moment later.
+    /// </summary>
+    public void Open() => DialogReopening.Open(this, nameof(Deactivae), GrowBack);
 
     public void OnDeactivated() => Payout.StopListening(this);
 
@@ -42,6 +54,10 @@ public sealed class DealDialog : GameBehaviour, IActivated, IDeactivated
         if (earningText is not null)
             earningText.Text = Earning.Read(Platform.Preferences).ToString(CultureInfo.InvariantCulture);
         MainMenuManager.instance?.UpdateEarning();
+        // The notice says the shown car is out of reach: once videos have raised the balance to
+        // its price, it no longer is.
+        if (MainMenuManager.instance is { ShownCarOutOfReach: false })
+            notEnoughtCashObject?.SetActive(false);
     }
 
     public void WatchVideoAd() => Platform.Ads.ShowRewardedVideo(AdPlacements.RewardedShow);
@@ -55,6 +71,12 @@ public sealed class DealDialog : GameBehaviour, IActivated, IDeactivated
         UpdateEarning();
         // The garage loads one video as it opens; each one watched asks for the next.
         Platform.Ads.LoadRewardedVideo(AdPlacements.RewardedLoad);
+    }
+
+    private void GrowBack()
+    {
+        UpdateEarning();
+        Platform.Tweens.ScaleX(Transform, 1f, OpenSeconds);
     }
 
     public void RateUs() => Platform.Application.OpenUrl(StorePage.Link(Platform.Application.Identifier));

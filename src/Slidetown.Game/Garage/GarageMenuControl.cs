@@ -98,6 +98,8 @@ public sealed class GarageMenuControl : GameBehaviour, IFrameUpdate
         openedFrame = Runtime.Time.FrameCount;
         if (dialog.GetComponent<Dialogs.SettingDialog>() is { } settings)
             settings.Open();
+        else if (dialog.GetComponent<Dialogs.ExitDialog>() is { } exit)
+            exit.Open();
         else
             dialog.SetActive(true);
         Runtime.Ui.Focus(dialog == settingsDialog ? settingsFirst : exitFirst);

@@ -21,7 +21,7 @@ public sealed partial class MainMenuManager
         {
             MenuAudioManager.Instance?.PlayDialogEnableAudioClip();
             notEnoughtCashObject?.SetActive(true);
-            dealDialog?.SetActive(true);
+            ShowCashDialog();
             return;
         }
         car.price = 0;
@@ -39,13 +39,26 @@ public sealed partial class MainMenuManager
         SelectedCar.Remember(Platform.Preferences, lastSelectedCar);
     }
 
+    /// <summary>Whether the shown car is for sale at more than the balance last read.</summary>
+    public bool ShownCarOutOfReach => specs is { price: > 0 } car && car.price > myEarning;
+
     /// <summary>Opens the cash dialog without the notice: the balance's own "+" button.</summary>
     public void OpenCashDialog()
     {
-        if (dealDialog is null || dealDialog.ActiveSelf)
+        if (dealDialog is null || dealDialog.ActiveSelf && dealDialog.GetComponent<DealDialog>() is not { IsClosing: true })
             return;
         MenuAudioManager.Instance?.PlayDialogEnableAudioClip();
         notEnoughtCashObject?.SetActive(false);
-        dealDialog.SetActive(true);
+        ShowCashDialog();
+    }
+
+    // A cash dialog still closing is kept and grows back instead of being activated again, which
+    // would leave its pending close to hide it under the player.
+    private void ShowCashDialog()
+    {
+        if (dealDialog?.GetComponent<DealDialog>() is { } dialog)
+            dialog.Open();
+        else
+            dealDialog?.SetActive(true);
     }
 }

@@ -8,6 +8,7 @@ public sealed class ManualInput : IInputSource
 {
     private readonly HashSet<InputButton> held = [];
     private readonly Dictionary<InputAxis, float> axes = [];
+    private bool focusLost;
 
     public Vector2 Pointer { get; set; }
 
@@ -15,6 +16,9 @@ public sealed class ManualInput : IInputSource
     public Vector2 PointerDelta { get; set; }
 
     public void Hold(InputButton button) => held.Add(button);
+
+    /// <summary>The window loses the focus on the next frame (once).</summary>
+    public void LoseFocus() => focusLost = true;
 
     public void Release(InputButton button) => held.Remove(button);
 
@@ -41,6 +45,8 @@ public sealed class ManualInput : IInputSource
         state.Clear();
         state.Pointer = Pointer;
         state.PointerDelta = PointerDelta;
+        state.FocusLost = focusLost;
+        focusLost = false;
         foreach (var button in held)
             state.SetHeld(button, true);
         foreach (var (axis, value) in axes)

@@ -66,6 +66,44 @@ public sealed class ExitDialogTests
     }
 
     [Fact]
+    public void OpenedAgainBeforeAPendingNoTakesEffectItStaysOpenWithoutAnotherInterstitial()
+    {
+        using var garage = new Garage.GarageFixture();
+        var control = garage.Runtime.FindFirst<Slidetown.Game.Garage.GarageMenuControl>()!;
+        var exit = control.exitDialog!.GetComponent<ExitDialog>()!;
+        int Interstitials() => garage.Test.LogLines.Count(l => l == "Ad request: interstitial show, placement 0");
+        var before = Interstitials();
+        control.OpenExit();
+        garage.Host.Ads.CloseInterstitial();
+        exit.No();
+        garage.Test.Step(6);
+
+        control.OpenExit();
+        garage.Test.Step(30);
+
+        Assert.True(exit.GameObject.ActiveSelf);
+        Assert.Equal(before + 1, Interstitials());
+        exit.No();
+        garage.Test.Step(11);
+        Assert.False(exit.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AVideoWatchedInItRaisesTheGaragesBalanceBehindIt()
+    {
+        using var garage = new GarageDialogFixture();
+        garage.Preferences.SetInt(PreferenceKeys.Earning, 100);
+        garage.Garage.UpdateEarning();
+        garage.Exit.GameObject.SetActive(true);
+        garage.Host.Ads.CloseInterstitial();
+
+        garage.WatchVideo(garage.Exit.WatchVideoAd);
+
+        Assert.Equal("$1100", garage.Garage.earningText!.Text);
+        Assert.Equal(1100, garage.Garage.myEarning);
+    }
+
+    [Fact]
     public void PressingWithNoVideoReadyOrSkippingTheVideoPaysNothing()
     {
         using var garage = new GarageDialogFixture();

@@ -86,6 +86,7 @@ public sealed class MissionCompleteDialogTests
         Assert.True(scene.Host.RunUntil(() => dialog.isToStart, maxFrames: 70));
 
         var shown = new List<string>();
+        var stepFrames = new List<int>();
         var frames = 0;
         var lastStepFrame = 0;
         while (dialog.isToStart && frames < 400)
@@ -96,6 +97,7 @@ public sealed class MissionCompleteDialogTests
             if (dialog.missionRewardText.Text != before)
             {
                 shown.Add(dialog.missionRewardText.Text);
+                stepFrames.Add(frames);
                 lastStepFrame = frames;
             }
         }
@@ -107,6 +109,9 @@ public sealed class MissionCompleteDialogTests
         Assert.Equal(steps, scene.CountSounds(AudioEventKind.PlayMain, "tick"));
         Assert.Equal(1, scene.CountSounds(AudioEventKind.OneShot, "count done"));
         Assert.Equal(steps == 0 ? 1 : lastStepFrame + 1, frames);
+        // One step once more than 35 ms have passed since the last: at 60 frames a second, every third frame.
+        var pace = (int)MathF.Floor(dialog.waitTimer / scene.Test.Runtime.Time.FrameTime) + 1;
+        Assert.All(stepFrames.Zip(stepFrames.Skip(1), (a, b) => b - a), gap => Assert.Equal(pace, gap));
         Assert.Equal(400 + reward, scene.Earning);
         // The label grows once and returns.
         scene.Test.Step(8);
@@ -156,6 +161,30 @@ public sealed class MissionCompleteDialogTests
         Assert.Equal(MissionCompleteDialog.RowHiddenX, dialog.missionRewardObj!.Transform.LocalPosition.X);
         Assert.Equal(MissionCompleteDialog.LabelHiddenX, dialog.driftRewardText!.Transform.LocalPosition.X);
         Assert.Equal(MissionCompleteDialog.LabelHiddenX, dialog.missionRewardText!.Transform.LocalPosition.X);
+    }
+
+    /// <summary>Frames after showing at which it is hidden: before the first swish, between the swishes, before the count.</summary>
+    [Theory]
+    [InlineData(10)]
+    [InlineData(40)]
+    [InlineData(60)]
+    public void HiddenBeforeTheCountStartsItPlaysNothingMore(int hiddenAfterFrames)
+    {
+        using var scene = new DrivingFixture();
+        MyGameManager.Instance.missionReward = 1000;
+        var dialog = scene.CompleteDialog;
+        dialog.GameObject.SetActive(true);
+        scene.Test.Step(hiddenAfterFrames);
+        var swishes = scene.CountSounds(AudioEventKind.PlayMain, "swish");
+
+        dialog.GameObject.SetActive(false);
+        scene.Test.Step(120);
+
+        Assert.Equal(swishes, scene.CountSounds(AudioEventKind.PlayMain, "swish"));
+        Assert.Equal(0, scene.CountSounds(AudioEventKind.PlayMain, "tick"));
+        Assert.Equal(0, scene.CountSounds(AudioEventKind.OneShot, "count done"));
+        Assert.False(dialog.isToStart);
+        Assert.Equal("swish", dialog.audioSource!.Clip!.Name);
     }
 
     [Fact]

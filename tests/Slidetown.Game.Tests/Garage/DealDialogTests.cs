@@ -46,6 +46,57 @@ public sealed class DealDialogTests
         Assert.False(dialog.notEnoughtCashObject!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AskedForAgainWhileItShrinksItGrowsBackAndStaysOpen(bool byBuying)
+    {
+        using var garage = new GarageFixture(p => p.SetInt(PreferenceKeys.Earning, 0));
+        var dialog = Dialog(garage);
+        garage.Manager.ChangeCar(4);
+        garage.Manager.BuyCar();
+        garage.Test.Step(12);
+
+        dialog.DisableMe();
+        garage.Test.Step(6);
+        if (byBuying)
+            garage.Manager.BuyCar();
+        else
+            garage.Manager.OpenCashDialog();
+        garage.Test.Step(30);
+
+        Assert.True(dialog.GameObject.ActiveSelf);
+        Assert.Equal(1f, dialog.Transform.LocalScale.X, 3);
+        Assert.Equal(byBuying, dialog.notEnoughtCashObject!.ActiveSelf);
+        // Closed once more, it closes as ever.
+        dialog.DisableMe();
+        garage.Test.Step(11);
+        Assert.False(dialog.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(-500, false)]
+    [InlineData(-1000, false)]
+    [InlineData(-1001, true)]
+    public void TheNoticeGoesOnceVideosHaveRaisedTheBalanceToThePrice(int shortBy, bool noticeStays)
+    {
+        using var garage = new GarageFixture(p => p.SetInt(PreferenceKeys.Earning, 0));
+        var dialog = Dialog(garage);
+        garage.Manager.ChangeCar(4);
+        var price = garage.Manager.specs!.price;
+        garage.Preferences.SetInt(PreferenceKeys.Earning, price + shortBy);
+        garage.Manager.BuyCar();
+        garage.Test.Step(40);
+        Assert.True(dialog.notEnoughtCashObject!.ActiveSelf);
+
+        dialog.WatchVideoAd();
+        garage.Test.Step(VideoFrames);
+
+        Assert.Equal(price + shortBy + 1000, garage.Earning);
+        Assert.Equal(noticeStays, dialog.notEnoughtCashObject.ActiveSelf);
+        Assert.True(dialog.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void AVideoWatchedWhileItIsOpenPaysAThousandAndBothBalancesFollow()
     {

@@ -51,8 +51,13 @@ public abstract class MissionStartZone : GameBehaviour, ITriggerEnter, ITriggerE
 
     public void OnTriggerEnter(Collider other)
     {
-        if (MissionTriggers.IsComputerCar(other) || !Offers)
+        // Once accepted, the mission is on its way behind the black screen: coming back into the
+        // zone before it starts offers nothing, so it cannot be accepted twice.
+        if (MissionTriggers.IsComputerCar(other) || !Offers || IsInvoking(nameof(ActivateMission)))
             return;
+        // Back in the zone before the dialog was hidden: the dialog stays for the car that is in the
+        // zone again, instead of vanishing under it a moment later.
+        CancelInvoke(nameof(DeActiveDialog));
         if (RewardLabel is { } label)
             label.Text = "$" + (GameController.Instance?.GetReward(KindName) ?? 0).ToString(CultureInfo.InvariantCulture);
         OnEntered();
@@ -82,6 +87,10 @@ public abstract class MissionStartZone : GameBehaviour, ITriggerEnter, ITriggerE
 
     public void EnableMission()
     {
+        // The dialog is still there while it fades: a second press of its button or of Enter
+        // before the mission starts is the same acceptance, not a second start.
+        if (IsInvoking(nameof(ActivateMission)))
+            return;
         dialogOpen = false;
         if (StartDialog is { } dialog)
             Platform.Tweens.FadeAlpha(dialog, 0f, FadeOutTime);
@@ -118,10 +127,7 @@ public abstract class MissionStartZone : GameBehaviour, ITriggerEnter, ITriggerE
         controller?.Invoke(nameof(GameController.BlackScreenOff), 1f);
     }
 
-    /// <summary>
-    /// Hides the dialog. A hide that was pending when the car came back still hides it, and then
-    /// the hidden dialog can no longer be accepted by key either.
-    /// </summary>
+    /// <summary>Hides the dialog; a hidden dialog can no longer be accepted by key either.</summary>
     public void DeActiveDialog()
     {
         dialogOpen = false;

@@ -122,7 +122,7 @@ public sealed class MissionStartZoneTests
     }
 
     [Fact]
-    public void LeavingAndComingBackWithinTheHideDelayStillHidesTheDialog()
+    public void ComingBackWithinTheHideDelayKeepsTheDialogForTheCarAndItCanBeAccepted()
     {
         using var f = new MissionFixture();
         var mission = MissionUnderTest.Build(f, MissionUnderTest.Checkpoints);
@@ -134,18 +134,54 @@ public sealed class MissionStartZoneTests
         f.MoveCarTo(Outside);
         f.Run(0.1f);
         f.MoveCarTo(MissionUnderTest.ZoneCentre);
-        Assert.True(mission.Dialog.GameObject.ActiveSelf);
-        f.Run(0.3f);
+        f.Run(1.1f);
 
+        Assert.True(mission.Dialog.GameObject.ActiveSelf);
+        Assert.Equal(1f, mission.Dialog.Alpha);
+        Assert.True(mission.Zone.DialogOpen);
+        Press(f, input, InputButton.Submit);
+        Assert.True(f.RunUntil(() => mission.Stage.ActiveSelf, 1.2f));
+        Assert.Equal(MissionKinds.SimpleCheckPointsMission, MyGameManager.Instance.missionType);
+    }
+
+    /// <summary>Ways of accepting once more before the accepted mission starts, 0.1 s after the first.</summary>
+    public static TheoryData<string> SecondAcceptances => ["enter twice", "button twice", "out and back in, then enter"];
+
+    [Theory]
+    [MemberData(nameof(SecondAcceptances))]
+    public void AcceptingAgainBeforeTheMissionStartsStartsItOnce(string how)
+    {
+        using var f = new MissionFixture();
+        var mission = MissionUnderTest.Build(f, MissionUnderTest.Speed);
+        // The run drives with drift handling: a second start would put racing handling back on it.
+        mission.Stage.GetComponent<SpeedLimitMission>()!.isRacing = false;
+        var input = new ManualInput();
+        f.Game.Test.Host.Input = input;
+        f.MoveCarTo(MissionUnderTest.ZoneCentre);
+        f.Run(1f);
+
+        if (how == "button twice")
+            mission.Zone.EnableMission();
+        else
+            Press(f, input, InputButton.Submit);
+        f.Run(0.1f);
+        if (how == "out and back in, then enter")
+        {
+            f.MoveCarTo(Outside);
+            f.MoveCarTo(MissionUnderTest.ZoneCentre);
+        }
+        if (how == "button twice")
+            mission.Zone.EnableMission();
+        else
+            Press(f, input, InputButton.Submit);
+        f.Run(0.4f);
         Assert.False(mission.Dialog.GameObject.ActiveSelf);
-        // A hidden dialog cannot be accepted, by key either.
         Assert.False(mission.Zone.DialogOpen);
-        input.Hold(InputButton.Submit);
-        f.Step(2);
-        input.Release(InputButton.Submit);
+
         f.Run(2f);
-        Assert.False(mission.Stage.ActiveSelf);
-        Assert.Equal("", MyGameManager.Instance.missionType);
+        Assert.True(mission.Stage.ActiveSelf);
+        Assert.Equal(HandlingPreset.Drift, f.Settings.Preset);
+        Assert.False(mission.Zone.IsInvoking(nameof(MissionStartZone.ActivateMission)));
     }
 
     [Theory]
@@ -168,6 +204,30 @@ public sealed class MissionStartZoneTests
         f.Run(0.5f);
 
         Assert.Equal(opens, mission.Dialog.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AComputerDrivenCarPassingThroughLeavesThePlayersDialogOpen()
+    {
+        using var f = new MissionFixture();
+        var mission = MissionUnderTest.Build(f, MissionUnderTest.Checkpoints);
+        f.MoveCarTo(MissionUnderTest.ZoneCentre);
+        f.Run(1f);
+        var traffic = new SceneObject("Traffic Car");
+        traffic.Transform.Position = MissionUnderTest.ZoneCentre + new Vector3(-12f, 0f, 4f);
+        traffic.AddComponent<Rigidbody>().Velocity = new Vector3(20f, 0f, 0f);
+        traffic.AddComponent<ComputerDriver>();
+        var body = new SceneObject("Body");
+        body.Transform.SetParent(traffic.Transform, keepWorld: false);
+        body.AddComponent<BoxCollider>().Size = new Vector3(2f, 1.4f, 4f);
+        f.Runtime.Add(traffic);
+
+        f.Run(1.5f);
+
+        Assert.True(traffic.Transform.Position.X > MissionUnderTest.ZoneCentre.X + 10f);
+        Assert.True(mission.Zone.DialogOpen);
+        Assert.True(mission.Dialog.GameObject.ActiveSelf);
+        Assert.Equal(1f, mission.Dialog.Alpha);
     }
 
     [Theory]
@@ -264,6 +324,14 @@ public sealed class MissionStartZoneTests
 
         Assert.Equal([played], Enumerable.Range(0, stages).Where(i => mission.Stages[i].ActiveSelf));
         Assert.Equal(logs ? 1 : 0, f.Game.Test.LogLines.Skip(mark).Count(line => line.StartsWith("Stored progress " + stored, StringComparison.Ordinal)));
+    }
+
+    private static void Press(MissionFixture f, ManualInput input, InputButton button)
+    {
+        input.Hold(button);
+        f.Step();
+        input.Release(button);
+        f.Step();
     }
 
     private static void SetStages(MissionStartZone zone, SceneObject[] stages)
