@@ -59,6 +59,7 @@ public sealed partial class RacingMissions : GameBehaviour, IActivated, IDeactiv
         timeLineObj?.SetActive(true);
         // The race writes no HUD line: the mission line keeps whatever it showed.
         MissionFrame.StartClockAndLight(this, countdown, defaultStartingTime, hudLine: null, reward);
+        clockStarted = true;
     }
 
     public void StartRace()
@@ -95,6 +96,7 @@ public sealed partial class RacingMissions : GameBehaviour, IActivated, IDeactiv
             MissionFrame.EndRun(this, player, startRaceCount);
         }
         startRaceCount = 0;
+        clockStarted = false;
         if (chaseCam is not null)
             chaseCam.Enabled = true;
         timeLineObj?.SetActive(false);
