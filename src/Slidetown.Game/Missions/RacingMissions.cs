@@ -12,7 +12,7 @@ namespace Slidetown.Game.Missions;
 /// After its laps the player's place decides the result; the race and its opponents are removed
 /// when it ends in any way (won, lost, run out of time, left, retried or replaced by another run).
 /// </summary>
-public sealed partial class RacingMissions : GameBehaviour, IActivated, IDeactivated, IFrameUpdate
+public sealed partial class RacingMissions : GameBehaviour, IMissionRun, IActivated, IDeactivated, IFrameUpdate
 {
     public SceneObject[] oponentCars = [];
     public Transform[] spawnPositions = [];

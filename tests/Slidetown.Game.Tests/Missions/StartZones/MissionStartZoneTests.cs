@@ -249,6 +249,69 @@ public sealed class MissionStartZoneTests
     }
 
     [Theory]
+    [InlineData(MissionUnderTest.Checkpoints)]
+    [InlineData(MissionUnderTest.DriftCheckpoints)]
+    [InlineData(MissionUnderTest.Capture)]
+    public void ARetryFromTheLastLegStartsAfreshAndTheOldFinalPointIsGone(string kind)
+    {
+        using var f = new MissionFixture();
+        var mission = MissionUnderTest.Build(f, kind);
+        var (regular, final) = PointsOf(mission);
+        mission.Zone.ActivateMission();
+        f.Run(3.1f);
+        for (var i = 0; i < 4 && !final.ActiveSelf; i++)
+        {
+            f.MoveCarTo(Outside);
+            f.MoveOnto(regular);
+        }
+        Assert.True(final.ActiveSelf);
+        var finalPlace = final.Transform.Position;
+
+        f.Controller.PauseGame();
+        f.Controller.Retry();
+
+        Assert.False(final.ActiveSelf);
+        Assert.True(f.RunUntil(() => mission.Stage.ActiveSelf, 1.2f));
+        Assert.True(regular.ActiveSelf);
+        Assert.False(final.ActiveSelf);
+        f.Run(3.1f);
+        var earning = f.Earning;
+        f.MoveCarTo(finalPlace);
+        Assert.False(f.Controller.mssionCompleteDialog!.ActiveSelf);
+        Assert.Equal(earning, f.Earning);
+        Assert.True(mission.Stage.ActiveSelf);
+    }
+
+    [Theory]
+    [MemberData(nameof(MissionUnderTest.Staged), MemberType = typeof(MissionUnderTest))]
+    public void ARetryWithTheClockNearlyOutStopsTheOldClockBehindTheBlackScreen(string kind)
+    {
+        using var f = new MissionFixture();
+        var mission = MissionUnderTest.Build(f, kind);
+        mission.Zone.ActivateMission();
+        f.Run(4f);
+        f.Countdown.timeLeft = 0.5f;
+        var earning = f.Earning;
+
+        f.Controller.PauseGame();
+        f.Controller.Retry();
+        Assert.True(f.RunUntil(() => mission.Stage.ActiveSelf, 1.2f));
+        f.Step();
+
+        // Neither failed nor, for a speed run, won by the old clock.
+        Assert.False(f.FailedDialog.ActiveSelf);
+        Assert.False(f.Controller.mssionCompleteDialog!.ActiveSelf);
+        Assert.Equal(earning, f.Earning);
+        Assert.False(f.Countdown.stop);
+        Assert.True(f.Countdown.timeLeft > 20f);
+    }
+
+    private static (SceneObject Regular, SceneObject Final) PointsOf(MissionUnderTest mission) =>
+        mission.Stage.GetComponent<SimpleCheckPointsMission>() is { } run
+            ? (run.startingCheckPoint!, run.endingCheckPoint!)
+            : (mission.Stage.GetComponent<CaptureThePointMission>()!.capturePoint!, mission.Stage.GetComponent<CaptureThePointMission>()!.capturePointEnd!);
+
+    [Theory]
     [InlineData(2, 7, 1, true)]
     [InlineData(2, 2, 1, true)]
     [InlineData(2, -3, 0, true)]
