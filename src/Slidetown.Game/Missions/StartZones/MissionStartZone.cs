@@ -118,6 +118,15 @@ public abstract class MissionStartZone : GameBehaviour, ITriggerEnter, ITriggerE
         controller?.Invoke(nameof(GameController.BlackScreenOff), 1f);
     }
 
+    /// <summary>Calls off a start still waiting behind the black screen; true when there was one.</summary>
+    public bool CancelStart()
+    {
+        if (!IsInvoking(nameof(ActivateMission)))
+            return false;
+        CancelInvoke(nameof(ActivateMission));
+        return true;
+    }
+
     /// <summary>
     /// Hides the dialog. A hide that was pending when the car came back still hides it, and then
     /// the hidden dialog can no longer be accepted by key either.
