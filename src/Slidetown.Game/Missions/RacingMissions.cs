@@ -43,7 +43,9 @@ public sealed partial class RacingMissions : GameBehaviour, IMissionRun, IActiva
             var at = spawnPositions[i];
             var copy = Runtime.Instantiate(oponentCars[i], at.Position, at.Rotation);
             var driver = copy.GetComponent<ComputerDriver>() ?? copy.AddComponent<ComputerDriver>();
-            driver.Waypoints = [.. opponentRoute];
+            // The copy is running already: the route is handed over so that it starts at the
+            // driver's start waypoint, ahead of the grid, not at the first one behind it.
+            driver.DriveWaypoints(opponentRoute);
             if (copy.GetComponent<VehicleController>() is { } vehicle)
                 vehicle.CanControl = false;
             oponentCarsList.Add(copy);

@@ -59,6 +59,26 @@ public sealed class RacingMissionsTests
     }
 
     [Fact]
+    public void OpponentsHeadFirstForTheirDriversStartWaypointOfTheRoute()
+    {
+        var (f, _, race) = Start(r =>
+        {
+            r.opponentRoute = [.. Enumerable.Range(0, 4).Select(i => new SceneObject("Waypoint " + i).Transform)];
+            foreach (var template in r.oponentCars)
+                template.AddComponent<ComputerDriver>().StartWaypoint = 1;
+        });
+        using var _ = f;
+
+        Assert.All(race.Opponents, o =>
+        {
+            var driver = o.GetComponent<ComputerDriver>()!;
+            Assert.Equal(4, driver.Waypoints.Count);
+            Assert.Equal(1, driver.CurrentWaypoint);
+        });
+        Assert.All(race.oponentCars, t => Assert.Empty(t.GetComponent<ComputerDriver>()!.Waypoints));
+    }
+
+    [Fact]
     public void TheClockStartsASecondInWith20SecondsAndTheRaceIsFailedWhenItRunsOut()
     {
         var (f, _, race) = Start();
