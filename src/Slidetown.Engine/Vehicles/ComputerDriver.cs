@@ -80,8 +80,24 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
         settings = Runtime.Services.TryGet<VehicleSettings>(out var found) ? found : null;
         if (vehicle is not null)
             vehicle.ReadsPlayerInput = false;
-        CurrentWaypoint = Waypoints.Count == 0 ? 0 : Math.Clamp(StartWaypoint, 0, Waypoints.Count - 1);
+        CurrentWaypoint = FirstWaypoint();
     }
+
+    /// <summary>
+    /// Drives these waypoints from now on, heading first for <see cref="StartWaypoint"/>. A car
+    /// that is running already (made, then handed its route) needs this: setting
+    /// <see cref="Waypoints"/> alone would leave it heading for the first point.
+    /// </summary>
+    public void DriveWaypoints(IEnumerable<Transform> waypoints)
+    {
+        Waypoints = [.. waypoints];
+        Laps = 0;
+        reachedSinceLap = 0;
+        Finished = false;
+        CurrentWaypoint = FirstWaypoint();
+    }
+
+    private int FirstWaypoint() => Waypoints.Count == 0 ? 0 : Math.Clamp(StartWaypoint, 0, Waypoints.Count - 1);
 
     public void OnFirstFrame()
     {

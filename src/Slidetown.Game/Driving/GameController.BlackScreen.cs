@@ -8,6 +8,11 @@ public sealed partial class GameController
     {
         if (blackScreen is null)
             return;
+        // Shown again while an earlier lift is pending or under way (a retry soon after a start),
+        // the cover stays until the run it now covers lifts it: the earlier lift and hide would
+        // otherwise take it away halfway through the new black second.
+        CancelInvoke(nameof(BlackScreenOff));
+        CancelInvoke(nameof(DeActivateBlackScreen));
         blackScreen.GameObject.SetActive(true);
         Platform.Tweens.FadeAlpha(blackScreen, 1f, 1f);
     }

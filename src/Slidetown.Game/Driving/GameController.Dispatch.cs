@@ -1,4 +1,5 @@
 using Slidetown.Game.Missions;
+using Slidetown.Game.Missions.StartZones;
 using Slidetown.Game.State;
 
 namespace Slidetown.Game.Driving;
@@ -110,8 +111,20 @@ public sealed partial class GameController
     {
         if (EndRunningMission(MyGameManager.Instance.missionType))
             ResumeGame();
+        // Left behind the black screen, before the accepted (or retried) stage was set up: that
+        // start is called off and the cover lifts, instead of the mission starting anyway.
+        if (CancelPendingStarts())
+            BlackScreenOff();
         ShowHandlers();
         MyGameManager.Instance.missionType = "";
+    }
+
+    private bool CancelPendingStarts()
+    {
+        var cancelled = false;
+        foreach (var zone in (ReadOnlySpan<MissionStartZone?>)[scpmHandler, dmcpHandler, odmHandler, slmHanlder, ctpmHandler, rmHandler])
+            cancelled |= zone?.CancelStart() == true;
+        return cancelled;
     }
 
     public void ShowHandlers() => handlers?.SetActive(true);

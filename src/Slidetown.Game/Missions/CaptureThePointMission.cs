@@ -10,7 +10,7 @@ namespace Slidetown.Game.Missions;
 /// A timed hunt: points appear one at a time at places drawn at random from the spawn points, each
 /// adding time; after the last of them a final point shows at its own place and completes the hunt.
 /// </summary>
-public sealed class CaptureThePointMission : GameBehaviour, IActivated, IDeactivated
+public sealed class CaptureThePointMission : GameBehaviour, IMissionRun, IActivated, IDeactivated
 {
     public SceneObject? capturePoint;
     public SceneObject? capturePointEnd;

@@ -11,7 +11,7 @@ namespace Slidetown.Game.Missions;
 /// The drift target run: a meter rises while the car drifts and sinks while it does not; reaching
 /// the target within the time completes the run.
 /// </summary>
-public sealed class Drifting : GameBehaviour, IActivated, IDeactivated, IFrameUpdate
+public sealed class Drifting : GameBehaviour, IMissionRun, IActivated, IDeactivated, IFrameUpdate
 {
     public Transform? playerStartingPosition;
     public Countdown? countdown;

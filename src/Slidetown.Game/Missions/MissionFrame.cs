@@ -130,10 +130,12 @@ internal static class MissionFrame
     /// </summary>
     public static void EndRun(Component mission, SceneObject? player, int startRaceCount)
     {
+        // The light is this run's from white on: white shows with the first step already due, so
+        // a run ended in its white second hides the panel as well as one ended later.
+        var lightShown = startRaceCount > 0 || mission.IsInvoking(StartRaceName) || mission.IsInvoking(HideLightName);
         mission.CancelInvoke(StartRaceName);
-        var lightPending = mission.IsInvoking(HideLightName);
         mission.CancelInvoke(HideLightName);
-        if (startRaceCount > 0 || lightPending)
+        if (lightShown)
             HideLight();
         if (startRaceCount <= 2 && player is not null && !player.IsDestroyed)
             SetDriving(player, true);

@@ -33,6 +33,9 @@ public sealed partial class RacingMissions
     // kind mean that the player left it.
     private bool runAsMission;
 
+    // The race's clock runs from its second set-up step on: from then its running out ends the race.
+    private bool clockStarted;
+
     // Another kind's run took over: the clock, the light and the car's controls are that run's now.
     private bool handedOver;
 
@@ -106,9 +109,10 @@ public sealed partial class RacingMissions
             GameObject.SetActive(false);
             return;
         }
-        if (startRaceCount > 2 && countdown is not null && countdown.stop && !countdown.GameObject.ActiveSelf)
+        if (clockStarted && countdown is not null && countdown.stop && !countdown.GameObject.ActiveSelf)
         {
-            // Run out of time: the clock has opened the failure dialog already.
+            // Run out of time, during the light too: the clock has opened the failure dialog
+            // already, and the light must not count on to a green nobody drives.
             MissionDone();
             return;
         }

@@ -12,7 +12,7 @@ namespace Slidetown.Game.Missions;
 /// After its laps the player's place decides the result; the race and its opponents are removed
 /// when it ends in any way (won, lost, run out of time, left, retried or replaced by another run).
 /// </summary>
-public sealed partial class RacingMissions : GameBehaviour, IActivated, IDeactivated, IFrameUpdate
+public sealed partial class RacingMissions : GameBehaviour, IMissionRun, IActivated, IDeactivated, IFrameUpdate
 {
     public SceneObject[] oponentCars = [];
     public Transform[] spawnPositions = [];
@@ -43,7 +43,9 @@ public sealed partial class RacingMissions : GameBehaviour, IActivated, IDeactiv
             var at = spawnPositions[i];
             var copy = Runtime.Instantiate(oponentCars[i], at.Position, at.Rotation);
             var driver = copy.GetComponent<ComputerDriver>() ?? copy.AddComponent<ComputerDriver>();
-            driver.Waypoints = [.. opponentRoute];
+            // The copy is running already: the route is handed over so that it starts at the
+            // driver's start waypoint, ahead of the grid, not at the first one behind it.
+            driver.DriveWaypoints(opponentRoute);
             if (copy.GetComponent<VehicleController>() is { } vehicle)
                 vehicle.CanControl = false;
             oponentCarsList.Add(copy);
@@ -59,6 +61,7 @@ public sealed partial class RacingMissions : GameBehaviour, IActivated, IDeactiv
         timeLineObj?.SetActive(true);
         // The race writes no HUD line: the mission line keeps whatever it showed.
         MissionFrame.StartClockAndLight(this, countdown, defaultStartingTime, hudLine: null, reward);
+        clockStarted = true;
     }
 
     public void StartRace()
@@ -95,6 +98,7 @@ public sealed partial class RacingMissions : GameBehaviour, IActivated, IDeactiv
             MissionFrame.EndRun(this, player, startRaceCount);
         }
         startRaceCount = 0;
+        clockStarted = false;
         if (chaseCam is not null)
             chaseCam.Enabled = true;
         timeLineObj?.SetActive(false);

@@ -11,7 +11,7 @@ namespace Slidetown.Game.Missions;
 /// next place; the last place shows the final checkpoint, which completes the run. Serves both the
 /// checkpoint kind (racing handling) and the drift checkpoint kind (drift handling).
 /// </summary>
-public sealed class SimpleCheckPointsMission : GameBehaviour, IActivated, IDeactivated
+public sealed class SimpleCheckPointsMission : GameBehaviour, IMissionRun, IActivated, IDeactivated
 {
     public SceneObject? startingCheckPoint;
     public SceneObject? endingCheckPoint;

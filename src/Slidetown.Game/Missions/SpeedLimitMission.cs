@@ -12,7 +12,7 @@ namespace Slidetown.Game.Missions;
 /// The speed run: keep above the minimum speed until the clock runs out. Time below it fills a
 /// penalty meter and time above empties it; a full meter fails the run, surviving the clock wins it.
 /// </summary>
-public sealed class SpeedLimitMission : GameBehaviour, IActivated, IDeactivated, IFrameUpdate
+public sealed class SpeedLimitMission : GameBehaviour, IMissionRun, IActivated, IDeactivated, IFrameUpdate
 {
     /// <summary>Share of the meter at which the run has failed.</summary>
     public const float FailShare = 0.99f;

@@ -188,46 +188,79 @@ public sealed class MissionFrameTests
         Assert.False(f.LightPanel.ActiveSelf);
     }
 
-    public static TheoryData<string, bool> StagedEndings()
+    /// <summary>Every kind left or run out of time in its white second and in its yellow one.</summary>
+    public static TheoryData<string, bool, float> EarlyEndings()
     {
-        var data = new TheoryData<string, bool>();
-        foreach (var kind in MissionUnderTest.StagedKinds)
+        var data = new TheoryData<string, bool, float>();
+        foreach (var kind in MissionUnderTest.StagedKinds.Append(MissionUnderTest.Race))
         {
-            data.Add(kind, true);
-            data.Add(kind, false);
+            // The race's light begins a second after activation.
+            var offset = kind == MissionUnderTest.Race ? 1f : 0f;
+            foreach (var left in new[] { true, false })
+            {
+                data.Add(kind, left, offset + 0.5f);
+                data.Add(kind, left, offset + 2.5f);
+            }
         }
         return data;
     }
 
     [Theory]
-    [MemberData(nameof(StagedEndings))]
-    public void ARunEndedBeforeGreenHidesTheLightAndGivesTheCarBack(string kind, bool left)
+    [MemberData(nameof(EarlyEndings))]
+    public void ARunEndedBeforeGreenLeavesNothingOfItselfBehind(string kind, bool left, float after)
     {
         using var f = new MissionFixture();
         var mission = MissionUnderTest.Build(f, kind);
         mission.Zone.ActivateMission();
-        f.Run(2.5f);
-        var before = f.Signals.Count;
+        f.Run(after);
+        Assert.True(f.LightPanel.ActiveSelf);
+        var points = PointsOf(mission);
+        Assert.Contains(points, p => p.ActiveSelf);
 
         if (left)
         {
+            f.Controller.PauseGame();
             f.Controller.LeaveGame();
         }
         else
         {
             // The clock runs out during the light.
             f.Countdown.timeLeft = 0f;
-            f.Step();
         }
+        // The race sees on its next frame that it was left.
+        f.Step(2);
+        var before = f.Signals.Count;
 
         Assert.False(mission.Stage.ActiveSelf);
         Assert.False(f.LightPanel.ActiveSelf);
         Assert.True(f.Vehicle.CanControl);
+        Assert.False(f.Countdown.GameObject.ActiveSelf);
+        Assert.DoesNotContain(points, p => p.ActiveSelf);
         Assert.Equal(left ? "" : MissionUnderTest.KindName(kind), MyGameManager.Instance.missionType);
-        Assert.Equal(left, f.Controller.handlers!.ActiveSelf);
-        f.Run(3f);
+        Assert.Equal(left || kind == MissionUnderTest.Race, f.Controller.handlers!.ActiveSelf);
+        if (mission.Stage.GetComponent<RacingMissions>() is { } race)
+            Assert.True(race.chaseCam!.Enabled);
+        f.Run(4f);
         Assert.Equal(before, f.Signals.Count);
         Assert.False(f.LightPanel.ActiveSelf);
+        // A speed run that outlasts its clock is won.
+        Assert.Equal(!left && kind != MissionUnderTest.Speed, f.FailedDialog.ActiveSelf);
+        Assert.DoesNotContain(points, p => p.ActiveSelf);
+    }
+
+    /// <summary>What a run shows in the city for the player to reach: its points, or its meter, or for the race its place box.</summary>
+    private static List<Slidetown.Engine.Objects.SceneObject> PointsOf(MissionUnderTest mission)
+    {
+        var stage = mission.Stage;
+        if (stage.GetComponent<SimpleCheckPointsMission>() is { } run)
+            return [run.startingCheckPoint!, run.endingCheckPoint!];
+        if (stage.GetComponent<CaptureThePointMission>() is { } hunt)
+            return [hunt.capturePoint!, hunt.capturePointEnd!];
+        if (stage.GetComponent<Drifting>() is { } drift)
+            return [drift.driftProgressImage!.GameObject.Parent!];
+        if (stage.GetComponent<SpeedLimitMission>() is { } speed)
+            return [speed.progressImage!.GameObject.Parent!];
+        return [stage.GetComponent<RacingMissions>()!.placeText!.GameObject.Parent!];
     }
 
     [Fact]

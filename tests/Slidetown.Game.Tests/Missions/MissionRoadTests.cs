@@ -227,10 +227,17 @@ public sealed class MissionRoadTests
             Assert.True(road.Controller.handlers!.ActiveSelf);
             Assert.Equal("", MyGameManager.Instance.missionType);
         }
+        else if (!retry)
+        {
+            // Left behind the black screen: the accepted mission never starts.
+            Assert.Equal(0, running);
+            Assert.True(road.Controller.handlers!.ActiveSelf);
+            Assert.Equal("", MyGameManager.Instance.missionType);
+        }
         else
         {
-            // Still behind the black screen: the mission starts as accepted.
-            Assert.True(running <= 1);
+            // Still behind the black screen there is no run to retry yet: it starts as accepted.
+            Assert.Equal(1, running);
         }
     }
 

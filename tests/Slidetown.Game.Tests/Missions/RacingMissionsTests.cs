@@ -5,6 +5,7 @@ using Slidetown.Engine.Vehicles;
 using Slidetown.Game.Driving.Race;
 using Slidetown.Game.Missions;
 using Slidetown.Game.Missions.StartZones;
+using Slidetown.Game.Records;
 using Slidetown.Game.State;
 
 namespace Slidetown.Game.Tests.Missions;
@@ -56,6 +57,26 @@ public sealed class RacingMissionsTests
         Assert.InRange(first.Time, 4f - 0.001f, 4f + MissionFixture.Frame + 0.001f);
         Assert.True(race.chaseCam.Enabled);
         Assert.False(race.timeLineObj.ActiveSelf);
+    }
+
+    [Fact]
+    public void OpponentsHeadFirstForTheirDriversStartWaypointOfTheRoute()
+    {
+        var (f, _, race) = Start(r =>
+        {
+            r.opponentRoute = [.. Enumerable.Range(0, 4).Select(i => new SceneObject("Waypoint " + i).Transform)];
+            foreach (var template in r.oponentCars)
+                template.AddComponent<ComputerDriver>().StartWaypoint = 1;
+        });
+        using var _ = f;
+
+        Assert.All(race.Opponents, o =>
+        {
+            var driver = o.GetComponent<ComputerDriver>()!;
+            Assert.Equal(4, driver.Waypoints.Count);
+            Assert.Equal(1, driver.CurrentWaypoint);
+        });
+        Assert.All(race.oponentCars, t => Assert.Empty(t.GetComponent<ComputerDriver>()!.Waypoints));
     }
 
     [Fact]
@@ -120,7 +141,9 @@ public sealed class RacingMissionsTests
     {
         var (f, _, race) = Start(r => r.reward = 900);
         using var _ = f;
+        var records = f.Runtime.Add(new SceneObject("Records")).AddComponent<RunRecords>();
         ToGreen(f);
+        Assert.True(records.Running);
         var opponents = race.Opponents.ToList();
         var earning = f.Earning;
         if (!playerFirst)
@@ -137,8 +160,12 @@ public sealed class RacingMissionsTests
         Assert.False(race.placeText!.GameObject.Parent!.ActiveSelf);
         f.Step();
         Assert.All(opponents, o => Assert.True(o.IsDestroyed));
-        // A race moves no progress.
+        // A race moves no progress, but its place goes to the bests, won or lost.
         Assert.Equal(0, f.Game.Platform.Preferences.GetInt(MissionKinds.RacingMissionHandler));
+        Assert.True(records.HasLastResult);
+        Assert.Equal(playerFirst ? 1 : 2, records.LastResult.Place);
+        Assert.True(PersonalBests.For(f.Runtime, f.Game.Platform).TryGet(new StageKey(MissionKinds.RacingMissionHandler, 0), out var best));
+        Assert.Equal(records.LastResult, best);
         Assert.Equal(0, f.Car.GetComponent<Car>()!.currentLap);
     }
 
@@ -155,8 +182,13 @@ public sealed class RacingMissionsTests
         ToGreen(f);
         var body = f.Car.GetComponent<Rigidbody>()!;
 
+        // Route guidance drives for the next gate of the lap.
+        Assert.Same(gates[0], race.NextGate);
         body.Velocity = new Vector3(0f, 0f, -40f);
+        Assert.True(f.RunUntil(() => f.Car.Transform.Position.Z < -60f, 4f));
+        Assert.Same(gates[1], race.NextGate);
         Assert.True(f.RunUntil(() => f.Car.Transform.Position.Z < -110f, 4f));
+        Assert.Same(gates[0], race.NextGate);
         Assert.True(race.GameObject.ActiveSelf);
         Assert.Equal(2, f.Car.GetComponent<Car>()!.currentWaypoint);
         // Round the loop: back before the first gate, still driving.
@@ -165,6 +197,28 @@ public sealed class RacingMissionsTests
 
         Assert.True(f.Controller.mssionCompleteDialog!.ActiveSelf);
         Assert.Equal(1500, f.Earning);
+    }
+
+    [Fact]
+    public void ThePlaceBoxShowsThePlayersPlaceFromTheStartAndFollowsItDuringTheRace()
+    {
+        // The box is hidden between races.
+        var (f, _, race) = Start(r => r.placeText!.GameObject.Parent!.SetActive(false));
+        using var _ = f;
+        var box = race.placeText!.GameObject.Parent!;
+        Assert.True(box.ActiveSelf);
+        f.Step();
+        // On the grid the opponents stand further on than the player: third of three.
+        Assert.Equal(3, race.PlayerPlace);
+        Assert.Equal("3RD", race.placeText.Text);
+
+        ToGreen(f);
+        f.Car.Transform.Position = new Vector3(0f, 0f, -60f);
+        f.Step(2);
+
+        Assert.Equal(1, race.PlayerPlace);
+        Assert.Equal("1ST", race.placeText.Text);
+        Assert.True(box.ActiveSelf);
     }
 
     private static Transform Gate(MissionFixture f, string number, float z)

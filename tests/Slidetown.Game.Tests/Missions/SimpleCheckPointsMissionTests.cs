@@ -115,6 +115,26 @@ public sealed class SimpleCheckPointsMissionTests
     }
 
     [Fact]
+    public void ACarWithTwoCollidersTakesACheckpointOnceAndNotItsNextPlaceInTheSameStep()
+    {
+        using var f = new MissionFixture();
+        var run = Start(f, 4);
+        f.Run(3f);
+        var bumper = new SceneObject("Bumper");
+        bumper.Transform.SetParent(f.Car.Transform, keepWorld: false);
+        bumper.Transform.LocalPosition = new Vector3(0f, 0.8f, 0.5f);
+        bumper.AddComponent<BoxCollider>().Size = new Vector3(2f, 0.6f, 1f);
+        Assert.Equal(2, f.Runtime.Triggers.MoverCount);
+
+        f.MoveOnto(run.startingCheckPoint!);
+
+        Assert.Equal(1, run.CheckPointsPassed);
+        Assert.Equal(Hud(1, 4), f.Countdown.totalCheckPoints!.Text);
+        AssertAt(run.checkPointPositions[1], run.startingCheckPoint!);
+        Assert.Single(f.Signals, s => s.Clip == "pass");
+    }
+
+    [Fact]
     public void AfterAFailedRunARetryStartsAgainAtPlaceZeroWithTheFinalHidden()
     {
         using var f = new MissionFixture();

@@ -127,6 +127,15 @@ public abstract class MissionStartZone : GameBehaviour, ITriggerEnter, ITriggerE
         controller?.Invoke(nameof(GameController.BlackScreenOff), 1f);
     }
 
+    /// <summary>Calls off a start still waiting behind the black screen; true when there was one.</summary>
+    public bool CancelStart()
+    {
+        if (!IsInvoking(nameof(ActivateMission)))
+            return false;
+        CancelInvoke(nameof(ActivateMission));
+        return true;
+    }
+
     /// <summary>Hides the dialog; a hidden dialog can no longer be accepted by key either.</summary>
     public void DeActiveDialog()
     {
@@ -142,8 +151,17 @@ public abstract class MissionStartZone : GameBehaviour, ITriggerEnter, ITriggerE
     /// <summary>Ends the current run of this kind and starts it again through the black screen.</summary>
     protected void Restart()
     {
-        if (Stages.Length > 0)
-            Stages[StageToPlay]?.SetActive(false);
+        // A retried run starts as a fresh one, so the old run ends as a whole, not by its stage
+        // object alone: a final point left showing would still complete and pay the new run, and
+        // the old clock would tick on behind the black screen and fail the new run or, for a speed
+        // run, win it.
+        if (Stages.Length > 0 && Stages[StageToPlay] is { } stage)
+        {
+            if (stage.ActiveSelf && stage.GetComponent<IMissionRun>() is { } run)
+                run.MissionDone();
+            else
+                stage.SetActive(false);
+        }
         EnableMission();
     }
 }

@@ -309,6 +309,143 @@ public sealed class MissionStartZoneTests
     }
 
     [Theory]
+    [InlineData(MissionUnderTest.Checkpoints)]
+    [InlineData(MissionUnderTest.DriftCheckpoints)]
+    [InlineData(MissionUnderTest.Capture)]
+    public void ARetryFromTheLastLegStartsAfreshAndTheOldFinalPointIsGone(string kind)
+    {
+        using var f = new MissionFixture();
+        var mission = MissionUnderTest.Build(f, kind);
+        var (regular, final) = PointsOf(mission);
+        mission.Zone.ActivateMission();
+        f.Run(3.1f);
+        for (var i = 0; i < 4 && !final.ActiveSelf; i++)
+        {
+            f.MoveCarTo(Outside);
+            f.MoveOnto(regular);
+        }
+        Assert.True(final.ActiveSelf);
+        var finalPlace = final.Transform.Position;
+
+        f.Controller.PauseGame();
+        f.Controller.Retry();
+
+        Assert.False(final.ActiveSelf);
+        Assert.True(f.RunUntil(() => mission.Stage.ActiveSelf, 1.2f));
+        Assert.True(regular.ActiveSelf);
+        Assert.False(final.ActiveSelf);
+        f.Run(3.1f);
+        var earning = f.Earning;
+        f.MoveCarTo(finalPlace);
+        Assert.False(f.Controller.mssionCompleteDialog!.ActiveSelf);
+        Assert.Equal(earning, f.Earning);
+        Assert.True(mission.Stage.ActiveSelf);
+    }
+
+    [Theory]
+    [MemberData(nameof(MissionUnderTest.Staged), MemberType = typeof(MissionUnderTest))]
+    public void ARetryWithTheClockNearlyOutStopsTheOldClockBehindTheBlackScreen(string kind)
+    {
+        using var f = new MissionFixture();
+        var mission = MissionUnderTest.Build(f, kind);
+        mission.Zone.ActivateMission();
+        f.Run(4f);
+        f.Countdown.timeLeft = 0.5f;
+        var earning = f.Earning;
+
+        f.Controller.PauseGame();
+        f.Controller.Retry();
+        Assert.True(f.RunUntil(() => mission.Stage.ActiveSelf, 1.2f));
+        f.Step();
+
+        // Neither failed nor, for a speed run, won by the old clock.
+        Assert.False(f.FailedDialog.ActiveSelf);
+        Assert.False(f.Controller.mssionCompleteDialog!.ActiveSelf);
+        Assert.Equal(earning, f.Earning);
+        Assert.False(f.Countdown.stop);
+        Assert.True(f.Countdown.timeLeft > 20f);
+    }
+
+    public static TheoryData<string, bool> LeftBehindTheBlackScreen()
+    {
+        var data = new TheoryData<string, bool>();
+        foreach (var kind in MissionUnderTest.StagedKinds.Append(MissionUnderTest.Race))
+        {
+            data.Add(kind, false);
+            data.Add(kind, true);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LeftBehindTheBlackScreen))]
+    public void LeavingBehindTheBlackScreenCallsTheStartOffAndLiftsTheCover(string kind, bool retried)
+    {
+        using var f = new MissionFixture();
+        var mission = MissionUnderTest.Build(f, kind);
+        if (retried)
+        {
+            mission.Zone.ActivateMission();
+            f.Run(5f);
+            // Failed as the clock or the speed meter fails a run.
+            f.Controller.MissionFailed();
+            f.Countdown.EnableMissionFailedDialog();
+            f.Step(2);
+            Assert.False(mission.Stage.ActiveSelf);
+            f.FailedDialog.SetActive(false);
+            f.Controller.Retry();
+        }
+        else
+        {
+            mission.Zone.EnableMission();
+        }
+        f.Run(0.5f);
+        var before = f.Signals.Count;
+
+        f.Controller.LeaveGame();
+        f.Run(3f);
+
+        Assert.False(mission.Stage.ActiveSelf);
+        Assert.Equal("", MyGameManager.Instance.missionType);
+        Assert.False(f.Controller.blackScreen!.GameObject.ActiveSelf);
+        Assert.True(f.Controller.handlers!.ActiveSelf);
+        Assert.False(f.Countdown.GameObject.ActiveSelf);
+        Assert.True(f.Vehicle.CanControl);
+        Assert.Equal(before, f.Signals.Count);
+    }
+
+    [Theory]
+    [InlineData(1.5f)]   // before the first cover lifts
+    [InlineData(2.6f)]   // while it fades out
+    [InlineData(3.15f)]  // just before it is hidden
+    public void ARetrySoonAfterAStartKeepsTheCoverUntilTheRetriedRunLiftsIt(float after)
+    {
+        using var f = new MissionFixture();
+        var mission = MissionUnderTest.Build(f, MissionUnderTest.Checkpoints);
+        var black = f.Controller.blackScreen!;
+        mission.Zone.EnableMission();
+        f.Run(after);
+
+        f.Controller.PauseGame();
+        f.Controller.Retry();
+
+        Assert.True(f.RunUntil(() => mission.Stage.ActiveSelf || !black.GameObject.ActiveSelf, 1.2f));
+        Assert.True(mission.Stage.ActiveSelf);
+        Assert.True(black.GameObject.ActiveSelf);
+        Assert.Equal(1f, black.Alpha);
+        var setUp = f.Now;
+        Assert.True(f.RunUntil(() => black.Alpha < 1f, 1.1f));
+        Assert.InRange(f.Now - setUp, 1f - 0.001f, 1f + MissionFixture.Frame + 0.001f);
+        Assert.True(f.RunUntil(() => !black.GameObject.ActiveSelf, 1.2f));
+        Assert.InRange(f.Now - setUp, 2.1f - 0.001f, 2.1f + MissionFixture.Frame + 0.001f);
+    }
+
+    private static (SceneObject Regular, SceneObject Final) PointsOf(MissionUnderTest mission) =>
+        mission.Stage.GetComponent<SimpleCheckPointsMission>() is { } run
+            ? (run.startingCheckPoint!, run.endingCheckPoint!)
+            : (mission.Stage.GetComponent<CaptureThePointMission>()!.capturePoint!, mission.Stage.GetComponent<CaptureThePointMission>()!.capturePointEnd!);
+
+    [Theory]
     [InlineData(2, 7, 1, true)]
     [InlineData(2, 2, 1, true)]
     [InlineData(2, -3, 0, true)]
