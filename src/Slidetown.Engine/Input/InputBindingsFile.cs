@@ -132,6 +132,12 @@ public static class InputBindingsFile
         {
             return $"it is not valid JSON: {e.Message}";
         }
+        catch (InvalidOperationException e)
+        {
+            // A name holding bytes that are not UTF-8 (or an escaped lone surrogate) passes the
+            // parse and throws only when it is read as text.
+            return $"it holds text that is not valid Unicode: {e.Message}";
+        }
     }
 
     private static string? ReadSlots(JsonElement action, string name, InputBindings into, BindingAction bound, BindingDevice device)
