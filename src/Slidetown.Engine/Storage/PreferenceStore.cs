@@ -37,6 +37,8 @@ public sealed class PreferenceStore : IDisposable
     private bool flushRequested;
     private bool disposed;
     private bool stopping;
+    // Open write holds: changes made meanwhile wait for the last hold to end and then go in one write.
+    private int holds;
 
     // Only the writer thread reads or sets these.
     private bool failing;
@@ -142,6 +144,19 @@ public sealed class PreferenceStore : IDisposable
     }
 
     /// <summary>
+    /// Keeps the writer from saving until the returned scope ends, so changes that belong together
+    /// (a mission's cash and its progress) reach the disk in one write or not at all: a kill in
+    /// between can no longer leave one without the other. Holds nest; a <see cref="Flush"/> inside
+    /// one writes at once all the same.
+    /// </summary>
+    public IDisposable HoldWrites()
+    {
+        lock (gate)
+            holds++;
+        return new WriteHold(this);
+    }
+
+    /// <summary>
     /// Blocks until every change made so far is on disk, or until one write attempt made after this
     /// call has failed: a failing disk must not hang the game at quit. A failure is logged and the
     /// values stay in memory.
@@ -172,6 +187,28 @@ public sealed class PreferenceStore : IDisposable
             Monitor.PulseAll(gate);
         }
         writer?.Join();
+    }
+
+    private void ReleaseHold()
+    {
+        lock (gate)
+        {
+            holds--;
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    private sealed class WriteHold(PreferenceStore store) : IDisposable
+    {
+        private bool released;
+
+        public void Dispose()
+        {
+            if (released)
+                return;
+            released = true;
+            store.ReleaseHold();
+        }
     }
 
     private static void CheckStorable(string key)
@@ -279,6 +316,12 @@ public sealed class PreferenceStore : IDisposable
             {
                 if (flushRequested)
                     return true;
+                if (holds > 0)
+                {
+                    // The hold's end pulses the gate.
+                    Monitor.Wait(gate);
+                    continue;
+                }
                 long pauseLeft = nextAttemptAt - milliseconds();
                 if (pauseLeft <= 0)
                     return true;

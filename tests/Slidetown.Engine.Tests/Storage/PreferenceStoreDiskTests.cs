@@ -92,6 +92,29 @@ public sealed class PreferenceStoreDiskTests : IDisposable
         Assert.Single(log.Lines, line => line.StartsWith("Cannot save preferences", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Changes_made_under_a_hold_reach_the_disk_together_in_one_write()
+    {
+        string path = folder.PathOf("prefs.json");
+        using var store = new PreferenceStore(path, log);
+        store.SetInt("Earning", 100);
+        store.Flush();
+        long before = store.WriteAttempts;
+
+        using (store.HoldWrites())
+        {
+            store.SetInt("Earning", 600);
+            // The writer is free the whole time; only the hold keeps it from saving half of this.
+            Thread.Sleep(50);
+            Assert.Equal(before, store.WriteAttempts);
+            store.SetInt("CaptureThePoint", 3);
+        }
+        store.Flush();
+
+        Assert.Equal(before + 1, store.WriteAttempts);
+        Assert.Equal((600, 3), (ReadInt(path, "Earning"), ReadInt(path, "CaptureThePoint")));
+    }
+
     /// <summary>
     /// Polls the file for a bounded number of rounds. It reads the bytes directly: opening a second
     /// store would remove the first one's temporary file in the middle of its save.
