@@ -12,12 +12,21 @@ namespace Slidetown.Engine.Storage;
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
+    /// <summary>The kind of trouble raised when the disk refuses a save, and what the player reads.</summary>
+    public const string SaveRefusedAlert = "preferences-save";
+    public const string SaveRefusedMessage = "Progress cannot be saved: the disk refused it. It is kept while the game runs.";
+
+    /// <summary>The kind raised when the file is there but cannot be opened, and what the player reads.</summary>
+    public const string UnreadableAlert = "preferences-read";
+    public const string UnreadableMessage = "Your progress file cannot be opened: this session will not be saved.";
+
     private const long FirstPauseMilliseconds = 1000;
     private const long LongestPauseMilliseconds = 60_000;
 
     private readonly string filePath;
     private readonly ILog log;
     private readonly Func<long> milliseconds;
+    private readonly StorageAlerts? alerts;
     private readonly Thread? writer;
 
     private readonly object gate = new();
@@ -50,19 +59,26 @@ public sealed class PreferenceStore : IDisposable
     {
     }
 
+    /// <param name="alerts">Where a file that cannot be opened and a disk that refuses a save are told to the player, once each.</param>
+    public PreferenceStore(string filePath, ILog log, StorageAlerts? alerts)
+        : this(filePath, log, static () => Environment.TickCount64, alerts)
+    {
+    }
+
     /// <param name="milliseconds">
     /// A steady count of milliseconds that paces retries on a failing disk; only the writer thread
     /// reads it, and game time never depends on it. Tests stop it to count attempts.
     /// </param>
-    internal PreferenceStore(string filePath, ILog log, Func<long> milliseconds)
+    internal PreferenceStore(string filePath, ILog log, Func<long> milliseconds, StorageAlerts? alerts = null)
     {
         ArgumentNullException.ThrowIfNull(filePath);
         ArgumentNullException.ThrowIfNull(log);
         this.milliseconds = milliseconds;
+        this.alerts = alerts;
         // Fixed now so a later change of the working folder cannot redirect the saves.
         this.filePath = Path.GetFullPath(filePath);
         this.log = log;
-        if (!PreferenceFileLoader.Load(this.filePath, log, ints, floats))
+        if (!PreferenceFileLoader.Load(this.filePath, log, ints, floats, alerts))
             return;
         // A background thread, so an unsaved change never keeps the process from exiting; the
         // host flushes at quit.
@@ -373,6 +389,7 @@ public sealed class PreferenceStore : IDisposable
         {
             failing = true;
             log.Write($"Cannot save preferences to {filePath} ({failure}); the values are kept in memory and saving is retried after a pause.");
+            alerts?.Raise(SaveRefusedAlert, SaveRefusedMessage);
         }
         else if (failure is null && failing)
         {

@@ -58,6 +58,25 @@ public sealed class PreferenceStoreDiskTests : IDisposable
     }
 
     [Fact]
+    public void A_disk_that_keeps_refusing_saves_is_told_to_the_player_once()
+    {
+        string dataFolder = folder.PathOf("data");
+        File.WriteAllText(dataFolder, "in the way");
+        var alerts = new StorageAlerts();
+        using var store = new PreferenceStore(Path.Combine(dataFolder, "prefs.json"), log, alerts);
+
+        for (int cash = 1; cash <= 3; cash++)
+        {
+            store.SetInt("Earning", cash);
+            store.Flush();
+        }
+
+        Assert.True(alerts.TryTake(out string? message));
+        Assert.Equal(PreferenceStore.SaveRefusedMessage, message);
+        Assert.False(alerts.HasWaiting);
+    }
+
+    [Fact]
     public void A_failing_disk_is_retried_after_a_pause_not_at_every_change()
     {
         string dataFolder = folder.PathOf("data");
@@ -148,6 +167,6 @@ public sealed class PreferenceStoreDiskTests : IDisposable
         }
         var ints = new Dictionary<string, int>();
         var floats = new Dictionary<string, float>();
-        return PreferenceFormat.TryDecode(content, ints, floats, out _) && ints.TryGetValue(key, out int value) ? value : null;
+        return PreferenceFormat.Decode(content, ints, floats, []) is null && ints.TryGetValue(key, out int value) ? value : null;
     }
 }
