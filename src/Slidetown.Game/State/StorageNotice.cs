@@ -1,9 +1,5 @@
-using System.Numerics;
-using Slidetown.Engine.Components;
 using Slidetown.Engine.Hosting;
-using Slidetown.Engine.Objects;
 using Slidetown.Engine.Storage;
-using Slidetown.Engine.Ui;
 using Slidetown.Game.Widgets;
 using W = Slidetown.Game.Widgets.Widgets;
 
@@ -16,19 +12,16 @@ namespace Slidetown.Game.State;
 /// in a paused game too, then the next one. Nothing of it exists until the first message: its feed
 /// asks one flag per frame.
 /// </summary>
-public sealed class StorageNotice : Component, IFrameUpdate
+public sealed class StorageNotice : TopNotice
 {
     public const string Name = "Storage Notice";
     public const int SortOrder = 1001;
     public const float ShownSeconds = 6f;
 
-    /// <summary>Scene data: the box that shows and hides, and its line.</summary>
-    public SceneObject? box;
-    public TextLabel? line;
+    // Below the screenshot notice, so the two can show together.
+    private static readonly NoticeLook Look = new(Name, SortOrder, -80f, 940f, W.Night, W.Accent, 20f);
 
-    private float hideAt;
-
-    public bool IsShown => box is { ActiveSelf: true };
+    protected override float ShownFor => ShownSeconds;
 
     /// <summary>The text on screen, or null while nothing is shown.</summary>
     public string? Shown => IsShown ? line?.Text : null;
@@ -45,46 +38,7 @@ public sealed class StorageNotice : Component, IFrameUpdate
     }
 
     /// <summary>The notice of <paramref name="runtime"/>, made the first time.</summary>
-    public static StorageNotice Of(GameRuntime runtime)
-    {
-        if (runtime.Services.TryGet<StorageNotice>(out var notice) && notice.GameObject.Runtime == runtime && !notice.GameObject.IsDestroyed)
-            return notice;
-        notice = Build(runtime);
-        runtime.Services.Set(notice);
-        return notice;
-    }
-
-    public void Show(string text)
-    {
-        if (line is not null)
-            line.Text = text;
-        box?.SetActive(true);
-        hideAt = Runtime.Time.UnscaledTime + ShownSeconds;
-    }
-
-    public void OnFrame()
-    {
-        if (IsShown && Runtime.Time.UnscaledTime >= hideAt)
-            box!.SetActive(false);
-    }
-
-    private static StorageNotice Build(GameRuntime runtime)
-    {
-        var root = new SceneObject(Name) { KeepAcrossLoads = true };
-        var canvasObject = W.Canvas(root, "Canvas", SortOrder);
-        canvasObject.GetComponent<Canvas>()!.Navigable = false;
-        var size = new Vector2(940f, 48f);
-        var box = W.Image(canvasObject, "Box", DialogKit.Top, new Vector2(0f, -80f), size, W.Panel, 14f);
-        box.RaycastTarget = false;
-        W.Image(box.GameObject, "Mark", DialogKit.Left, Vector2.Zero, new Vector2(8f, size.Y), W.Accent, 4f).RaycastTarget = false;
-        var line = W.Label(box.GameObject, "Line", "", DialogKit.Centre, Vector2.Zero, size - new Vector2(32f, 0f), 20f, W.Text, bold: true);
-        var notice = root.AddComponent<StorageNotice>();
-        notice.box = box.GameObject;
-        notice.line = line;
-        box.GameObject.SetActive(false);
-        runtime.Add(root);
-        return notice;
-    }
+    public static StorageNotice Of(GameRuntime runtime) => Of<StorageNotice>(runtime, Look);
 
     /// <summary>Puts the next waiting message up once the one before has gone.</summary>
     private sealed class Feed(GameRuntime runtime, StorageAlerts alerts) : IFrameService
