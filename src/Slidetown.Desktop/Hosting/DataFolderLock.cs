@@ -24,7 +24,8 @@ internal sealed class DataFolderLock : IDisposable
 
     /// <summary>
     /// Makes the folder if it is missing and locks it. Throws a <see cref="StartupRefusal"/> when the
-    /// path is no usable folder (folders made on the way are removed again) or another copy holds it.
+    /// path is no usable folder (folders made on the way are removed again), another copy holds it,
+    /// or no new file can be made in it (the lock is let go again).
     /// </summary>
     public static DataFolderLock Take(string path)
     {
@@ -49,9 +50,10 @@ internal sealed class DataFolderLock : IDisposable
         }
         var lockPath = Path.Combine(folder, FileName);
         var existed = File.Exists(lockPath);
+        FileStream stream;
         try
         {
-            return new DataFolderLock(folder, new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            stream = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         catch (IOException) when (existed)
         {
@@ -63,6 +65,40 @@ internal sealed class DataFolderLock : IDisposable
         {
             Remove(made);
             throw StartupRefusal.Bad($"Cannot use the data folder '{path}': {e.Message}");
+        }
+        if (CannotWriteIn(folder) is { } refused)
+        {
+            stream.Dispose();
+            throw new StartupRefusal(
+                $"Slidetown cannot write in the data folder '{folder}' ({refused}), so your cash and progress would be lost at exit: " +
+                "make it writable, or give another --data-dir.",
+                StartupRefusal.CannotRun);
+        }
+        return new DataFolderLock(folder, stream);
+    }
+
+    /// <summary>The file made and removed again to learn whether the folder takes new files.</summary>
+    public const string WriteCheckName = "slidetown.write-check";
+
+    /// <summary>
+    /// Why no new file can be made in <paramref name="folder"/>, or null when one can. A lock file
+    /// left by an earlier run opens in a folder that has become read-only since, and every save
+    /// makes a new file beside the old one before its rename, so only a new file tells. An empty
+    /// one: a full disk still takes it, and a full disk is no reason to refuse (its saves are
+    /// retried, and the player is told on screen).
+    /// </summary>
+    private static string? CannotWriteIn(string folder)
+    {
+        var check = Path.Combine(folder, WriteCheckName);
+        try
+        {
+            new FileStream(check, FileMode.Create, FileAccess.Write, FileShare.None).Dispose();
+            File.Delete(check);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
         }
     }
 

@@ -32,7 +32,8 @@ public sealed class EngineHost : IDisposable
             Runtime.Physics = options.Physics(Runtime);
         var opener = options.LinkOpener ?? new RecordingLinkOpener();
         Application = new ApplicationInfo(options.Version, options.Identifier, options.DataFolder, opener, Log, options.Platform);
-        Preferences = new PreferenceStore(Path.Combine(Application.DataFolder, PreferencesFileName), Log);
+        StorageAlerts = new StorageAlerts();
+        Preferences = new PreferenceStore(Path.Combine(Application.DataFolder, PreferencesFileName), Log, StorageAlerts);
         Tweens = new TweenService(Runtime.Time);
         Ads = new StandInAdService(Runtime.Time, Log);
         AudioBackend = options.Audio ?? new RecordingAudioBackend(() => Runtime.Time.GameTime);
@@ -43,6 +44,7 @@ public sealed class EngineHost : IDisposable
 
         Runtime.Services.Set(Application);
         Runtime.Services.Set(Preferences);
+        Runtime.Services.Set(StorageAlerts);
         Runtime.Services.Set(Tweens);
         Runtime.Services.Set(Ads);
         Runtime.Services.Set(Audio);
@@ -60,6 +62,9 @@ public sealed class EngineHost : IDisposable
     public DiagnosticLog Log { get; }
     public ApplicationInfo Application { get; }
     public PreferenceStore Preferences { get; }
+
+    /// <summary>Troubles with the player's files that the game shows on screen, once each.</summary>
+    public StorageAlerts StorageAlerts { get; }
     public TweenService Tweens { get; }
     public StandInAdService Ads { get; }
     public AudioSystem Audio { get; }

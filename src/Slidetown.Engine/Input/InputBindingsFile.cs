@@ -21,13 +21,22 @@ public static class InputBindingsFile
     private const string KeysProperty = "keys";
     private const string ButtonsProperty = "buttons";
 
-    public static InputBindings Load(string path, ILog log)
+    public static InputBindings Load(string path, ILog log) => Load(path, log, out _);
+
+    /// <summary>
+    /// <see cref="Load(string, ILog)"/>; <paramref name="leftAlone"/> is true when a file is there
+    /// but cannot be opened (or is a folder): it may hold the player's own controls, so the caller
+    /// must not write over it this session.
+    /// </summary>
+    public static InputBindings Load(string path, ILog log, out bool leftAlone)
     {
+        leftAlone = false;
         var bindings = new InputBindings();
         AtomicFile.RemoveInterruptedSave(path);
         if (Directory.Exists(path))
         {
             log.Write($"Bindings file {path} is a folder, not a file; left it as it is and started with the default controls.");
+            leftAlone = true;
             return bindings;
         }
         byte[] content;
@@ -41,7 +50,9 @@ public static class InputBindingsFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Write($"Bindings file {path} cannot be read ({e.Message}); started with the default controls.");
+            log.Write($"Bindings file {path} cannot be read ({e.Message}); left it as it is and started with the default controls, " +
+                "which are not saved this session.");
+            leftAlone = true;
             return bindings;
         }
 
@@ -131,6 +142,12 @@ public static class InputBindingsFile
         catch (JsonException e)
         {
             return $"it is not valid JSON: {e.Message}";
+        }
+        catch (InvalidOperationException e)
+        {
+            // A name holding bytes that are not UTF-8 (or an escaped lone surrogate) passes the
+            // parse and throws only when it is read as text.
+            return $"it holds text that is not valid Unicode: {e.Message}";
         }
     }
 

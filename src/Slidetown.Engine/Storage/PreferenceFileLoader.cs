@@ -6,12 +6,13 @@ namespace Slidetown.Engine.Storage;
 internal static class PreferenceFileLoader
 {
     /// <summary>
-    /// Fills the empty dictionaries from <paramref name="path"/>: the whole file or nothing of it. A
-    /// missing file gives empty preferences; a damaged one is moved aside and also gives empty
-    /// preferences. Returns false when the damaged file could not be moved (writing would then
-    /// replace the only copy) or the path is a folder: the caller must keep its values in memory only.
+    /// Fills the empty dictionaries from <paramref name="path"/> with every entry that reads, one
+    /// log line for each left out. A missing file gives empty preferences; a damaged one is moved
+    /// aside and gives what read before the damage. Returns false when the file cannot be opened or
+    /// the damaged file could not be moved (writing would then replace the only copy) or the path
+    /// is a folder: the caller must keep its values in memory only.
     /// </summary>
-    public static bool Load(string path, ILog log, Dictionary<string, int> ints, Dictionary<string, float> floats)
+    public static bool Load(string path, ILog log, Dictionary<string, int> ints, Dictionary<string, float> floats, StorageAlerts? alerts)
     {
         RemoveInterruptedSave(path, log);
 
@@ -36,20 +37,20 @@ internal static class PreferenceFileLoader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return StartOver(path, $"it cannot be read: {e.Message}", log);
+            // Not damage: the file may be whole and only shut to us (its permissions, another
+            // program holding it). Moving it aside and starting over would put a fresh $100 file
+            // in place of the player's progress, so it stays untouched and nothing is written.
+            log.Write($"Preferences file {path} cannot be opened ({e.Message}); left it as it is and started with default preferences, " +
+                "which will not be saved this session.");
+            alerts?.Raise(PreferenceStore.UnreadableAlert, PreferenceStore.UnreadableMessage);
+            return false;
         }
 
-        // Read into dictionaries of its own, so a file that goes wrong halfway leaves none of its
-        // first part in the store.
-        var readInts = new Dictionary<string, int>(StringComparer.Ordinal);
-        var readFloats = new Dictionary<string, float>(StringComparer.Ordinal);
-        if (!PreferenceFormat.TryDecode(content, readInts, readFloats, out string? problem))
-            return StartOver(path, problem, log);
-        foreach (var (key, value) in readInts)
-            ints.Add(key, value);
-        foreach (var (key, value) in readFloats)
-            floats.Add(key, value);
-        return true;
+        var dropped = new List<string>();
+        string? damage = PreferenceFormat.Decode(content, ints, floats, dropped);
+        foreach (string entry in dropped)
+            log.Write($"Preferences file {path}: {entry}; left that out and kept the rest.");
+        return damage is null || StartOver(path, damage, ints.Count + floats.Count, log);
     }
 
     private static void RemoveInterruptedSave(string path, ILog log)
@@ -71,18 +72,23 @@ internal static class PreferenceFileLoader
         }
     }
 
-    private static bool StartOver(string path, string problem, ILog log)
+    /// <summary>
+    /// Sets the damaged file aside (the next save writes the <paramref name="kept"/> values that
+    /// read); false when it cannot be moved, since a save would then replace the only copy.
+    /// </summary>
+    private static bool StartOver(string path, string problem, int kept, ILog log)
     {
+        string startedWith = kept == 0 ? "started with empty preferences" : $"kept the {kept} values read before the damage";
         try
         {
             string movedTo = DamagedFile.MoveAside(path);
-            log.Write($"Preferences file {path} is damaged ({problem}); moved it to {movedTo} and started with empty preferences.");
+            log.Write($"Preferences file {path} is damaged ({problem}); moved it to {movedTo} and {startedWith}.");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Write($"Preferences file {path} is damaged ({problem}) and cannot be moved aside ({e.Message}); " +
-                "started with empty preferences that will not be saved this session, so the file is left as it is.");
+                $"{startedWith}, which will not be saved this session, so the file is left as it is.");
             return false;
         }
     }

@@ -1,14 +1,14 @@
 using System.Buffers;
-using System.Diagnostics.CodeAnalysis;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Slidetown.Engine.Storage;
 
 /// <summary>
-/// The preference file: <c>{"format":1,"ints":{"key":1},"floats":{"key":0.5}}</c>. Anything else —
-/// unknown properties, repeated keys, values of the wrong kind, another format number — means the
-/// file was not written by this version of the store, and the caller treats it as damaged.
+/// The preference file: <c>{"format":1,"ints":{"key":1},"floats":{"key":0.5}}</c>. One entry that
+/// does not fit (hand-edited, or from a later version) costs only that entry; a file that is not
+/// such an object at all, or of another format number, is damaged.
 /// </summary>
 internal static class PreferenceFormat
 {
@@ -69,99 +69,154 @@ internal static class PreferenceFormat
     }
 
     /// <summary>
-    /// Fills the dictionaries from <paramref name="content"/>, or returns false with a short reason
-    /// fit for a log line. On failure the dictionaries may hold part of the file; the caller
-    /// discards them.
+    /// Reads what reads from <paramref name="content"/>: every entry that parses and has its
+    /// section's type goes into the dictionaries, and every entry or part left out adds one line to
+    /// <paramref name="dropped"/> (a value of the wrong kind, a key seen before, a property this
+    /// version does not know, bytes after the closing brace). A UTF-8 byte order mark and white
+    /// space around the object are accepted. Returns the reason the file as a whole is damaged —
+    /// empty, not an object, of no or another format version (then nothing of it is kept), or cut
+    /// off or broken part way (then what came before the break is kept) — or null when it is not.
     /// </summary>
-    public static bool TryDecode(
-        ReadOnlyMemory<byte> content,
+    public static string? Decode(
+        ReadOnlySpan<byte> content,
         Dictionary<string, int> ints,
         Dictionary<string, float> floats,
-        [NotNullWhen(false)] out string? problem)
+        List<string> dropped)
     {
-        if (content.IsEmpty)
-        {
-            problem = "the file is empty";
-            return false;
-        }
+        if (content.StartsWith(Utf8Bom))
+            content = content[Utf8Bom.Length..];
+        if (content.Trim(Whitespace).IsEmpty)
+            return "the file is empty";
+
+        // Read into dictionaries of our own: a file of another version keeps nothing.
+        var readInts = new Dictionary<string, int>(StringComparer.Ordinal);
+        var readFloats = new Dictionary<string, float>(StringComparer.Ordinal);
+        var notes = new List<string>();
+        int? version = null;
+        string? broken = null;
+        var reader = new Utf8JsonReader(content, new JsonReaderOptions { AllowMultipleValues = true });
         try
         {
-            using JsonDocument document = JsonDocument.Parse(content);
-            problem = ReadRoot(document.RootElement, ints, floats);
+            reader.Read();
+            if (reader.TokenType != JsonTokenType.StartObject)
+                return $"the top level is {Describe(reader.TokenType)}, not an object";
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                string? name = NameOf(ref reader, "property", notes);
+                reader.Read();
+                switch (name)
+                {
+                    case null:
+                        reader.Skip();
+                        break;
+                    case FormatProperty when version is null:
+                        version = reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int number) ? number : -1;
+                        if (version < 0)
+                            return $"its format version {Describe(ref reader)} is not {Version}";
+                        break;
+                    case IntsProperty or FloatsProperty when reader.TokenType == JsonTokenType.StartObject:
+                        ReadSection(ref reader, name == IntsProperty, readInts, readFloats, notes);
+                        break;
+                    case IntsProperty or FloatsProperty:
+                        notes.Add($"the section {Quote(name)} holds {Describe(ref reader)}, not an object");
+                        reader.Skip();
+                        break;
+                    default:
+                        notes.Add($"the property {Quote(name)} is not one this version knows, or appears twice");
+                        reader.Skip();
+                        break;
+                }
+            }
+            var rest = content[(int)reader.BytesConsumed..].Trim(Whitespace);
+            if (!rest.IsEmpty)
+                notes.Add($"{rest.Length} bytes after the closing brace");
         }
         catch (JsonException e)
         {
-            problem = $"it is not valid JSON: {e.Message}";
+            broken = $"it is cut off or broken part way: {e.Message}";
         }
-        catch (InvalidOperationException e)
-        {
-            // Thrown when a key holds an escaped lone surrogate or bytes that are not UTF-8.
-            problem = $"it holds text that is not valid Unicode: {e.Message}";
-        }
-        return problem is null;
+
+        // The version is checked before the contents are taken: a file from another version is
+        // reported as such, not by whichever of its values happens not to fit this one.
+        if (version is null)
+            return broken ?? "it has no format version";
+        if (version != Version)
+            return $"its format version {version} is not {Version}";
+        foreach (var (key, value) in readInts)
+            ints.Add(key, value);
+        foreach (var (key, value) in readFloats)
+            floats.Add(key, value);
+        dropped.AddRange(notes);
+        return broken;
     }
 
-    private static string? ReadRoot(JsonElement root, Dictionary<string, int> ints, Dictionary<string, float> floats)
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
+    private static readonly byte[] Whitespace = " \t\r\n"u8.ToArray();
+
+    /// <summary>The reader stands on a section's opening brace; leaves it on the closing one.</summary>
+    private static void ReadSection(ref Utf8JsonReader reader, bool isInts, Dictionary<string, int> ints, Dictionary<string, float> floats, List<string> notes)
     {
-        if (root.ValueKind != JsonValueKind.Object)
-            return $"the top level is {root.ValueKind}, not an object";
-
-        JsonElement? format = null, intSection = null, floatSection = null;
-        foreach (JsonProperty property in root.EnumerateObject())
+        string section = isInts ? "int" : "float";
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            ref JsonElement? slot = ref format;
-            switch (property.Name)
+            string? key = NameOf(ref reader, section, notes);
+            reader.Read();
+            if (key is null)
             {
-                case FormatProperty:
-                    break;
-                case IntsProperty:
-                    slot = ref intSection;
-                    break;
-                case FloatsProperty:
-                    slot = ref floatSection;
-                    break;
-                default:
-                    return $"it has an unknown property {Quote(property.Name)}";
+                reader.Skip();
+                continue;
             }
-            if (slot is not null)
-                return $"the property {Quote(property.Name)} appears twice";
-            slot = property.Value;
-        }
-
-        // The version is checked before the contents: a file from another version is reported as
-        // such, not by whichever of its values happens not to fit this one.
-        if (format is not { } formatValue)
-            return "it has no format version";
-        if (formatValue.ValueKind != JsonValueKind.Number || !formatValue.TryGetInt32(out int version) || version != Version)
-            return $"its format version {Describe(formatValue)} is not {Version}";
-        if (intSection is not { } intValues)
-            return $"it has no \"{IntsProperty}\" section";
-        if (floatSection is not { } floatValues)
-            return $"it has no \"{FloatsProperty}\" section";
-        if (intValues.ValueKind != JsonValueKind.Object || floatValues.ValueKind != JsonValueKind.Object)
-            return "a section is not an object";
-
-        foreach (JsonProperty entry in intValues.EnumerateObject())
-        {
-            if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out int value))
-                return $"the int {Quote(entry.Name)} holds {Describe(entry.Value)}, not a 32-bit whole number";
-            if (!ints.TryAdd(entry.Name, value))
-                return $"the key {Quote(entry.Name)} appears twice";
-        }
-        foreach (JsonProperty entry in floatValues.EnumerateObject())
-        {
+            if (ints.ContainsKey(key) || floats.ContainsKey(key))
+            {
+                notes.Add($"the key {Quote(key)} appears twice; kept the first");
+                reader.Skip();
+                continue;
+            }
+            if (isInts && reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int whole))
+                ints.Add(key, whole);
             // A number too large for a float parses as infinity, which the store never writes.
-            if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetSingle(out float value) || !float.IsFinite(value))
-                return $"the float {Quote(entry.Name)} holds {Describe(entry.Value)}, not a finite number";
-            if (ints.ContainsKey(entry.Name) || !floats.TryAdd(entry.Name, value))
-                return $"the key {Quote(entry.Name)} appears twice";
+            else if (!isInts && reader.TokenType == JsonTokenType.Number && reader.TryGetSingle(out float value) && float.IsFinite(value))
+                floats.Add(key, value);
+            else
+            {
+                notes.Add($"the {section} {Quote(key)} holds {Describe(ref reader)}, not {(isInts ? "a 32-bit whole number" : "a finite number")}");
+                reader.Skip();
+            }
         }
+    }
+
+    /// <summary>A property's name, or null (with a note) when it is not valid Unicode: bytes that are not UTF-8 or an escaped lone surrogate.</summary>
+    private static string? NameOf(ref Utf8JsonReader reader, string what, List<string> notes)
+    {
+        try
+        {
+            string name = reader.GetString()!;
+            if (IsStorableKey(name))
+                return name;
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        notes.Add($"a {what} name holds text that is not valid Unicode");
         return null;
     }
 
-    /// <summary>Numbers are shown as written; other values by their kind, since they could be long or span lines.</summary>
-    private static string Describe(JsonElement value) =>
-        value.ValueKind == JsonValueKind.Number ? value.GetRawText() : $"a {value.ValueKind.ToString().ToLowerInvariant()}";
+    private static string Describe(ref Utf8JsonReader reader) => reader.TokenType switch
+    {
+        JsonTokenType.Number or JsonTokenType.True or JsonTokenType.False or JsonTokenType.Null => Encoding.UTF8.GetString(reader.ValueSpan),
+        _ => $"a {Describe(reader.TokenType)}",
+    };
+
+    private static string Describe(JsonTokenType token) => token switch
+    {
+        JsonTokenType.StartObject => "object",
+        JsonTokenType.StartArray => "array",
+        JsonTokenType.String => "string",
+        JsonTokenType.Number => "number",
+        JsonTokenType.True or JsonTokenType.False => "boolean",
+        JsonTokenType.Null => "null",
+        _ => "nothing",
+    };
 
     /// <summary>Key names can hold line breaks; escaping them keeps a log entry on one line.</summary>
     private static string Quote(string name) => $"\"{JsonEncodedText.Encode(name)}\"";

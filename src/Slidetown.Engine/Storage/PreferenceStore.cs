@@ -12,12 +12,21 @@ namespace Slidetown.Engine.Storage;
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
+    /// <summary>The kind of trouble raised when the disk refuses a save, and what the player reads.</summary>
+    public const string SaveRefusedAlert = "preferences-save";
+    public const string SaveRefusedMessage = "Progress cannot be saved: the disk refused it. It is kept while the game runs.";
+
+    /// <summary>The kind raised when the file is there but cannot be opened, and what the player reads.</summary>
+    public const string UnreadableAlert = "preferences-read";
+    public const string UnreadableMessage = "Your progress file cannot be opened: this session will not be saved.";
+
     private const long FirstPauseMilliseconds = 1000;
     private const long LongestPauseMilliseconds = 60_000;
 
     private readonly string filePath;
     private readonly ILog log;
     private readonly Func<long> milliseconds;
+    private readonly StorageAlerts? alerts;
     private readonly Thread? writer;
 
     private readonly object gate = new();
@@ -37,6 +46,8 @@ public sealed class PreferenceStore : IDisposable
     private bool flushRequested;
     private bool disposed;
     private bool stopping;
+    // Open write holds: changes made meanwhile wait for the last hold to end and then go in one write.
+    private int holds;
 
     // Only the writer thread reads or sets these.
     private bool failing;
@@ -48,19 +59,26 @@ public sealed class PreferenceStore : IDisposable
     {
     }
 
+    /// <param name="alerts">Where a file that cannot be opened and a disk that refuses a save are told to the player, once each.</param>
+    public PreferenceStore(string filePath, ILog log, StorageAlerts? alerts)
+        : this(filePath, log, static () => Environment.TickCount64, alerts)
+    {
+    }
+
     /// <param name="milliseconds">
     /// A steady count of milliseconds that paces retries on a failing disk; only the writer thread
     /// reads it, and game time never depends on it. Tests stop it to count attempts.
     /// </param>
-    internal PreferenceStore(string filePath, ILog log, Func<long> milliseconds)
+    internal PreferenceStore(string filePath, ILog log, Func<long> milliseconds, StorageAlerts? alerts = null)
     {
         ArgumentNullException.ThrowIfNull(filePath);
         ArgumentNullException.ThrowIfNull(log);
         this.milliseconds = milliseconds;
+        this.alerts = alerts;
         // Fixed now so a later change of the working folder cannot redirect the saves.
         this.filePath = Path.GetFullPath(filePath);
         this.log = log;
-        if (!PreferenceFileLoader.Load(this.filePath, log, ints, floats))
+        if (!PreferenceFileLoader.Load(this.filePath, log, ints, floats, alerts))
             return;
         // A background thread, so an unsaved change never keeps the process from exiting; the
         // host flushes at quit.
@@ -142,6 +160,19 @@ public sealed class PreferenceStore : IDisposable
     }
 
     /// <summary>
+    /// Keeps the writer from saving until the returned scope ends, so changes that belong together
+    /// (a mission's cash and its progress) reach the disk in one write or not at all: a kill in
+    /// between can no longer leave one without the other. Holds nest; a <see cref="Flush"/> inside
+    /// one writes at once all the same.
+    /// </summary>
+    public IDisposable HoldWrites()
+    {
+        lock (gate)
+            holds++;
+        return new WriteHold(this);
+    }
+
+    /// <summary>
     /// Blocks until every change made so far is on disk, or until one write attempt made after this
     /// call has failed: a failing disk must not hang the game at quit. A failure is logged and the
     /// values stay in memory.
@@ -172,6 +203,28 @@ public sealed class PreferenceStore : IDisposable
             Monitor.PulseAll(gate);
         }
         writer?.Join();
+    }
+
+    private void ReleaseHold()
+    {
+        lock (gate)
+        {
+            holds--;
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    private sealed class WriteHold(PreferenceStore store) : IDisposable
+    {
+        private bool released;
+
+        public void Dispose()
+        {
+            if (released)
+                return;
+            released = true;
+            store.ReleaseHold();
+        }
     }
 
     private static void CheckStorable(string key)
@@ -279,6 +332,12 @@ public sealed class PreferenceStore : IDisposable
             {
                 if (flushRequested)
                     return true;
+                if (holds > 0)
+                {
+                    // The hold's end pulses the gate.
+                    Monitor.Wait(gate);
+                    continue;
+                }
                 long pauseLeft = nextAttemptAt - milliseconds();
                 if (pauseLeft <= 0)
                     return true;
@@ -330,6 +389,7 @@ public sealed class PreferenceStore : IDisposable
         {
             failing = true;
             log.Write($"Cannot save preferences to {filePath} ({failure}); the values are kept in memory and saving is retried after a pause.");
+            alerts?.Raise(SaveRefusedAlert, SaveRefusedMessage);
         }
         else if (failure is null && failing)
         {

@@ -19,14 +19,23 @@ public sealed class ControlBindings
     private readonly GamePlatform platform;
     private long keysTakenFrame = -1;
     private int holders;
+    // The file there could not be opened: it may hold the player's own controls, so it is not written over.
+    private readonly bool leftAlone;
 
     private ControlBindings(GameRuntime runtime, GamePlatform platform, string path)
     {
         this.runtime = runtime;
         this.platform = platform;
         Path = path;
-        Bindings = InputBindingsFile.Load(path, platform.Log);
+        Bindings = InputBindingsFile.Load(path, platform.Log, out leftAlone);
+        if (leftAlone)
+            platform.Alerts.Raise(UnreadableAlert, UnreadableMessage);
     }
+
+    public const string UnreadableAlert = "bindings-read";
+    public const string UnreadableMessage = "Your controls file cannot be opened: the default controls are used and changes are not saved.";
+    public const string SaveRefusedAlert = "bindings-save";
+    public const string SaveRefusedMessage = "Your controls cannot be saved: the disk refused them. They are kept while the game runs.";
 
     public InputBindings Bindings { get; }
 
@@ -58,7 +67,7 @@ public sealed class ControlBindings
     public void ResetToDefaults()
     {
         Bindings.ResetToDefaults();
-        InputBindingsFile.Save(Path, Bindings, platform.Log);
+        Save();
     }
 
     /// <summary>A screen that takes the menu keys opened.</summary>
@@ -74,7 +83,13 @@ public sealed class ControlBindings
     private BindingChange Saved(BindingChange change)
     {
         if (change.Made)
-            InputBindingsFile.Save(Path, Bindings, platform.Log);
+            Save();
         return change;
+    }
+
+    private void Save()
+    {
+        if (!leftAlone && !InputBindingsFile.Save(Path, Bindings, platform.Log))
+            platform.Alerts.Raise(SaveRefusedAlert, SaveRefusedMessage);
     }
 }

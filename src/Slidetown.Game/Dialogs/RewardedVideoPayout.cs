@@ -65,6 +65,9 @@ public sealed class RewardedVideoPayout
         if (inCompletion && paidThisCompletion)
             return false;
         Earning.Add(platform.Preferences, Payment);
+        // The player has been told "Ad completed": the cash goes to the disk now, not whenever the
+        // background writer gets to it, so quitting or a crash straight after cannot lose it.
+        platform.Preferences.Flush();
         paidThisCompletion = inCompletion;
         return true;
     }

@@ -60,13 +60,20 @@ public sealed partial class GameController
     {
         Records.RunRecords.Of(Runtime)?.Completed();
         playerCarAudioSource?.SetActive(false);
-        mssionCompleteDialog?.SetActive(true);
-        var kind = MyGameManager.Instance.missionType;
-        if (EndRunningMission(kind))
+        // The dialog pays the reward as it opens and the progress moves on after it: both go to the
+        // disk in one write, flushed before the player sees the count-up, so a kill can neither
+        // lose the pay nor keep the pay and replay the stage for it again.
+        using (Platform.Preferences.HoldWrites())
         {
-            EnableOthersPauseButtons(false);
-            MissionProgress.AdvanceAfterCompletion(Platform.Preferences, kind);
+            mssionCompleteDialog?.SetActive(true);
+            var kind = MyGameManager.Instance.missionType;
+            if (EndRunningMission(kind))
+            {
+                EnableOthersPauseButtons(false);
+                MissionProgress.AdvanceAfterCompletion(Platform.Preferences, kind);
+            }
         }
+        Platform.Preferences.Flush();
         SetMissionReward();
     }
 

@@ -1,5 +1,6 @@
 using Slidetown.Engine.Diagnostics;
 using Slidetown.Engine.Hosting;
+using Slidetown.Engine.Storage;
 using Slidetown.Game.Platform.Engine;
 
 namespace Slidetown.Game.Platform;
@@ -17,7 +18,8 @@ public sealed class GamePlatform(
     IAudioListener listener,
     IRecordSerializer records,
     ILog log,
-    IWebClient? web = null)
+    IWebClient? web = null,
+    StorageAlerts? alerts = null)
 {
     public IPreferences Preferences { get; } = preferences;
     public IApplication Application { get; } = application;
@@ -30,6 +32,9 @@ public sealed class GamePlatform(
 
     /// <summary>HTTP GET requests; a platform put together without one refuses every request.</summary>
     public IWebClient Web { get; } = web ?? NoWebClient.Instance;
+
+    /// <summary>Troubles with the player's files to show on screen, once each; a platform put together without one keeps its own.</summary>
+    public StorageAlerts Alerts { get; } = alerts ?? new StorageAlerts();
 
 
     /// <summary>The game's services on the engine's implementations, registered with the host's runtime.</summary>
@@ -44,7 +49,8 @@ public sealed class GamePlatform(
             new EngineAudioListener(host.Audio),
             new EngineRecordSerializer(),
             host.Log,
-            new EngineWebClient(host.Web));
+            new EngineWebClient(host.Web),
+            host.StorageAlerts);
         host.Runtime.Services.Set(platform);
         return platform;
     }

@@ -21,7 +21,7 @@ public sealed class GhostStore(GamePlatform platform)
     {
         into.Clear();
         var path = PathOf(stage);
-        var content = RecordsFile.Read(path, platform.Log);
+        var content = RecordsFile.Read(path, platform.Log, platform.Alerts);
         if (content is null)
             return false;
         if (!GhostFile.TryDecode(content, into, out var problem))
@@ -52,5 +52,5 @@ public sealed class GhostStore(GamePlatform platform)
     }
 
     /// <summary>Writes <paramref name="ghost"/> over its stage's file, atomically.</summary>
-    public bool Save(GhostRecording ghost) => RecordsFile.Write(PathOf(ghost.Stage), GhostFile.Encode(ghost), platform.Log);
+    public bool Save(GhostRecording ghost) => RecordsFile.Write(PathOf(ghost.Stage), GhostFile.Encode(ghost), platform.Log, platform.Alerts);
 }

@@ -10,7 +10,8 @@ namespace Slidetown.Game.Records;
 /// data folder: a first line naming the format, then one line per stage ("kind stage place score",
 /// and the stage's fingerprint where it has one). A result replaces the kept one only when it is
 /// better. Read once per runtime, when first asked for; a damaged file is set aside and the bests
-/// start empty, and a best set on an earlier form of its stage (another fingerprint) is dropped
+/// start empty; a line that does not read costs only that best (one log line each); a file that
+/// cannot be opened is left as it is and not written this run; and a best set on an earlier form of its stage (another fingerprint) is dropped
 /// with one log line, since its time was run against another course or clock.
 /// </summary>
 public sealed class PersonalBests
@@ -20,6 +21,7 @@ public sealed class PersonalBests
 
     private readonly GamePlatform platform;
     private readonly Dictionary<StageKey, StageResult> bests = [];
+    private bool leftAlone;
 
     private PersonalBests(GamePlatform platform)
     {
@@ -48,7 +50,8 @@ public sealed class PersonalBests
         if (bests.TryGetValue(stage, out var best) && !result.IsBetterThan(best))
             return false;
         bests[stage] = result;
-        RecordsFile.Write(Path, Encode(), platform.Log);
+        if (!leftAlone)
+            RecordsFile.Write(Path, Encode(), platform.Log, platform.Alerts);
         return true;
     }
 
@@ -67,15 +70,23 @@ public sealed class PersonalBests
 
     private void Load()
     {
-        var content = RecordsFile.Read(Path, platform.Log);
+        var content = RecordsFile.Read(Path, platform.Log, platform.Alerts);
         if (content is null)
+        {
+            // A file that is there but cannot be opened holds bests this run knows nothing of:
+            // writing would replace them, even if the file opens later on.
+            leftAlone = File.Exists(Path);
             return;
+        }
         var read = new Dictionary<StageKey, (StageResult Result, ulong? Fingerprint)>();
-        if (!TryDecode(content, read, out var problem))
+        var dropped = new List<string>();
+        if (!TryDecode(content, read, dropped, out var problem))
         {
             RecordsFile.SetAside(Path, problem, platform.Log);
             return;
         }
+        foreach (var line in dropped)
+            platform.Log.Write($"Records file {Path}: {line}; left it out and kept the other bests.");
         foreach (var (key, (result, fingerprint)) in read)
         {
             if (fingerprint is { } kept && StageFingerprint.Of(key) != kept)
@@ -87,8 +98,12 @@ public sealed class PersonalBests
         }
     }
 
-    /// <summary>The whole file or nothing of it: a line that does not read makes the file damaged.</summary>
-    private static bool TryDecode(byte[] content, Dictionary<StageKey, (StageResult, ulong?)> into, out string problem)
+    /// <summary>
+    /// Every line that reads is kept; each one that does not (or repeats a stage) adds a note to
+    /// <paramref name="dropped"/>. Only a file that is not text or lacks the first line is damaged.
+    /// A byte order mark, Windows line ends and blank lines are accepted.
+    /// </summary>
+    private static bool TryDecode(byte[] content, Dictionary<StageKey, (StageResult, ulong?)> into, List<string> dropped, out string problem)
     {
         string text;
         try
@@ -100,17 +115,18 @@ public sealed class PersonalBests
             problem = "it is not text";
             return false;
         }
-        var lines = text.Split('\n');
-        if (lines[0] != Header)
+        var lines = text.TrimStart('\uFEFF').Split('\n');
+        if (lines[0].TrimEnd() != Header)
         {
             problem = "its first line is not \"" + Header + "\"";
             return false;
         }
         for (var i = 1; i < lines.Length; i++)
         {
-            if (lines[i].Length == 0)
+            var line = lines[i].Trim();
+            if (line.Length == 0)
                 continue;
-            var parts = lines[i].Split(' ');
+            var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             ulong fingerprint = 0;
             if (parts.Length is not (4 or 5)
                 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var stage)
@@ -118,10 +134,11 @@ public sealed class PersonalBests
                 || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var score) || !float.IsFinite(score)
                 || (parts.Length == 5 && !ulong.TryParse(parts[4], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out fingerprint)))
             {
-                problem = $"line {i + 1} is not \"kind stage place score [fingerprint]\"";
-                return false;
+                dropped.Add($"line {i + 1} is not \"kind stage place score [fingerprint]\"");
+                continue;
             }
-            into[new StageKey(parts[0], stage)] = (new StageResult(place, score), parts.Length == 5 ? fingerprint : null);
+            if (!into.TryAdd(new StageKey(parts[0], stage), (new StageResult(place, score), parts.Length == 5 ? fingerprint : null)))
+                dropped.Add($"line {i + 1} repeats {parts[0]} stage {stage}; kept the first");
         }
         problem = "";
         return true;

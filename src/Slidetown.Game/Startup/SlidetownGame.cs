@@ -46,6 +46,8 @@ public sealed class SlidetownGame(string? firstScene = null)
     public GamePlatform Install(EngineHost host)
     {
         var platform = GamePlatform.Install(host);
+        StorageNotice.Install(host.Runtime);
+        Earning.ClampStored(platform.Preferences, platform.Log);
         ControlBindings.Install(host.Runtime, platform);
         GameScenes.Register(host.Runtime);
         return platform;

@@ -41,4 +41,30 @@ public sealed class DataFolderLockTests
             Directory.Delete(data, recursive: true);
         }
     }
+
+    [LinuxFact]
+    public void AFolderThatTakesNoNewFileIsRefusedWithOneLineAndItsLockLetGo()
+    {
+        var data = GameProcess.NewFolder();
+        try
+        {
+            Directory.CreateDirectory(data);
+            // An earlier run's lock file opens in a read-only folder; what fails is making a new
+            // file there. Something in the way of the check's name fails the same way, for root too.
+            File.WriteAllText(Path.Combine(data, DataFolderLock.FileName), "");
+            Directory.CreateDirectory(Path.Combine(data, DataFolderLock.WriteCheckName));
+
+            var refusal = Assert.Throws<StartupRefusal>(() => DataFolderLock.Take(data).Dispose());
+
+            Assert.Equal(StartupRefusal.CannotRun, refusal.ExitCode);
+            Assert.StartsWith($"Slidetown cannot write in the data folder '{data}'", refusal.Message, StringComparison.Ordinal);
+            Assert.DoesNotContain('\n', refusal.Message);
+            Directory.Delete(Path.Combine(data, DataFolderLock.WriteCheckName));
+            DataFolderLock.Take(data).Dispose();
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
 }

@@ -51,6 +51,22 @@ public sealed class InputBindingsFileTests
     }
 
     [Fact]
+    public void AnActionNameThatIsNotUtf8IsADamagedFileNotACrash()
+    {
+        using var folder = new TempFolder();
+        var path = folder.PathOf("bindings.json");
+        byte[] content = [.. "{\"format\":1,\"actions\":{\"thr"u8, 0xF4, .. "ttle\":{\"keys\":[87,265],\"buttons\":[0,0]}}}"u8];
+        File.WriteAllBytes(path, content);
+        var log = new Lines();
+
+        var bindings = InputBindingsFile.Load(path, log);
+
+        Assert.Equal(InputBindingsFile.Encode(new InputBindings()), InputBindingsFile.Encode(bindings));
+        Assert.Equal(content, File.ReadAllBytes(path + ".corrupt-1"));
+        Assert.Contains("not valid Unicode", Assert.Single(log.Written));
+    }
+
+    [Fact]
     public void ActionsTheFileDoesNotNameKeepTheirDefaultsAndUnknownOnesArePassedOver()
     {
         using var folder = new TempFolder();

@@ -58,6 +58,25 @@ public sealed class PreferenceStoreDiskTests : IDisposable
     }
 
     [Fact]
+    public void A_disk_that_keeps_refusing_saves_is_told_to_the_player_once()
+    {
+        string dataFolder = folder.PathOf("data");
+        File.WriteAllText(dataFolder, "in the way");
+        var alerts = new StorageAlerts();
+        using var store = new PreferenceStore(Path.Combine(dataFolder, "prefs.json"), log, alerts);
+
+        for (int cash = 1; cash <= 3; cash++)
+        {
+            store.SetInt("Earning", cash);
+            store.Flush();
+        }
+
+        Assert.True(alerts.TryTake(out string? message));
+        Assert.Equal(PreferenceStore.SaveRefusedMessage, message);
+        Assert.False(alerts.HasWaiting);
+    }
+
+    [Fact]
     public void A_failing_disk_is_retried_after_a_pause_not_at_every_change()
     {
         string dataFolder = folder.PathOf("data");
@@ -90,6 +109,29 @@ public sealed class PreferenceStoreDiskTests : IDisposable
         Assert.Equal(3, store.WriteAttempts);
         Assert.Equal(22, store.GetInt("distance"));
         Assert.Single(log.Lines, line => line.StartsWith("Cannot save preferences", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Changes_made_under_a_hold_reach_the_disk_together_in_one_write()
+    {
+        string path = folder.PathOf("prefs.json");
+        using var store = new PreferenceStore(path, log);
+        store.SetInt("Earning", 100);
+        store.Flush();
+        long before = store.WriteAttempts;
+
+        using (store.HoldWrites())
+        {
+            store.SetInt("Earning", 600);
+            // The writer is free the whole time; only the hold keeps it from saving half of this.
+            Thread.Sleep(50);
+            Assert.Equal(before, store.WriteAttempts);
+            store.SetInt("CaptureThePoint", 3);
+        }
+        store.Flush();
+
+        Assert.Equal(before + 1, store.WriteAttempts);
+        Assert.Equal((600, 3), (ReadInt(path, "Earning"), ReadInt(path, "CaptureThePoint")));
     }
 
     /// <summary>
@@ -125,6 +167,6 @@ public sealed class PreferenceStoreDiskTests : IDisposable
         }
         var ints = new Dictionary<string, int>();
         var floats = new Dictionary<string, float>();
-        return PreferenceFormat.TryDecode(content, ints, floats, out _) && ints.TryGetValue(key, out int value) ? value : null;
+        return PreferenceFormat.Decode(content, ints, floats, []) is null && ints.TryGetValue(key, out int value) ? value : null;
     }
 }

@@ -1,6 +1,7 @@
 using Slidetown.Engine.Objects;
 using Slidetown.Game.Dialogs;
 using Slidetown.Game.State;
+using Slidetown.Game.Tests.Support;
 
 namespace Slidetown.Game.Tests.Dialogs;
 
@@ -29,6 +30,7 @@ public sealed class RewardedVideoPayoutTests
         garage.WatchVideo(garage.Settings.WatchVideoAd);
 
         Assert.Equal(1500, garage.Earning);
+        Assert.Equal(1500, PreferencesOnDisk.Int(garage.Game.Test.DataFolder, PreferenceKeys.Earning));
         foreach (var dialog in dialogs)
             Assert.Equal("1500", Balance(garage, pause, dialog));
         Assert.Equal(dialogs.Contains("settings") ? 1 : 0, garage.UnlockSounds);

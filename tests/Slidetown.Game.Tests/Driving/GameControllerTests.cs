@@ -5,6 +5,7 @@ using Slidetown.Engine.Vehicles;
 using Slidetown.Game.Driving;
 using Slidetown.Game.Missions;
 using Slidetown.Game.State;
+using Slidetown.Game.Tests.Support;
 
 namespace Slidetown.Game.Tests.Driving;
 
@@ -154,6 +155,8 @@ public sealed class GameControllerTests
 
         var reward = DrivingFixture.Reward(MissionKinds.CaptureThePoint, 2);
         Assert.Equal(700 + reward, scene.Earning);
+        // On disk already, together: a kill now neither loses the pay nor replays the stage for it.
+        Assert.Equal((700 + reward, 3), (PreferencesOnDisk.Int(scene.Test.DataFolder, PreferenceKeys.Earning), PreferencesOnDisk.Int(scene.Test.DataFolder, MissionKinds.CaptureThePoint)));
         Assert.True(scene.CompleteDialog.GameObject.ActiveSelf);
         Assert.False(scene.Controller.playerCarAudioSource!.ActiveSelf);
         Assert.False(stage.ActiveSelf);

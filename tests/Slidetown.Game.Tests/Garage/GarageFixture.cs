@@ -35,7 +35,8 @@ internal sealed class GarageFixture : IDisposable
     public GameRuntime Runtime => Test.Runtime;
     public IPreferences Preferences => Game.Platform.Preferences;
     public MainMenuManager Manager => MainMenuManager.instance!;
-    public int Earning => Preferences.GetInt(PreferenceKeys.Earning);
+    /// <summary>The balance as the game reads it (a negative stored value reads 0).</summary>
+    public int Earning => Slidetown.Game.State.Earning.Read(Preferences);
     public IReadOnlyList<AudioEvent> Sounds => ((RecordingAudioBackend)Host.AudioBackend).Events;
 
     public void Start()

@@ -134,7 +134,8 @@ public sealed class MainMenuManagerTests
         { 195f, 200f, 5000, false, 195f, 5000 },
         { 150f, 200f, 500, false, 150f, 500 },
         { 150f, 200f, 501, true, 160f, 1 },
-        { 150f, 200f, -40, false, 150f, -40 },
+        // A hand-edited negative balance is no balance at all: shown as 0 and no upgrade.
+        { 150f, 200f, -40, false, 150f, 0 },
     };
 
     [Theory]

@@ -25,6 +25,29 @@ public sealed class GhostStoreTests
     }
 
     [Fact]
+    public void AGhostFileThatCannotBeOpenedIsNeitherMovedNorWrittenOverAndThePlayerIsToldOnce()
+    {
+        using var game = new GameTestHost();
+        var store = new GhostStore(game.Platform);
+        var path = store.PathOf(Stage);
+        var kept = GhostFile.Encode(Recording(Stage));
+        File.WriteAllBytes(path, kept);
+
+        // Held shut by another program: the same refusal as its permissions would give, for root too.
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            Assert.False(store.TryLoad(Stage, "Nubo", new GhostRecording()));
+            Assert.False(store.Save(Recording(Stage, poses: 5)));
+        }
+
+        Assert.Equal(kept, File.ReadAllBytes(path));
+        Assert.False(File.Exists(path + ".corrupt-1"));
+        Assert.True(game.Platform.Alerts.TryTake(out var message));
+        Assert.Contains("cannot be opened", message, StringComparison.Ordinal);
+        Assert.False(game.Platform.Alerts.HasWaiting);
+    }
+
+    [Fact]
     public void ASavedGhostReadsBackPoseForPose()
     {
         using var game = new GameTestHost();

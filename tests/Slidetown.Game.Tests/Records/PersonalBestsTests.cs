@@ -34,12 +34,35 @@ public sealed class PersonalBestsTests
     }
 
     [Theory]
+    [InlineData("SimpleCheckPointsMission 2 1", 1)]
+    [InlineData("SimpleCheckPointsMission 2 0 4.5", 1)]
+    [InlineData("SimpleCheckPointsMission two 1 4.5", 1)]
+    [InlineData("SimpleCheckPointsMission 2 1 NaN", 1)]
+    [InlineData("SimpleCheckPointsMission 2 1 4.5 not-a-fingerprint", 1)]
+    [InlineData("SimpleCheckPointsMission 3 1 99", 1)]
+    [InlineData("", 0)]
+    public void ALineThatDoesNotReadCostsOnlyItselfWithOneLogLine(string line, int logLines)
+    {
+        using var game = new GameTestHost();
+        var path = Path.Combine(game.Test.DataFolder, PersonalBests.FileName);
+        // A byte order mark and Windows line ends, as an editor may leave them.
+        var content = $"\uFEFFslidetown-bests 1\r\nSimpleCheckPointsMission 3 1 25\r\n{line}\r\nSimpleCheckPointsMission 4 2 12\r\n";
+        File.WriteAllText(path, content);
+        var mark = game.Test.LogLines.Count;
+
+        var bests = PersonalBests.For(game.Test.Runtime, game.Platform);
+
+        Assert.Equal(new StageResult(1, 25f), bests.TryGet(Checkpoints with { Stage = 3 }, out var third) ? third : (StageResult?)null);
+        Assert.Equal(new StageResult(2, 12f), bests.TryGet(Checkpoints with { Stage = 4 }, out var fourth) ? fourth : (StageResult?)null);
+        Assert.False(bests.TryGet(Checkpoints, out _));
+        Assert.Equal(logLines, game.Test.LogLines.Skip(mark).Count(l => l.Contains("line 3", StringComparison.Ordinal)));
+        Assert.Equal(System.Text.Encoding.UTF8.GetBytes(content), File.ReadAllBytes(path));
+        Assert.False(File.Exists(path + ".corrupt-1"));
+    }
+
+    [Theory]
     [InlineData("not the bests at all")]
-    [InlineData("slidetown-bests 1\nSimpleCheckPointsMission 2 1\n")]
-    [InlineData("slidetown-bests 1\nSimpleCheckPointsMission 2 0 4.5\n")]
-    [InlineData("slidetown-bests 1\nSimpleCheckPointsMission two 1 4.5\n")]
-    [InlineData("slidetown-bests 1\nSimpleCheckPointsMission 2 1 NaN\n")]
-    [InlineData("slidetown-bests 1\nSimpleCheckPointsMission 2 1 4.5 not-a-fingerprint\n")]
+    [InlineData("slidetown-bests 2\nSimpleCheckPointsMission 2 1 4.5\n")]
     public void ADamagedFileIsSetAsideWithOneLogLineAndTheBestsStartEmpty(string content)
     {
         using var game = new GameTestHost();
@@ -55,6 +78,26 @@ public sealed class PersonalBestsTests
         // The next best is written afresh beside the damaged copy.
         Assert.True(bests.Offer(Checkpoints, new StageResult(1, 3f)));
         Assert.Equal(new StageResult(1, 3f), ReadAfterRestart(game.Test.DataFolder, Checkpoints));
+    }
+
+    [Fact]
+    public void ABestsFileThatCannotBeOpenedIsLeftAsItIsForTheWholeRunAndThePlayerIsTold()
+    {
+        using var game = new GameTestHost();
+        var path = Path.Combine(game.Test.DataFolder, PersonalBests.FileName);
+        const string content = "slidetown-bests 1\nSimpleCheckPointsMission 3 1 25\n";
+        File.WriteAllText(path, content);
+
+        PersonalBests bests;
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            bests = PersonalBests.For(game.Test.Runtime, game.Platform);
+        // Open again now, but this run never read it: a new best must not replace the ones it holds.
+        Assert.True(bests.Offer(Checkpoints, new StageResult(1, 3f)));
+
+        Assert.Equal(content, File.ReadAllText(path));
+        Assert.False(File.Exists(path + ".corrupt-1"));
+        Assert.True(game.Platform.Alerts.TryTake(out var message));
+        Assert.Contains("cannot be opened", message, StringComparison.Ordinal);
     }
 
     [Fact]

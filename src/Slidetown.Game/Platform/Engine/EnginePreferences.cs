@@ -9,4 +9,6 @@ internal sealed class EnginePreferences(PreferenceStore store) : IPreferences
     public float GetFloat(string key) => store.GetFloat(key);
     public void SetFloat(string key, float value) => store.SetFloat(key, value);
     public bool HasKey(string key) => store.HasKey(key);
+    public IDisposable? HoldWrites() => store.HoldWrites();
+    public void Flush() => store.Flush();
 }

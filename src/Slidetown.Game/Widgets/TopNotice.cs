@@ -1,0 +1,72 @@
+using System.Numerics;
+using Slidetown.Engine.Components;
+using Slidetown.Engine.Hosting;
+using Slidetown.Engine.Objects;
+using Slidetown.Engine.Rendering;
+using Slidetown.Engine.Ui;
+
+namespace Slidetown.Game.Widgets;
+
+/// <summary>
+/// A one-line notice near the top of the screen, over everything, on a canvas of its own kept
+/// across scene loads. It counts real time, so it shows for <see cref="ShownFor"/> in a paused game
+/// too. One of each kind per runtime, made the first time it is asked for.
+/// </summary>
+public abstract class TopNotice : Component, IFrameUpdate
+{
+    /// <summary>Scene data: the box that shows and hides, and its line.</summary>
+    public SceneObject? box;
+    public TextLabel? line;
+
+    private float hideAt;
+
+    public bool IsShown => box is { ActiveSelf: true };
+
+    /// <summary>Seconds of real time a shown line stays.</summary>
+    protected abstract float ShownFor { get; }
+
+    public void Show(string text)
+    {
+        if (line is not null)
+            line.Text = text;
+        box?.SetActive(true);
+        hideAt = Runtime.Time.UnscaledTime + ShownFor;
+    }
+
+    public void OnFrame()
+    {
+        if (IsShown && Runtime.Time.UnscaledTime >= hideAt)
+            box!.SetActive(false);
+    }
+
+    /// <summary>The notice of kind <typeparamref name="T"/> on <paramref name="runtime"/>, built the first time.</summary>
+    protected static T Of<T>(GameRuntime runtime, NoticeLook look) where T : TopNotice, new()
+    {
+        if (runtime.Services.TryGet<T>(out var notice) && notice.GameObject.Runtime == runtime && !notice.GameObject.IsDestroyed)
+            return notice;
+        notice = Build<T>(runtime, look);
+        runtime.Services.Set(notice);
+        return notice;
+    }
+
+    private static T Build<T>(GameRuntime runtime, NoticeLook look) where T : TopNotice, new()
+    {
+        var root = new SceneObject(look.Name) { KeepAcrossLoads = true };
+        var canvasObject = Widgets.Canvas(root, "Canvas", look.SortOrder);
+        canvasObject.GetComponent<Canvas>()!.Navigable = false;
+        var size = new Vector2(look.Width, 48f);
+        var box = Widgets.Image(canvasObject, "Box", DialogKit.Top, new Vector2(0f, look.Top), size, look.Background, 14f);
+        box.RaycastTarget = false;
+        Widgets.Image(box.GameObject, "Mark", DialogKit.Left, Vector2.Zero, new Vector2(8f, size.Y), look.Mark, 4f).RaycastTarget = false;
+        var line = Widgets.Label(box.GameObject, "Line", "", DialogKit.Centre, Vector2.Zero, size - new Vector2(32f, 0f), look.FontSize, Widgets.Text, bold: true);
+        var notice = root.AddComponent<T>();
+        notice.box = box.GameObject;
+        notice.line = line;
+        box.GameObject.SetActive(false);
+        runtime.Add(root);
+        return notice;
+    }
+
+    /// <summary>How one kind of notice looks: its object's name, drawing order, distance from the top, width, colours and text size.</summary>
+    protected readonly record struct NoticeLook(string Name, int SortOrder, float Top, float Width, Color Background, Color Mark, float FontSize);
+}
