@@ -25,6 +25,8 @@ internal static class Program
             }
             if (!options.Headless && Display.IsMissing())
                 throw new StartupRefusal(Display.MissingMessage, StartupRefusal.CannotRun);
+            if (!options.Headless && Display.Unreachable() is { } unreachable)
+                throw new StartupRefusal(unreachable, StartupRefusal.CannotRun);
             using var folder = DataFolderLock.Take(options.DataFolder ?? ApplicationInfo.DefaultDataFolder());
             if (options.Play.Count > 0 && options.Headless)
                 return BotPlayRun.Run(options, folder.Folder, output);
