@@ -91,18 +91,30 @@ public sealed partial class ProgramTests
     }
 
     [Fact]
-    public void PlayRunsTheBotThroughAStagePrintsHowItWentAndLeavesTheProgressAndCashAsTheyWere()
+    public void PlayRunsTheBotThroughAStagePrintsHowItWentAndNeverWritesThePlayersFiles()
     {
         var root = GameProcess.NewFolder();
         try
         {
+            // A player with progress and cash: the bot plays on a copy, so these bytes are never written
+            // (a killed run cannot put back what it changed, so nothing may be changed in the first place).
+            Directory.CreateDirectory(root);
+            var preferencesPath = Path.Combine(root, EngineHost.PreferencesFileName);
+            const string Preferences = "{\"format\":1,\"ints\":{\"Earning\":4321,\"SpeedMission\":3},\"floats\":{}}";
+            File.WriteAllText(preferencesPath, Preferences);
+            var written = new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc);
+            File.SetLastWriteTimeUtc(preferencesPath, written);
+
             var (exitCode, output, errors) = Run(["--headless", "--play", "SpeedMission:0", "--data-dir", root]);
             Assert.True(exitCode == 0, errors + output);
             Assert.Matches(@"(?m)^SpeedMission\s+0\s+complete\s", output);
             Assert.Contains("1 of 1 stages completed.", output, StringComparison.Ordinal);
-            var preferences = File.ReadAllText(Path.Combine(root, EngineHost.PreferencesFileName));
-            Assert.DoesNotContain("SpeedMission", preferences, StringComparison.Ordinal);
-            Assert.DoesNotContain("Earning", preferences, StringComparison.Ordinal);
+            Assert.Equal(Preferences, File.ReadAllText(preferencesPath));
+            Assert.Equal(written, File.GetLastWriteTimeUtc(preferencesPath));
+            Assert.Equal(
+                [EngineHost.PreferencesFileName, Slidetown.Desktop.Hosting.DataFolderLock.FileName, EngineHost.LogFileName],
+                Directory.GetFileSystemEntries(root).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+            Assert.Contains("The bot played 1 stages headless, 1 completed.", File.ReadAllText(Path.Combine(root, EngineHost.LogFileName)), StringComparison.Ordinal);
         }
         finally
         {

@@ -26,7 +26,7 @@ public sealed class EngineHost : IDisposable
     {
         FrameTime = options.FrameTime;
         Directory.CreateDirectory(options.DataFolder);
-        Log = new DiagnosticLog(Path.Combine(options.DataFolder, LogFileName), options.LogToConsole, LogHeader(options.Version));
+        Log = new DiagnosticLog(Path.Combine(options.LogFolder ?? options.DataFolder, LogFileName), options.LogToConsole, LogHeader(options.Version));
         Runtime = new GameRuntime(Log, options.Seed);
         if (options.Physics is not null)
             Runtime.Physics = options.Physics(Runtime);
