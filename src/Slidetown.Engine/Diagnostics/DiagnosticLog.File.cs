@@ -11,6 +11,9 @@ public sealed partial class DiagnosticLog
     public const int KeptOldLogs = 2;
 
     private static readonly TimeSpan FlushPeriod = TimeSpan.FromSeconds(1);
+
+    /// <summary>Flush periods between tries to write a file again after the disk refused it.</summary>
+    private const int RetryPeriods = 10;
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly string? header;
@@ -21,6 +24,9 @@ public sealed partial class DiagnosticLog
     private long fileBytes;
     private bool unflushed;
     private bool disposed;
+    private bool givenUp;
+    private int missedLines;
+    private int periodsSinceGivenUp;
 
     /// <summary>Whether the log still writes its file (false without one, and after the file could not be written).</summary>
     public bool WritesFile
@@ -42,6 +48,9 @@ public sealed partial class DiagnosticLog
             if (disposed)
                 return;
             disposed = true;
+            // A last try for a file the disk refused earlier, so that the end of the run reaches it.
+            if (givenUp)
+                TryAgain();
             FlushFile();
             CloseFile();
         }
@@ -65,13 +74,22 @@ public sealed partial class DiagnosticLog
             CloseFile();
             return;
         }
-        flushTimer = new Timer(_ => Flush(), null, FlushPeriod, FlushPeriod);
+        flushTimer = new Timer(_ => OnFlushPeriod(), null, FlushPeriod, FlushPeriod);
         // Lines of the last second still in the buffer reach the file when the process ends or crashes.
         AppDomain.CurrentDomain.ProcessExit += FlushOnExit;
         AppDomain.CurrentDomain.UnhandledException += FlushOnCrash;
     }
 
-    private void StartFile(FileMode mode, bool continued)
+    private bool EndsMidLine()
+    {
+        using var read = new FileStream(path!, FileMode.OpenOrCreate, FileAccess.Read, FileShare.ReadWrite);
+        if (read.Length == 0)
+            return false;
+        read.Seek(-1, SeekOrigin.End);
+        return read.ReadByte() != '\n';
+    }
+
+    private void StartFile(FileMode mode, bool continued, bool startWithBreak = false)
     {
         var stream = new FileStream(path!, mode, FileAccess.Write, FileShare.ReadWrite);
         var headerLine = header is null ? null : continued ? header + " (continued after the log was rotated)" : header;
@@ -83,6 +101,8 @@ public sealed partial class DiagnosticLog
         }
         fileBytes = stream.Length;
         file = new StreamWriter(stream, Utf8);
+        if (startWithBreak)
+            WriteCounted("");
         if (headerLine is not null)
             WriteCounted(headerLine);
     }
@@ -90,7 +110,11 @@ public sealed partial class DiagnosticLog
     private void WriteToFile(string line)
     {
         if (file is null)
+        {
+            if (givenUp)
+                missedLines++;
             return;
+        }
         try
         {
             if (fileBytes + Utf8.GetByteCount(line) + 1 > rotateBytes && fileBytes > 0)
@@ -158,7 +182,43 @@ public sealed partial class DiagnosticLog
     private void GiveUpFile(Exception e)
     {
         CloseFile();
-        Console.Error.WriteLine($"The log file {path} cannot be written ({e.Message}); the log goes on in memory only.");
+        givenUp = true;
+        periodsSinceGivenUp = 0;
+        Console.Error.WriteLine($"The log file {path} cannot be written ({e.Message}); the log goes on in memory and the file is tried again every {RetryPeriods * FlushPeriod.TotalSeconds:0} s.");
+    }
+
+    private void OnFlushPeriod()
+    {
+        lock (gate)
+        {
+            if (disposed)
+                return;
+            if (givenUp && ++periodsSinceGivenUp >= RetryPeriods)
+                TryAgain();
+            FlushFile();
+        }
+    }
+
+    // The disk may have room again: the file goes on, saying how many lines it lacks.
+    private void TryAgain()
+    {
+        periodsSinceGivenUp = 0;
+        try
+        {
+            // The refused write may have left half a line; the file goes on from a fresh one.
+            var cutShort = EndsMidLine();
+            StartFile(FileMode.Append, continued: false, startWithBreak: cutShort);
+            WriteCounted($"(at least {missedLines} lines are missing here: the log file could not be written)");
+            file!.Flush();
+            unflushed = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            CloseFile();
+            return;
+        }
+        givenUp = false;
+        missedLines = 0;
     }
 
     // Closing flushes what the buffer still holds; on a full disk that fails too, and the lines are given up.
