@@ -6,7 +6,7 @@ namespace Slidetown.Game.Startup;
 public sealed partial class MDownload
 {
     /// <summary>The most characters of an answer that reach the log; a descriptor is well under it.</summary>
-    public const int ExcerptLength = 200;
+    public const int ExcerptLength = 256;
 
     /// <summary>
     /// What the log keeps of a text from the network: one line, its control and invisible characters

@@ -60,8 +60,8 @@ public sealed class MDownloadTests
         { "{\"MPlatform\":[]}", "{\"MPlatform\":[]}" },
         { "a\nException in forged\r\n\tb", "a\\nException in forged\\r\\n\\tb" },
         { "bell\u0007 rtl\u202E nbsp\u00A0 é 🚗", "bell\\u0007 rtl\\u202E nbsp\\u00A0 é 🚗" },
-        { new string('\n', 60_000), string.Concat(Enumerable.Repeat("\\n", 100)) + "... (60000 characters in all)" },
-        { new string('x', 199) + "🚗tail", new string('x', 199) + "🚗... (205 characters in all)" },
+        { new string('\n', 60_000), string.Concat(Enumerable.Repeat("\\n", 128)) + "... (60000 characters in all)" },
+        { new string('x', 255) + "🚗tail", new string('x', 255) + "🚗... (261 characters in all)" },
     };
 
     [Theory]
