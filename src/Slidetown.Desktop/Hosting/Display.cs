@@ -24,26 +24,46 @@ internal static class Display
         && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>
-    /// Why no window can open on the display there is, as one line, or null when one can: the
-    /// window library's own first step is tried here, opening a connection to the X server (and
-    /// closing it again).
+    /// Tries the window library's own first step, opening a connection to the X server. Returns
+    /// the open connection, which the caller keeps until the window is open: a virtual X server
+    /// resets when its last client leaves, and a window opened during that reset would fail. Null
+    /// where no X display is needed. Throws a <see cref="StartupRefusal"/> with one line when
+    /// the connection cannot be opened.
     /// </summary>
-    public static string? Unreachable()
+    public static IDisposable? Connect()
     {
         if (!NeedsX())
             return null;
         var name = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+        IntPtr connection;
         try
         {
-            var connection = XOpenDisplay(IntPtr.Zero);
-            if (connection == IntPtr.Zero)
-                return $"Cannot open the display '{name}': no X server answers there (or it refuses this user), so no window can open. {RunAnotherWay}";
-            XCloseDisplay(connection);
-            return null;
+            connection = XOpenDisplay(IntPtr.Zero);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            return $"Cannot open the display '{name}': the X client library ({X11}) is not installed, so no window can open. {RunAnotherWay}";
+            throw new StartupRefusal(
+                $"Cannot open the display '{name}': the X client library ({X11}) is not installed, so no window can open. {RunAnotherWay}",
+                StartupRefusal.CannotRun);
+        }
+        if (connection == IntPtr.Zero)
+        {
+            throw new StartupRefusal(
+                $"Cannot open the display '{name}': no X server answers there (or it refuses this user), so no window can open. {RunAnotherWay}",
+                StartupRefusal.CannotRun);
+        }
+        return new Connection(connection);
+    }
+
+    private sealed class Connection(IntPtr display) : IDisposable
+    {
+        private IntPtr display = display;
+
+        public void Dispose()
+        {
+            if (display != IntPtr.Zero)
+                XCloseDisplay(display);
+            display = IntPtr.Zero;
         }
     }
 

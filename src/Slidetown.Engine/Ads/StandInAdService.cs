@@ -44,25 +44,25 @@ public sealed class StandInAdService(GameClock clock, ILog log) : IFrameService
         Initialised = true;
         Consent = userConsent;
         InitialiseCount++;
-        log.Trace($"Ad request: initialise, consent {userConsent}");
+        log.Write($"Ad request: initialise, consent {userConsent}");
     }
 
     public void ShowBanner(int placement)
     {
-        log.Trace($"Ad request: banner show, placement {placement}");
+        log.Write($"Ad request: banner show, placement {placement}");
         BannerShown = true;
         BannerPlacement = placement;
     }
 
     public void HideBanner()
     {
-        log.Trace("Ad request: banner hide");
+        log.Write("Ad request: banner hide");
         BannerShown = false;
     }
 
     public void ShowInterstitial(int placement)
     {
-        log.Trace($"Ad request: interstitial show, placement {placement}");
+        log.Write($"Ad request: interstitial show, placement {placement}");
         if (RewardedShowing)
             return;
         InterstitialShown = true;
@@ -74,12 +74,12 @@ public sealed class StandInAdService(GameClock clock, ILog log) : IFrameService
         if (!InterstitialShown)
             return;
         InterstitialShown = false;
-        log.Trace($"Ad closed: interstitial, placement {InterstitialPlacement}");
+        log.Write($"Ad closed: interstitial, placement {InterstitialPlacement}");
     }
 
     public void LoadRewardedVideo(int placement)
     {
-        log.Trace($"Ad request: rewarded video load, placement {placement}");
+        log.Write($"Ad request: rewarded video load, placement {placement}");
         if (!loaded.Contains(placement))
             loading.TryAdd(placement, LoadSeconds);
     }
@@ -89,12 +89,12 @@ public sealed class StandInAdService(GameClock clock, ILog log) : IFrameService
     /// <summary>Shows a rewarded video. Videos are loaded at one placement and shown at another, so any loaded video serves.</summary>
     public void ShowRewardedVideo(int placement)
     {
-        log.Trace($"Ad request: rewarded video show, placement {placement}");
+        log.Write($"Ad request: rewarded video show, placement {placement}");
         if (RewardedShowing)
             return;
         if (!loaded.Remove(placement) && !TakeAnyLoaded())
         {
-            log.Trace($"Ad not ready: rewarded video, placement {placement}");
+            log.Write($"Ad not ready: rewarded video, placement {placement}");
             return;
         }
         InterstitialShown = false;
@@ -109,7 +109,7 @@ public sealed class StandInAdService(GameClock clock, ILog log) : IFrameService
         if (!RewardedShowing)
             return;
         RewardedShowing = false;
-        log.Trace($"Ad skipped: rewarded video, placement {RewardedPlacement}");
+        log.Write($"Ad skipped: rewarded video, placement {RewardedPlacement}");
     }
 
     public void Tick()
@@ -124,7 +124,7 @@ public sealed class StandInAdService(GameClock clock, ILog log) : IFrameService
             return;
         RewardedRemaining = 0f;
         RewardedShowing = false;
-        log.Trace($"Ad completed: rewarded video, placement {RewardedPlacement}");
+        log.Write($"Ad completed: rewarded video, placement {RewardedPlacement}");
         RewardedVideoCompleted?.Invoke();
     }
 

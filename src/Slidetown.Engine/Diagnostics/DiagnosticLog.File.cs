@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Slidetown.Engine.Diagnostics;
@@ -21,6 +22,7 @@ public sealed partial class DiagnosticLog
     private string? path;
     private StreamWriter? file;
     private Timer? flushTimer;
+    private readonly List<PosixSignalRegistration> endSignals = [];
     private long fileBytes;
     private bool unflushed;
     private bool disposed;
@@ -55,6 +57,8 @@ public sealed partial class DiagnosticLog
             CloseFile();
         }
         flushTimer?.Dispose();
+        foreach (var registration in endSignals)
+            registration.Dispose();
         AppDomain.CurrentDomain.ProcessExit -= FlushOnExit;
         AppDomain.CurrentDomain.UnhandledException -= FlushOnCrash;
     }
@@ -75,9 +79,21 @@ public sealed partial class DiagnosticLog
             return;
         }
         flushTimer = new Timer(_ => OnFlushPeriod(), null, FlushPeriod, FlushPeriod);
-        // Lines of the last second still in the buffer reach the file when the process ends or crashes.
+        // Lines of the last second still in the buffer reach the file when the process ends or
+        // crashes, and when it is told to end (a terminal's Ctrl+C, a service manager's stop).
         AppDomain.CurrentDomain.ProcessExit += FlushOnExit;
         AppDomain.CurrentDomain.UnhandledException += FlushOnCrash;
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP, PosixSignal.SIGQUIT })
+        {
+            try
+            {
+                endSignals.Add(PosixSignalRegistration.Create(signal, _ => Flush()));
+            }
+            catch (PlatformNotSupportedException)
+            {
+                // Where the signal does not exist, nothing sends it.
+            }
+        }
     }
 
     private bool EndsMidLine()

@@ -33,7 +33,7 @@ public sealed partial class MainMenuManager
         }
         Earning.Add(Platform.Preferences, -price);
         UpdateEarning();
-        Platform.Log.Trace($"Bought car '{car.carName}' for {price}; the balance is {myEarning}.");
+        Platform.Log.Write($"Bought car '{car.carName}' for {price}; the balance is {myEarning}.");
         UpdateUI(car);
         MenuAudioManager.Instance?.PlayUnlockItemAudioClip();
         SelectedCar.Remember(Platform.Preferences, lastSelectedCar);

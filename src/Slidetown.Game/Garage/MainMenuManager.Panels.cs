@@ -78,7 +78,7 @@ public sealed partial class MainMenuManager
     public void SelectMode(string mode)
     {
         MyGameManager.Instance.gameMode = mode;
-        Platform.Log.Trace($"Driving off in car '{specs?.carName}' into the city, {mode}.");
+        Platform.Log.Write($"Driving off in car '{specs?.carName}' into the city, {mode}.");
         if (specs is { price: 0 })
             SelectedCar.Remember(Platform.Preferences, lastSelectedCar);
         MenuAudioManager.Instance?.PlayButtonAudioClip();

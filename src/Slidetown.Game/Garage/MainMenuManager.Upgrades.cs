@@ -46,7 +46,7 @@ public sealed partial class MainMenuManager
         UpdateUI(car);
         Earning.Add(Platform.Preferences, -UpgradePrice);
         UpdateEarning();
-        Platform.Log.Trace($"Upgraded the {kind.ToString().ToLowerInvariant()} of car '{car.carName}' to {(value + step).ToString(System.Globalization.CultureInfo.InvariantCulture)} for {UpgradePrice}; the balance is {myEarning}.");
+        Platform.Log.Write($"Upgraded the {kind.ToString().ToLowerInvariant()} of car '{car.carName}' to {(value + step).ToString(System.Globalization.CultureInfo.InvariantCulture)} for {UpgradePrice}; the balance is {myEarning}.");
         MenuAudioManager.Instance?.PlayUpgradeAudioClip();
     }
 

@@ -34,6 +34,6 @@ public sealed class PaintShop : GameBehaviour
             return;
         specs.paintIndex = colorNumber;
         garage.SaveShown();
-        Platform.Log.Trace($"Painted car '{specs.carName}' in colour {colorNumber}.");
+        Platform.Log.Write($"Painted car '{specs.carName}' in colour {colorNumber}.");
     }
 }

@@ -23,6 +23,6 @@ public sealed class TyreShop : GameBehaviour
             return;
         specs.tyreIndex = tyreNumber;
         garage.SaveShown();
-        Platform.Log.Trace($"Put wheels {tyreNumber} on car '{specs.carName}'.");
+        Platform.Log.Write($"Put wheels {tyreNumber} on car '{specs.carName}'.");
     }
 }

@@ -39,6 +39,6 @@ public sealed class AdTestMenu : GameBehaviour, IActivated, IDeactivated, IFirst
     {
         if (rewardedText is not null)
             rewardedText.Text = RewardedMessage;
-        Platform.Log.Trace(RewardedMessage);
+        Platform.Log.Write(RewardedMessage);
     }
 }

@@ -48,7 +48,7 @@ public sealed partial class CarSpecs
         }
         if (!File.Exists(path))
             return;
-        folder.Log.Trace($"Loading car save {path}");
+        folder.Log.Write($"Loading car save {path}");
         // Filled with the values a save of this car would hold, so whatever the file lacks stays.
         var record = ToRecord();
         RecordFit fit;

@@ -65,7 +65,7 @@ public sealed class CityLimits : GameBehaviour, IFrameUpdate
             body.AngularVelocity = Vector3.Zero;
         }
         Rescues++;
-        Platform.Log.Trace(string.Create(CultureInfo.InvariantCulture,
+        Platform.Log.Write(string.Create(CultureInfo.InvariantCulture,
             $"{car.GameObject.Name} left the city at ({was.X:F1}, {was.Y:F1}, {was.Z:F1}); put back on the road at ({point.X:F1}, {point.Z:F1})."));
     }
 }
