@@ -99,20 +99,20 @@ internal sealed class CommandLine
                     break;
                 case "--click":
                     var clickText = Value(args, ref i);
-                    if (!ScriptedClick.TryParse(clickText, out var click))
-                        throw StartupRefusal.Bad($"--click: '{clickText}' is not {ScriptedClick.Form} (e.g. 640,300@60).");
+                    if (!ScriptedClick.TryParse(clickText, out var click, out var clickProblem))
+                        throw StartupRefusal.Bad($"--click: '{clickText}' is not {ScriptedClick.Form}: {clickProblem} (e.g. 640,300@60).");
                     result.Script.Add(click);
                     break;
                 case "--hold":
                     var holdText = Value(args, ref i);
-                    if (!ScriptedHold.TryParse(holdText, out var hold))
-                        throw StartupRefusal.Bad($"--hold: '{holdText}' is not {ScriptedHold.Form} with FROM below TO (e.g. throttle@60-600, steer=-0.5@100-160; --help lists the names).");
+                    if (!ScriptedHold.TryParse(holdText, out var hold, out var holdProblem))
+                        throw StartupRefusal.Bad($"--hold: '{holdText}' is not {ScriptedHold.Form}: {holdProblem} (e.g. throttle@60-600, steer=-0.5@100-160).");
                     result.Script.Add(hold);
                     break;
                 case "--press":
                     var pressText = Value(args, ref i);
                     if (!ScriptedKeyPress.TryParse(pressText, out var press))
-                        throw StartupRefusal.Bad($"--press: '{pressText}' is not {ScriptedKeyPress.Form} with a key name (e.g. F12@120).");
+                        throw StartupRefusal.Bad($"--press: '{pressText}' is not {ScriptedKeyPress.Form} with a key name and a frame from 0 to {ScriptedInput.LastFrame} (e.g. F12@120).");
                     result.presses.Add(press);
                     break;
                 case "--play":

@@ -25,6 +25,8 @@ internal static class Program
             }
             if (!options.Headless && Display.IsMissing())
                 throw new StartupRefusal(Display.MissingMessage, StartupRefusal.CannotRun);
+            // Held for the whole run, so the window opens on a display known to answer.
+            using var display = options.Headless ? null : Display.Connect();
             using var folder = DataFolderLock.Take(options.DataFolder ?? ApplicationInfo.DefaultDataFolder());
             if (options.Play.Count > 0 && options.Headless)
                 return BotPlayRun.Run(options, folder.Folder, output);

@@ -20,6 +20,12 @@ public sealed partial class ProgramTests
         { "--click 640;300@60", "--click: '640;300@60' is not X,Y@FRAME" },
         { "--hold throttle@600-60", "--hold: 'throttle@600-60' is not NAME[=VALUE]@FROM-TO" },
         { "--hold 2@0-60", "--hold: '2@0-60' is not" },
+        { "--click 1e40,1e40@10", "--click: '1e40,1e40@10' is not X,Y@FRAME: X and Y must be numbers on the 1280x720 canvas" },
+        { "--click 5,5@99999999999", "--click: '5,5@99999999999' is not X,Y@FRAME: FRAME must be a whole number of frames from 0 to 2147483647" },
+        { "--hold steer=NaN@0-60", "--hold: 'steer=NaN@0-60' is not NAME[=VALUE]@FROM-TO: steer takes a number from -1 to 1" },
+        { "--hold throttle=5@0-60", "--hold: 'throttle=5@0-60' is not NAME[=VALUE]@FROM-TO: throttle takes a number from 0 to 1" },
+        { "--hold throttle@0-99999999999", "--hold: 'throttle@0-99999999999' is not NAME[=VALUE]@FROM-TO: FROM and TO must be whole numbers" },
+        { "--press F12@99999999999", "--press: 'F12@99999999999' is not KEY@FRAME" },
         { "--bogus", "Unknown option '--bogus'" },
         { "--headless --play Nope:0", "--play: 'Nope:0' is not KIND:STAGE" },
         { "--headless --play SpeedMission:10", "--play: 'SpeedMission:10' is not KIND:STAGE" },
@@ -85,18 +91,30 @@ public sealed partial class ProgramTests
     }
 
     [Fact]
-    public void PlayRunsTheBotThroughAStagePrintsHowItWentAndLeavesTheProgressAndCashAsTheyWere()
+    public void PlayRunsTheBotThroughAStagePrintsHowItWentAndNeverWritesThePlayersFiles()
     {
         var root = GameProcess.NewFolder();
         try
         {
+            // A player with progress and cash: the bot plays on a copy, so these bytes are never written
+            // (a killed run cannot put back what it changed, so nothing may be changed in the first place).
+            Directory.CreateDirectory(root);
+            var preferencesPath = Path.Combine(root, EngineHost.PreferencesFileName);
+            const string Preferences = "{\"format\":1,\"ints\":{\"Earning\":4321,\"SpeedMission\":3},\"floats\":{}}";
+            File.WriteAllText(preferencesPath, Preferences);
+            var written = new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc);
+            File.SetLastWriteTimeUtc(preferencesPath, written);
+
             var (exitCode, output, errors) = Run(["--headless", "--play", "SpeedMission:0", "--data-dir", root]);
             Assert.True(exitCode == 0, errors + output);
             Assert.Matches(@"(?m)^SpeedMission\s+0\s+complete\s", output);
             Assert.Contains("1 of 1 stages completed.", output, StringComparison.Ordinal);
-            var preferences = File.ReadAllText(Path.Combine(root, EngineHost.PreferencesFileName));
-            Assert.DoesNotContain("SpeedMission", preferences, StringComparison.Ordinal);
-            Assert.DoesNotContain("Earning", preferences, StringComparison.Ordinal);
+            Assert.Equal(Preferences, File.ReadAllText(preferencesPath));
+            Assert.Equal(written, File.GetLastWriteTimeUtc(preferencesPath));
+            Assert.Equal(
+                [EngineHost.PreferencesFileName, Slidetown.Desktop.Hosting.DataFolderLock.FileName, EngineHost.LogFileName],
+                Directory.GetFileSystemEntries(root).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+            Assert.Contains("The bot played 1 stages headless, 1 completed.", File.ReadAllText(Path.Combine(root, EngineHost.LogFileName)), StringComparison.Ordinal);
         }
         finally
         {

@@ -1,43 +1,33 @@
 using Slidetown.Engine.Hosting;
-using Slidetown.Engine.Storage;
 using Slidetown.Game.Bot;
 using Slidetown.Game.Records;
-using Slidetown.Game.State;
 
 namespace Slidetown.Desktop.Hosting;
 
 /// <summary>
 /// --play: the game started as every headless run starts it, then the bot plays the asked stages,
 /// each in a fresh city, one line printed as each ends and the whole table at the end. The log
-/// goes to its file only. The player's stored progress and cash are put back afterwards, and the
-/// runs write no bests or ghosts: the bot plays on the player's data folder but keeps nothing there.
+/// goes to its file only. The bot plays on a copy of the player's data folder (<see cref="BotDataCopy"/>),
+/// so the player's progress, cash and files stay as they were however the run ends; its runs keep
+/// no bests or ghosts even there.
 /// </summary>
 internal static class BotPlayRun
 {
     public static int Run(CommandLine options, string dataFolder, TextWriter output)
     {
-        using var host = GameHost.Start(options, dataFolder, logToConsole: false);
-        // What the player had, before the start-up's next scene (the garage writes a first balance).
-        var keys = MissionKinds.Staged.Append(PreferenceKeys.Earning).ToArray();
-        var kept = keys.Select(key => (Key: key, Had: host.Preferences.HasKey(key), Value: host.Preferences.GetInt(key))).ToArray();
+        using var copy = BotDataCopy.Make(dataFolder);
+        using var host = GameHost.Start(options, copy.Folder, logToConsole: false, logFolder: dataFolder);
         BotSession.LetStartUpHandOver(host);
         var reports = new List<BotReport>();
-        try
+        foreach (var (kind, stage) in options.Play)
         {
-            foreach (var (kind, stage) in options.Play)
-            {
-                var bot = BotSession.Begin(host, kind, stage);
-                // The bot's runs are no player's bests: they leave no bests or ghosts behind.
-                if (RunRecords.Of(host.Runtime) is { } records)
-                    records.KeepsResults = false;
-                var report = BotSession.Run(host, bot);
-                output.WriteLine(report.Line());
-                reports.Add(report);
-            }
-        }
-        finally
-        {
-            Restore(host.Preferences, kept);
+            var bot = BotSession.Begin(host, kind, stage);
+            // The bot's runs are no player's bests: they leave no bests or ghosts behind.
+            if (RunRecords.Of(host.Runtime) is { } records)
+                records.KeepsResults = false;
+            var report = BotSession.Run(host, bot);
+            output.WriteLine(report.Line());
+            reports.Add(report);
         }
         output.WriteLine();
         output.WriteLine(BotReport.Header);
@@ -47,16 +37,5 @@ internal static class BotPlayRun
         output.WriteLine($"{completed} of {reports.Count} stages completed.");
         host.Log.Write($"The bot played {reports.Count} stages headless, {completed} completed.");
         return completed == reports.Count ? 0 : 1;
-    }
-
-    private static void Restore(PreferenceStore preferences, (string Key, bool Had, int Value)[] kept)
-    {
-        foreach (var (key, had, value) in kept)
-        {
-            if (had)
-                preferences.SetInt(key, value);
-            else
-                preferences.DeleteKey(key);
-        }
     }
 }

@@ -8,11 +8,12 @@ namespace Slidetown.Desktop.Hosting;
 /// <summary>The engine host of a real run, in the window or headless: the game started on the locked data folder, its log also on the console unless told otherwise.</summary>
 internal static class GameHost
 {
-    public static EngineHost Start(CommandLine options, string dataFolder, IAudioBackend? audio = null, ILinkOpener? links = null, bool logToConsole = true)
+    public static EngineHost Start(CommandLine options, string dataFolder, IAudioBackend? audio = null, ILinkOpener? links = null, bool logToConsole = true, string? logFolder = null)
     {
         var host = new EngineHost(new EngineHostOptions
         {
             DataFolder = dataFolder,
+            LogFolder = logFolder,
             LogToConsole = logToConsole,
             Audio = audio,
             LinkOpener = links,

@@ -49,7 +49,9 @@ internal sealed class WindowHost
     private static void RunGame(CommandLine options, string dataFolder)
     {
         using var audio = new RaylibAudioBackend();
-        using var host = GameHost.Start(options, dataFolder, audio, new DesktopLinkOpener());
+        // The bot plays on a copy of the player's data folder, so nothing of the player's is written.
+        using var botCopy = options.Play.Count == 1 ? BotDataCopy.Make(dataFolder) : null;
+        using var host = GameHost.Start(options, botCopy?.Folder ?? dataFolder, audio, new DesktopLinkOpener(), logFolder: dataFolder);
         audio.Log = host.Log;
         if (!audio.Available)
             host.Log.Write("No audio device: the game runs silent.");

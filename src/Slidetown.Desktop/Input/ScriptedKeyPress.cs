@@ -1,5 +1,5 @@
-using System.Globalization;
 using Raylib_cs;
+using Slidetown.Engine.Input;
 
 namespace Slidetown.Desktop.Input;
 
@@ -16,7 +16,7 @@ internal readonly record struct ScriptedKeyPress(KeyboardKey Key, long Frame)
     {
         press = default;
         var at = text.Split('@');
-        if (at.Length != 2 || !long.TryParse(at[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
+        if (at.Length != 2 || !ScriptedInput.TryParseFrame(at[1], out var frame))
             return false;
         // By name only: Enum.TryParse would also take numbers and comma lists.
         foreach (var key in Enum.GetValues<KeyboardKey>())

@@ -26,7 +26,7 @@ public sealed class EngineHost : IDisposable
     {
         FrameTime = options.FrameTime;
         Directory.CreateDirectory(options.DataFolder);
-        Log = new DiagnosticLog(Path.Combine(options.DataFolder, LogFileName), options.LogToConsole);
+        Log = new DiagnosticLog(Path.Combine(options.LogFolder ?? options.DataFolder, LogFileName), options.LogToConsole, LogHeader(options.Version));
         Runtime = new GameRuntime(Log, options.Seed);
         if (options.Physics is not null)
             Runtime.Physics = options.Physics(Runtime);
@@ -57,6 +57,13 @@ public sealed class EngineHost : IDisposable
         // The host puts the stand-in adverts on screen, so it hands them the input they cover.
         AddInputFilter(new AdInputGate(Ads));
     }
+
+    /// <summary>
+    /// The first line of every run in the log (and of every file after a rotation): which version
+    /// ran, and when it started, by the wall clock, which nothing in play reads.
+    /// </summary>
+    public static string LogHeader(string version) =>
+        FormattableString.Invariant($"Slidetown {version} started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC");
 
     public GameRuntime Runtime { get; }
     public DiagnosticLog Log { get; }

@@ -10,6 +10,9 @@ public sealed class EngineHostOptions
     /// <summary>The persistent data folder: preferences, car saves and the log live here.</summary>
     public required string DataFolder { get; init; }
 
+    /// <summary>Where the log is written when not in <see cref="DataFolder"/> (the bot plays on a copy of the data folder, logging into the original).</summary>
+    public string? LogFolder { get; init; }
+
     public int Seed { get; init; } = 1;
 
     /// <summary>Real seconds per frame when the host steps itself.</summary>

@@ -31,31 +31,44 @@ public readonly record struct ScriptedHold(InputAxis? Axis, InputButton? Button,
             state.SetHeld(button, true);
     }
 
-    public static bool TryParse(string text, out ScriptedHold hold)
+    public static bool TryParse(string text, out ScriptedHold hold) => TryParse(text, out hold, out _);
+
+    /// <summary>Reads a hold; <paramref name="problem"/> says in a few words what is wrong with one that does not read.</summary>
+    public static bool TryParse(string text, out ScriptedHold hold, out string? problem)
     {
         hold = default;
         var at = text.Split('@');
-        if (at.Length != 2)
+        var range = at.Length == 2 ? at[1].Split('-') : [];
+        if (range.Length != 2 || !ScriptedInput.TryParseFrame(range[0], out var from) || !ScriptedInput.TryParseFrame(range[1], out var to) || to <= from)
+        {
+            problem = $"FROM and TO must be whole numbers of frames from 0 to {ScriptedInput.LastFrame}, FROM below TO";
             return false;
-        var range = at[1].Split('-');
-        var culture = CultureInfo.InvariantCulture;
-        if (range.Length != 2 || !long.TryParse(range[0], NumberStyles.None, culture, out var from) || !long.TryParse(range[1], NumberStyles.None, culture, out var to) || to <= from)
-            return false;
+        }
         var named = at[0].Split('=');
-        var value = 1f;
-        if (named.Length > 2 || (named.Length == 2 && !float.TryParse(named[1], NumberStyles.Float, culture, out value)))
+        var isAxis = TryName<InputAxis>(named[0], out var axis);
+        var isButton = TryName<InputButton>(named[0], out var button) && !isAxis;
+        if (named.Length > 2 || (!isAxis && !isButton))
+        {
+            problem = "NAME must be one of " + string.Join(", ", Enum.GetNames<InputAxis>().Concat(Enum.GetNames<InputButton>()).Select(n => n.ToLowerInvariant()));
             return false;
-        if (TryName<InputAxis>(named[0], out var axis))
-        {
-            hold = OfAxis(axis, value, from, to);
-            return true;
         }
-        if (TryName<InputButton>(named[0], out var button) && named.Length == 1)
+        if (isButton)
         {
-            hold = OfButton(button, from, to);
-            return true;
+            problem = named.Length == 1 ? null : $"{named[0]} is a button and takes no value";
+            hold = problem is null ? OfButton(button, from, to) : default;
+            return problem is null;
         }
-        return false;
+        var min = axis == InputAxis.Steer ? -1f : 0f;
+        var value = 1f;
+        // NaN, infinities and values off the axis's range would be clamped or zeroed without a word.
+        if (named.Length == 2 && !(float.TryParse(named[1], NumberStyles.Float, CultureInfo.InvariantCulture, out value) && value >= min && value <= 1f))
+        {
+            problem = $"{named[0]} takes a number from {min.ToString(CultureInfo.InvariantCulture)} to 1";
+            return false;
+        }
+        hold = OfAxis(axis, value, from, to);
+        problem = null;
+        return true;
     }
 
     // By name only: Enum.TryParse would also take numbers and comma lists.

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Slidetown.Engine.Input;
@@ -11,6 +12,9 @@ namespace Slidetown.Engine.Input;
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
+    /// <summary>The last frame a script can name: a run is at most this many frames long.</summary>
+    public const long LastFrame = int.MaxValue;
+
     private readonly List<ScriptedHold> holds = [];
     private readonly List<ScriptedClick> clicks = [];
     private readonly List<(BindingCode Code, long Frame)> presses = [];
@@ -75,4 +79,11 @@ public sealed class ScriptedInput : IInputSource
                 state.PressedThisFrame = presses[i].Code;
         }
     }
+
+    /// <summary>A frame number as scripts write it: decimal digits, from 0 to <see cref="LastFrame"/>.</summary>
+    public static bool TryParseFrame(string text, out long frame) =>
+        long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out frame) && frame <= LastFrame;
+
+    /// <summary>Why a frame number was refused, for <paramref name="name"/>.</summary>
+    public static string FrameProblem(string name) => $"{name} must be a whole number of frames from 0 to {LastFrame}";
 }

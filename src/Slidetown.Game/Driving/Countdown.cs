@@ -118,7 +118,7 @@ public sealed class Countdown : GameBehaviour, IFrameUpdate
     {
         while (!stop)
         {
-            Platform.Log.Write(RunningCountLine);
+            Platform.Log.Trace(RunningCountLine);
             ShowTime();
             yield return DisplayInterval;
         }

@@ -68,7 +68,7 @@ public sealed class DriftHandler : GameBehaviour, IActivated, IFrameUpdate, IDea
         }
         flag = false;
         Invoke(nameof(EnableFlag), 3f);
-        Platform.Log.Write(ChangeLine);
+        Platform.Log.Trace(ChangeLine);
     }
 
     public void EnableFlag() => flag = true;

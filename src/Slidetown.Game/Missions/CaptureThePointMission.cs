@@ -56,7 +56,7 @@ public sealed class CaptureThePointMission : GameBehaviour, IMissionRun, IActiva
     {
         checkPointsCounter++;
         var k = checkPointsCounter;
-        Platform.Log.Write("c    " + k.ToString(CultureInfo.InvariantCulture));
+        Platform.Log.Trace("c    " + k.ToString(CultureInfo.InvariantCulture));
         countdown?.AddTime(checkPointAddTime);
         WriteHud(k);
         if (k < totalCapturePoints - 1 && spawnPoints.Length == 0)

@@ -30,14 +30,14 @@ internal static class MissionFrame
     /// </summary>
     public static SceneObject? PlacePlayer(GameBehaviour mission, Transform? start, Slidetown.Engine.Diagnostics.ILog log)
     {
-        log.Write(mission.GameObject.Name + " set-up");
+        log.Trace(mission.GameObject.Name + " set-up");
         var player = mission.Runtime.FindWithTag(CarRoster.PlayerTag);
         if (player is null)
         {
             log.Write("No car tagged " + CarRoster.PlayerTag + " for " + mission.GameObject.Name);
             return null;
         }
-        log.Write(player.Name);
+        log.Trace(player.Name);
         if (start is not null)
             player.Transform.SetPositionAndRotation(start.Position, start.Rotation);
         if (player.GetComponent<Rigidbody>() is { } body)

@@ -46,7 +46,7 @@ public sealed class SimpleCheckPointsMission : GameBehaviour, IMissionRun, IActi
     {
         checkPointsCounter++;
         var k = checkPointsCounter;
-        Platform.Log.Write("c    " + k.ToString(CultureInfo.InvariantCulture));
+        Platform.Log.Trace("c    " + k.ToString(CultureInfo.InvariantCulture));
         countdown?.AddTime(checkPointAddTime);
         countdown?.UpdateCheckPoints(HudLine(k));
         var n = checkPointPositions.Length;

@@ -9,6 +9,7 @@ namespace Slidetown.Game.Startup;
 /// The remote version check: once, on its first active frame, fetches the version descriptor from
 /// <see cref="url"/>, compares the running version with the entry for this platform and logs the
 /// verdict ("Show Ads" when they differ, "Don't Show Ad" when equal). Nothing reads the verdict.
+/// The answer is logged as a one-line excerpt (<see cref="Excerpt"/>).
 /// An empty address makes no request. A failed request, a body that is not a descriptor, a version
 /// text that is not a plain decimal number or a descriptor without this platform's entry ends the
 /// check with one log line and no verdict; nothing is retried.
@@ -50,11 +51,13 @@ public sealed partial class MDownload : GameBehaviour, IFirstFrame
         }
         if (request.Error is { } error)
         {
-            Log(error);
+            Log(Excerpt(error));
             yield break;
         }
         var body = request.Text ?? "";
-        Log(body);
+        // The body is logged as one escaped, shortened line: whatever the server sends must not
+        // write thousands of lines into the log or lines that pass for the game's own.
+        Log(Excerpt(body));
         if (!TryReadDescriptor(body, out var descriptor, out var refusal))
         {
             Log(refusal);

@@ -28,7 +28,10 @@ public sealed class DataFolderLockTests
 
             Assert.True(exitCode == StartupRefusal.CannotRun, $"exit code {exitCode}:\n{output}");
             Assert.StartsWith($"Slidetown is already running on the data folder '{data}'", output, StringComparison.Ordinal);
-            first.Kill();
+            // Ended as a service manager ends it: the log flushes what its buffer holds on the way out
+            // (a kill -9 would lose up to the last second of lines, which the log flushes once a second).
+            using (var term = Process.Start("kill", ["-TERM", first.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+                term.WaitForExit();
             first.WaitForExit();
             firstLines.AddRange(first.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.Equal(firstLines, File.ReadAllLines(Path.Combine(data, EngineHost.LogFileName)));

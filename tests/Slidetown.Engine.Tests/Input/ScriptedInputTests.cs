@@ -14,10 +14,34 @@ public sealed class ScriptedInputTests
     [InlineData("2@0-5", null)]              // numbers are no names
     [InlineData("throttle,brake@0-5", null)] // nor are lists
     [InlineData("throttle@0-x", null)]
+    [InlineData("steer=-1@0-2147483647", "Steer -1 0 2147483647")]
+    [InlineData("steer=NaN@0-5", null)]               // a value is a number on the axis's range,
+    [InlineData("steer=1e30@0-5", null)]
+    [InlineData("steer=Infinity@0-5", null)]
+    [InlineData("throttle=5@0-5", null)]
+    [InlineData("brake=-0.1@0-5", null)]
+    [InlineData("throttle@0-99999999999", null)]      // and a frame one that a run can reach
     public void HoldTextsParseByNameAndRange(string text, string? expected)
     {
         var parsed = ScriptedHold.TryParse(text, out var hold);
         Assert.Equal(expected, parsed ? $"{(object?)hold.Axis ?? hold.Button} {hold.Value} {hold.From} {hold.To}" : null);
+    }
+
+    [Theory]
+    [InlineData("640,300@60", "640 300 60")]
+    [InlineData("0,720@0", "0 720 0")]
+    [InlineData("1280,0@2147483647", "1280 0 2147483647")]
+    [InlineData("NaN,NaN@10", null)]
+    [InlineData("Infinity,5@10", null)]
+    [InlineData("1e40,1e40@10", null)]
+    [InlineData("-1,5@10", null)]
+    [InlineData("5,721@10", null)]
+    [InlineData("5,5@99999999999", null)]
+    [InlineData("5,5@-1", null)]
+    public void ClickTextsNameAPointOnTheCanvasAndAFrameARunReaches(string text, string? expected)
+    {
+        var parsed = ScriptedClick.TryParse(text, out var click);
+        Assert.Equal(expected, parsed ? $"{click.Point.X} {click.Point.Y} {click.Frame}" : null);
     }
 
     [Fact]

@@ -55,6 +55,33 @@ public sealed class MDownloadTests
         Assert.Single(check.rootObject.MPlatform);
     }
 
+    public static TheoryData<string, string> Excerpts => new()
+    {
+        { "{\"MPlatform\":[]}", "{\"MPlatform\":[]}" },
+        { "a\nException in forged\r\n\tb", "a\\nException in forged\\r\\n\\tb" },
+        { "bell\u0007 rtl\u202E nbsp\u00A0 é 🚗", "bell\\u0007 rtl\\u202E nbsp\\u00A0 é 🚗" },
+        { new string('\n', 60_000), string.Concat(Enumerable.Repeat("\\n", 128)) + "... (60000 characters in all)" },
+        { new string('x', 255) + "🚗tail", new string('x', 255) + "🚗... (261 characters in all)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Excerpts))]
+    public void TheLogKeepsOneEscapedShortLineOfAnAnswer(string text, string logged) => Assert.Equal(logged, MDownload.Excerpt(text));
+
+    [Fact]
+    public void ABodyOfManyLinesIsLoggedAsOneAndStillDecides()
+    {
+        var body = new string('\n', 60_000) + Descriptor(("Android", "1.5"), ("IOS", "1.5")) + "\r\n";
+        using var server = LoopbackHttpServer.Answering(200, body);
+        using var fixture = new VersionCheckFixture(Linux, "1.5");
+        var check = fixture.Add(server.Url());
+
+        var lines = fixture.Run(check);
+        Assert.Equal(MDownload.Excerpt(body), lines[0]);
+        Assert.True(lines[0].Length < 300, lines[0]);
+        Assert.Equal(["2", "1.5", "1.5", "Application Version is   =1.5", "Don't Show Ad"], lines[1..]);
+    }
+
     public enum Trouble
     {
         HttpError,

@@ -48,7 +48,7 @@ public sealed class Car : GameBehaviour, ITriggerEnter
         var trigger = other.GameObject;
         if (trigger.Tag != DayScene.CheckPointTag)
             return;
-        Platform.Log.Write(trigger.Name);
+        Platform.Log.Trace(trigger.Name);
         if (!int.TryParse(trigger.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
         {
             Platform.Log.Write($"Waypoint '{trigger.Path}' is not numbered in decimal; {GameObject.Name} does not count it.");

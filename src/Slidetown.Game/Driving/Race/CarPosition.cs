@@ -56,15 +56,15 @@ public sealed class CarPosition : GameBehaviour, IActivated, ITriggerExit
         {
             if (myIndexPosition >= 2)
                 myIndexPosition--;
-            Platform.Log.Write($"Decre    {GameObject.Name}    I   {myIndexPosition}");
+            Platform.Log.Trace($"Decre    {GameObject.Name}    I   {myIndexPosition}");
         }
         else
         {
             myIndexPosition++;
-            Platform.Log.Write($"Incre    {GameObject.Name}    I   {myIndexPosition}");
+            Platform.Log.Trace($"Incre    {GameObject.Name}    I   {myIndexPosition}");
         }
         ShowPlace();
-        Platform.Log.Write(leaving.Name);
+        Platform.Log.Trace(leaving.Name);
     }
 
     /// <summary>Aims at the next waypoint once the target is within the pass radius, measured level with this object.</summary>
@@ -77,9 +77,9 @@ public sealed class CarPosition : GameBehaviour, IActivated, ITriggerExit
         if (Transform.InverseTransformPoint(level).Length() >= nextWaypointPassRadius)
             return;
         currentWaypoint++;
-        Platform.Log.Write($"Way  {currentWaypoint}");
+        Platform.Log.Trace($"Way  {currentWaypoint}");
         totalWaypointPassed++;
-        Platform.Log.Write($"Tot   {totalWaypointPassed}");
+        Platform.Log.Trace($"Tot   {totalWaypointPassed}");
         if (currentWaypoint >= waypointsContainer.waypoints.Count)
         {
             currentWaypoint = 0;
