@@ -8,9 +8,9 @@ namespace Slidetown.Game.Garage;
 /// <summary>
 /// The car's own link to its specs. When a copy of the car is created it loads the car's save file
 /// over the specs, so the player's purchase, upgrades and choices come back, and checks what it
-/// read: a figure that is not a number or below zero, a price below zero, or a wheel or paint index
-/// outside its list (a hand-edited save, or one written with a longer list) goes back to the value
-/// the car had before, with one log line, so nothing indexes out of range. In the garage it then
+/// read: a figure that is not a number or below zero, or a wheel or paint index outside its list (a
+/// hand-edited save, or one written with a longer list) goes back to the value the car had before,
+/// and a price below zero becomes 0 (owned), each with one log line, so nothing indexes out of range. In the garage it then
 /// paints the body in the stored colour; elsewhere the body keeps the colour its material got in
 /// the garage. The stored wheels go on at once and again at the copy's first frame.
 /// </summary>

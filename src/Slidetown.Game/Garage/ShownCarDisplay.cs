@@ -40,7 +40,7 @@ public sealed class ShownCarDisplay : Component
         Set(speedText, $"{Number(specs.speed)} <color=#96A2BE>/ {Number(specs.maxSpeed)} km/h</color>");
         Set(brakeText, $"{Number(specs.brake)} <color=#96A2BE>/ {Number(specs.maxBrake)}</color>");
         Set(nosText, $"{Number(specs.nosTime)} <color=#96A2BE>/ {Number(specs.maxNosTime)} s</color>");
-        var owned = specs.price == 0;
+        var owned = specs.IsOwned;
         Set(priceCaption, owned ? "IN YOUR GARAGE" : "PRICE");
         if (carPrice is not null)
             carPrice.Color = owned ? W.Teal : W.Accent;
@@ -64,8 +64,8 @@ public sealed class ShownCarDisplay : Component
         }
     }
 
-    /// <summary>What a car button says under the name: "OWNED" or the price.</summary>
-    public static string CarTag(int price) => price == 0 ? MainMenuManager.OwnedText : "$" + price.ToString(CultureInfo.InvariantCulture);
+    /// <summary>What a car button says under the name: "OWNED" (a price of 0 or below) or the price.</summary>
+    public static string CarTag(int price) => price <= 0 ? MainMenuManager.OwnedText : "$" + price.ToString(CultureInfo.InvariantCulture);
 
     private void Tag(int upgrade, bool open)
     {
