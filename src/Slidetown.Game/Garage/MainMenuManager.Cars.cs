@@ -122,7 +122,8 @@ public sealed partial class MainMenuManager
         {
             return car.Save(Saves);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // A record too large to be read back (an overlong plate) is refused before anything is written.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Platform.Log.Write($"Cannot save car '{car.carName}' ({e.Message}).");
             return false;

@@ -50,8 +50,7 @@ public sealed class ShownCarDisplay : Component
         Tag(0, specs.speed + MainMenuManager.SpeedStep <= specs.maxSpeed);
         Tag(1, specs.brake + MainMenuManager.BrakeStep <= specs.maxBrake);
         Tag(2, specs.nosTime + MainMenuManager.NosStep <= specs.maxNosTime);
-        if (index >= 0 && index < carTags.Length && carTags[index] is { } shownTag)
-            shownTag.Text = CarTag(specs.price);
+        ShowCarTag(index, specs.price);
         for (var i = 0; i < carFaces.Length; i++)
         {
             var shown = i == index;
@@ -62,6 +61,13 @@ public sealed class ShownCarDisplay : Component
             if (i < carTags.Length && carTags[i] is { } tag)
                 tag.Color = shown ? W.Night : tag.Text == MainMenuManager.OwnedText ? W.Teal : W.Accent;
         }
+    }
+
+    /// <summary>Writes on the button of roster car <paramref name="index"/> whether it is owned or what it costs.</summary>
+    public void ShowCarTag(int index, int price)
+    {
+        if (index >= 0 && index < carTags.Length && carTags[index] is { } tag)
+            tag.Text = CarTag(price);
     }
 
     /// <summary>What a car button says under the name: "OWNED" (a price of 0 or below) or the price.</summary>

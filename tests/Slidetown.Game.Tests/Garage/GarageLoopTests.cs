@@ -90,6 +90,58 @@ public sealed class GarageLoopTests
         }
     }
 
+    /// <summary>Cars bought in one run, then cars picked; the next run starts with the last owned car picked.</summary>
+    public static TheoryData<int[], int[], int> ChoicesBeforeARestart => new()
+    {
+        // A second purchase is chosen over the first.
+        { [2, 1], [], 1 },
+        // Picking a car owned from before, without buying anything then.
+        { [2, 1], [2], 2 },
+        // The car the player starts with is owned as well.
+        { [2], [0], 0 },
+        { [2], [0, 4], 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChoicesBeforeARestart))]
+    public void AfterARestartTheGarageStartsWithTheLastOwnedCarPickedAndTheCarButtonsSayWhatIsOwned(int[] bought, int[] picked, int expected)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "slidetown-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = Host(folder))
+            {
+                first.LoadScene(GarageScene.Name);
+                first.Step(2);
+                var garage = MainMenuManager.instance!;
+                first.Preferences.SetInt(PreferenceKeys.Earning, 20_000);
+                foreach (var car in bought)
+                {
+                    garage.ChangeCar(car);
+                    garage.BuyCar();
+                }
+                foreach (var car in picked)
+                    garage.ChangeCar(car);
+            }
+
+            using var second = Host(folder);
+            second.LoadScene(GarageScene.Name);
+            second.Step(2);
+            Assert.Equal(expected, MainMenuManager.instance!.lastSelectedCar);
+            var tags = MainMenuManager.instance.display!.carTags;
+            for (var car = 0; car < CarRoster.Cars.Count; car++)
+            {
+                var owned = car == 0 || bought.Contains(car);
+                Assert.Equal(owned ? MainMenuManager.OwnedText : "$" + CarRoster.Cars[car].Price, tags[car]!.Text);
+            }
+        }
+        finally
+        {
+            SlidetownGame.ResetProcessState();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void AStoredSelectionOutsideTheRosterIsIgnoredWithOneLine()
     {
