@@ -10,9 +10,10 @@ namespace Slidetown.Game.Garage;
 /// over the specs, so the player's purchase, upgrades and choices come back, and checks what it
 /// read: a figure that is not a number or below zero, or a wheel or paint index outside its list (a
 /// hand-edited save, or one written with a longer list) goes back to the value the car had before,
-/// and a price below zero becomes 0 (owned), each with one log line, so nothing indexes out of range. In the garage it then
-/// paints the body in the stored colour; elsewhere the body keeps the colour its material got in
-/// the garage. The stored wheels go on at once and again at the copy's first frame.
+/// and a price below zero becomes 0 (owned), each with one log line, so nothing indexes out of
+/// range. In the garage it then paints the body in the stored colour; elsewhere the body keeps the
+/// colour its material got in the garage, or takes the stored colour when no garage of this run has
+/// painted it. The stored wheels go on at once and again at the copy's first frame.
 /// </summary>
 public sealed class CustomPlayer : GameBehaviour, ICreated, IFirstFrame
 {
@@ -29,8 +30,19 @@ public sealed class CustomPlayer : GameBehaviour, ICreated, IFirstFrame
         var paints = garage?.paintShop?.carBodyColors.Length ?? CarPaints.Colors.Count;
         if (SpecsCheck.Repair(carSpecs, before, WheelCatalogue.Count, paints) is { } repaired)
             Platform.Log.Write($"Car save of '{carSpecs.carName}' holds {repaired}; the car uses its own values there.");
-        if (garage?.paintShop is { } shop && MainMenuManager.BodyOf(GameObject)?.SharedMaterial is { } paint && carSpecs.paintIndex < shop.carBodyColors.Length)
-            paint.Color = shop.carBodyColors[carSpecs.paintIndex];
+        var body = MainMenuManager.BodyOf(GameObject)?.SharedMaterial;
+        if (garage?.paintShop is { } shop)
+        {
+            if (body is not null && carSpecs.paintIndex < shop.carBodyColors.Length)
+                GaragePaint.Paint(body, shop.carBodyColors[carSpecs.paintIndex]);
+        }
+        else if (body is not null && !GaragePaint.HasPainted(body) && carSpecs.paintIndex < CarPaints.Colors.Count)
+        {
+            // Elsewhere the body shows the colour the garage gave it. A car no garage has painted
+            // in this run (the city started straight away) would show its factory colour instead
+            // of the player's: it takes its stored paint from the colours the garage offers.
+            body.Color = CarPaints.Colors[carSpecs.paintIndex];
+        }
         SetCustomization();
     }
 

@@ -72,6 +72,20 @@ public sealed class CustomizationTests
     }
 
     [Fact]
+    public void TheCityStartedStraightAwayShowsTheChosenCarInItsStoredPaint()
+    {
+        using var game = new Slidetown.Game.Tests.Support.GameTestHost(_ => new Slidetown.Engine.Physics.Jitter.JitterPhysics());
+        var specs = CarRoster.Specs(CarRoster.Cars[0]);
+        specs.paintIndex = Violet;
+        specs.Save(game.Saves);
+
+        game.Test.Host.LoadScene(DayScene.Name);
+        game.Test.Step(2);
+
+        Assert.Equal(CarPaints.Colors[Violet], MainMenuManager.BodyOf(GameController.Instance!.playerCar!)!.SharedMaterial!.Color);
+    }
+
+    [Fact]
     public void EveryCarStartsInItsFactoryPaint()
     {
         using var garage = new GarageFixture();
