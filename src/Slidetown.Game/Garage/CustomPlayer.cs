@@ -15,10 +15,12 @@ namespace Slidetown.Game.Garage;
 /// colour its material got in the garage, or takes the stored colour when no garage of this run has
 /// painted it. The stored wheels go on at once and again at the copy's first frame.
 /// </summary>
-public sealed class CustomPlayer : GameBehaviour, ICreated, IFirstFrame
+public sealed class CustomPlayer : GameBehaviour, ICreated, IFirstFrame, IVehicleExtension
 {
     /// <summary>Scene data: the car's specs asset.</summary>
     public CarSpecs? carSpecs;
+
+    private bool stanceTaken;
 
     public void OnCreated()
     {
@@ -47,6 +49,25 @@ public sealed class CustomPlayer : GameBehaviour, ICreated, IFirstFrame
     }
 
     public void OnFirstFrame() => SetCustomization();
+
+    /// <summary>
+    /// The first time the copy's controller starts (it knows its wheels then), the stance stored for
+    /// the car goes on, in the garage and in the city alike: the stance the player set stays with
+    /// the car across visits and restarts, like its paint and wheels. Later starts (a copy shown
+    /// again) keep the stance the copy has.
+    /// </summary>
+    public void OnVehicleEnabled(VehicleController vehicle)
+    {
+        if (stanceTaken || carSpecs is null)
+            return;
+        stanceTaken = true;
+        if (CarStance.Of(vehicle) is { } own && CarStanceFile.Load(CarSaveFolder.For(Platform), carSpecs.carName, own) is { } stored)
+            stored.ApplyTo(vehicle);
+    }
+
+    public void OnVehiclePhysicsStep(VehicleController vehicle)
+    {
+    }
 
     /// <summary>Puts the car's stored wheels on the car.</summary>
     public void SetCustomization()
