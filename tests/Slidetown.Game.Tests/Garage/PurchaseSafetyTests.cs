@@ -54,7 +54,7 @@ public sealed class PurchaseSafetyTests
             garage.Manager.specs!.carName = "../" + CarRoster.Cars[1].Name;
         if (why.StartsWith("a plate", StringComparison.Ordinal))
             garage.Manager.specs!.plateNumber = new string('P', 70_000);
-        var before = Directory.GetFileSystemEntries(garage.Game.Saves.Folder, "*", SearchOption.AllDirectories);
+        var before = CarFiles(garage);
 
         garage.Manager.BuyCar();
 
@@ -62,7 +62,7 @@ public sealed class PurchaseSafetyTests
         Assert.Equal(CarRoster.Cars[1].Price, garage.Manager.specs!.price);
         Assert.True(garage.Manager.buyButton!.ActiveSelf);
         Assert.Contains(garage.Test.LogLines, l => l.Contains("could not be saved as bought", StringComparison.Ordinal));
-        Assert.Equal(before, Directory.GetFileSystemEntries(garage.Game.Saves.Folder, "*", SearchOption.AllDirectories));
+        Assert.Equal(before, CarFiles(garage));
     }
 
     [Fact]
@@ -125,6 +125,10 @@ public sealed class PurchaseSafetyTests
         Assert.True(manager.dealDialog!.ActiveSelf);
         Assert.Equal(1500, manager.specs!.price);
     }
+
+    // The car files in the data folder (the preference store writes its own file when it likes).
+    private static string[] CarFiles(GarageFixture garage) =>
+        Directory.GetFileSystemEntries(garage.Game.Saves.Folder, "*" + CarSaveFolder.Extension + "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray();
 
     /// <summary>Stands in for the store and notes, at each payment, what the shown car's save holds.</summary>
     private sealed class CashWatch : IPreferences
