@@ -2,6 +2,7 @@ using Slidetown.Engine.Components;
 using Slidetown.Engine.Ui;
 using Slidetown.Engine.Vehicles;
 using Slidetown.Game.Garage.Cars;
+using Slidetown.Game.Platform;
 using Slidetown.Game.State;
 
 namespace Slidetown.Game.Garage;
@@ -14,7 +15,7 @@ namespace Slidetown.Game.Garage;
 /// stored per car (<see cref="CarStanceFile"/>): once a frame has gone by without the sliders
 /// moving, and when the panel's binding ends, so a drag writes the file once, not every frame.
 /// </summary>
-public sealed class TunningStance : GameBehaviour, IActivated, IDeactivated, IAfterFrame
+public sealed class TunningStance : Component, IActivated, IDeactivated, IAfterFrame
 {
     public UiSlider? camberSlider;
     public UiSlider? suspensionSlider;
@@ -77,7 +78,8 @@ public sealed class TunningStance : GameBehaviour, IActivated, IDeactivated, IAf
         unsaved = false;
         if (playerCar is null || CarStance.Of(playerCar) is not { } stance)
             return;
-        if (playerCar.GetComponent<CustomPlayer>()?.carSpecs?.carName is { } name)
-            CarStanceFile.Save(CarSaveFolder.For(Platform), name, stance);
+        // A car without specs, or a runtime without the game's services, has nowhere to keep it.
+        if (playerCar.GetComponent<CustomPlayer>()?.carSpecs?.carName is { } name && Runtime.Services.TryGet<GamePlatform>(out var platform))
+            CarStanceFile.Save(CarSaveFolder.For(platform), name, stance);
     }
 }
