@@ -25,6 +25,8 @@ public static class CarStanceFile
     {
         if (!folder.TryGetPath(carName, Extension, out var path))
             return null;
+        // A save cut off before its rename left the last whole stance in place.
+        AtomicFile.RemoveInterruptedSave(path);
         byte[] content;
         try
         {
