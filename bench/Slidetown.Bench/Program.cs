@@ -16,6 +16,7 @@ internal static class Program
                 FrameBenchmark.Run(output);
                 UiBenchmark.Run(output);
                 NrbfBenchmark.Run(output);
+                CarSaveTailBenchmark.Run(output);
                 SimBenchmark.Run(output);
                 DaySimBenchmark.Run(output);
                 MissionSimBenchmark.Run(output);
@@ -31,6 +32,7 @@ internal static class Program
                 return 0;
             case "nrbf":
                 NrbfBenchmark.Run(output);
+                CarSaveTailBenchmark.Run(output);
                 return 0;
             case "sim":
                 SimBenchmark.Run(output);

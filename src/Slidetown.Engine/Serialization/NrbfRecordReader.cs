@@ -20,7 +20,7 @@ internal static class NrbfRecordReader
     /// </summary>
     public static (object?[] Values, RecordFit Fit) ReadValues(RecordPlan plan, byte[] buffer, int length, bool cutAtLimit)
     {
-        var root = Decode(plan, buffer, length, cutAtLimit);
+        var (root, recordBytes) = Decode(plan, buffer, length, cutAtLimit);
 
         // Only the short class name counts: records saved by older builds carry other
         // namespaces and library versions.
@@ -47,7 +47,7 @@ internal static class NrbfRecordReader
         }
 
         var unknown = UnknownMembers(plan, root);
-        return (values, missing is null && unknown.Count == 0 ? RecordFit.Exact : new RecordFit(missing ?? (IReadOnlyList<string>)Array.Empty<string>(), unknown));
+        return (values, new RecordFit(missing ?? (IReadOnlyList<string>)Array.Empty<string>(), unknown, recordBytes));
     }
 
     private static IReadOnlyList<string> UnknownMembers(RecordPlan plan, ClassRecord root)
@@ -64,7 +64,7 @@ internal static class NrbfRecordReader
         return unknown is null ? Array.Empty<string>() : unknown;
     }
 
-    private static ClassRecord Decode(RecordPlan plan, byte[] buffer, int length, bool cutAtLimit)
+    private static (ClassRecord Root, int RecordBytes) Decode(RecordPlan plan, byte[] buffer, int length, bool cutAtLimit)
     {
         if (length == 0)
         {
@@ -91,7 +91,7 @@ internal static class NrbfRecordReader
 
         // What the decoder read must be one save and nothing else: it lets a stray record pass.
         NrbfFraming.Check(buffer.AsSpan(0, (int)input.Position), plan.ClassName);
-        return root;
+        return (root, (int)input.Position);
     }
 
     private static object? ReadMember(RecordPlan plan, ClassRecord root, RecordMember member)

@@ -7,14 +7,15 @@ namespace Slidetown.Engine.Serialization;
 /// </summary>
 public sealed class RecordFit
 {
-    /// <summary>A saved record with exactly the class's members.</summary>
-    internal static readonly RecordFit Exact = new([], []);
-
-    internal RecordFit(IReadOnlyList<string> missingMembers, IReadOnlyList<string> unknownMembers)
+    internal RecordFit(IReadOnlyList<string> missingMembers, IReadOnlyList<string> unknownMembers, int recordBytes)
     {
         MissingMembers = missingMembers;
         UnknownMembers = unknownMembers;
+        RecordBytes = recordBytes;
     }
+
+    /// <summary>How many bytes the record took, its end marker included; whatever follows them is not the record's.</summary>
+    public int RecordBytes { get; }
 
     /// <summary>Members of the class that the saved record does not hold; they kept their values.</summary>
     public IReadOnlyList<string> MissingMembers { get; }

@@ -8,16 +8,19 @@ namespace Slidetown.Game.Garage;
 /// <summary>
 /// The car's own link to its specs. When a copy of the car is created it loads the car's save file
 /// over the specs, so the player's purchase, upgrades and choices come back, and checks what it
-/// read: a figure that is not a number or below zero, a price below zero, or a wheel or paint index
-/// outside its list (a hand-edited save, or one written with a longer list) goes back to the value
-/// the car had before, with one log line, so nothing indexes out of range. In the garage it then
-/// paints the body in the stored colour; elsewhere the body keeps the colour its material got in
-/// the garage. The stored wheels go on at once and again at the copy's first frame.
+/// read: a figure that is not a number or below zero, or a wheel or paint index outside its list (a
+/// hand-edited save, or one written with a longer list) goes back to the value the car had before,
+/// and a price below zero becomes 0 (owned), each with one log line, so nothing indexes out of
+/// range. In the garage it then paints the body in the stored colour; elsewhere the body keeps the
+/// colour its material got in the garage, or takes the stored colour when no garage of this run has
+/// painted it. The stored wheels go on at once and again at the copy's first frame.
 /// </summary>
-public sealed class CustomPlayer : GameBehaviour, ICreated, IFirstFrame
+public sealed class CustomPlayer : GameBehaviour, ICreated, IFirstFrame, IVehicleExtension
 {
     /// <summary>Scene data: the car's specs asset.</summary>
     public CarSpecs? carSpecs;
+
+    private bool stanceTaken;
 
     public void OnCreated()
     {
@@ -29,12 +32,42 @@ public sealed class CustomPlayer : GameBehaviour, ICreated, IFirstFrame
         var paints = garage?.paintShop?.carBodyColors.Length ?? CarPaints.Colors.Count;
         if (SpecsCheck.Repair(carSpecs, before, WheelCatalogue.Count, paints) is { } repaired)
             Platform.Log.Write($"Car save of '{carSpecs.carName}' holds {repaired}; the car uses its own values there.");
-        if (garage?.paintShop is { } shop && MainMenuManager.BodyOf(GameObject)?.SharedMaterial is { } paint && carSpecs.paintIndex < shop.carBodyColors.Length)
-            paint.Color = shop.carBodyColors[carSpecs.paintIndex];
+        var body = MainMenuManager.BodyOf(GameObject)?.SharedMaterial;
+        if (garage?.paintShop is { } shop)
+        {
+            if (body is not null && carSpecs.paintIndex < shop.carBodyColors.Length)
+                GaragePaint.Paint(body, shop.carBodyColors[carSpecs.paintIndex]);
+        }
+        else if (body is not null && !GaragePaint.HasPainted(body) && carSpecs.paintIndex < CarPaints.Colors.Count)
+        {
+            // Elsewhere the body shows the colour the garage gave it. A car no garage has painted
+            // in this run (the city started straight away) would show its factory colour instead
+            // of the player's: it takes its stored paint from the colours the garage offers.
+            body.Color = CarPaints.Colors[carSpecs.paintIndex];
+        }
         SetCustomization();
     }
 
     public void OnFirstFrame() => SetCustomization();
+
+    /// <summary>
+    /// The first time the copy's controller starts (it knows its wheels then), the stance stored for
+    /// the car goes on, in the garage and in the city alike: the stance the player set stays with
+    /// the car across visits and restarts, like its paint and wheels. Later starts (a copy shown
+    /// again) keep the stance the copy has.
+    /// </summary>
+    public void OnVehicleEnabled(VehicleController vehicle)
+    {
+        if (stanceTaken || carSpecs is null)
+            return;
+        stanceTaken = true;
+        if (CarStance.Of(vehicle) is { } own && CarStanceFile.Load(CarSaveFolder.For(Platform), carSpecs.carName, own) is { } stored)
+            stored.ApplyTo(vehicle);
+    }
+
+    public void OnVehiclePhysicsStep(VehicleController vehicle)
+    {
+    }
 
     /// <summary>Puts the car's stored wheels on the car.</summary>
     public void SetCustomization()

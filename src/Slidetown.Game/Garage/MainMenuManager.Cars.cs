@@ -36,7 +36,7 @@ public sealed partial class MainMenuManager
         if (specs is not null)
         {
             UpdateUI(specs);
-            if (specs.price == 0)
+            if (specs.IsOwned)
                 SelectedCar.Remember(Platform.Preferences, index);
         }
     }
@@ -51,7 +51,8 @@ public sealed partial class MainMenuManager
         Gauge(maxBrakeImage, specs.maxBrake, roster.maxCarBrake);
         Gauge(nosTimeImage, specs.nosTime, roster.maxCarNos);
         Gauge(maxNosTimeImage, specs.maxNosTime, roster.maxCarNos);
-        var owned = specs.price == 0;
+        // A price below 0 reads as owned, as the purchase reads it: never "-100" and a buy button.
+        var owned = specs.IsOwned;
         if (carPrice is not null)
             carPrice.Text = owned ? OwnedText : specs.price.ToString(CultureInfo.InvariantCulture);
         carGradationPanel?.SetActive(owned);
@@ -121,7 +122,8 @@ public sealed partial class MainMenuManager
         {
             return car.Save(Saves);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // A record too large to be read back (an overlong plate) is refused before anything is written.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Platform.Log.Write($"Cannot save car '{car.carName}' ({e.Message}).");
             return false;

@@ -13,7 +13,7 @@ public sealed partial class MainMenuManager
     /// </summary>
     public void BuyCar()
     {
-        if (specs is not { } car || car.price <= 0)
+        if (specs is not { } car || car.IsOwned)
             return;
         UpdateEarning();
         var price = car.price;

@@ -46,7 +46,7 @@ public sealed partial class MainMenuManager
     public void Back()
     {
         MenuAudioManager.Instance?.PlayBackAudioClip();
-        playButton?.SetActive(specs is null || specs.price == 0);
+        playButton?.SetActive(specs is null || specs.IsOwned);
         backButton?.SetActive(false);
         Slide(GaragePanel.Cars);
     }
@@ -79,7 +79,7 @@ public sealed partial class MainMenuManager
     {
         MyGameManager.Instance.gameMode = mode;
         Platform.Log.Write($"Driving off in car '{specs?.carName}' into the city, {mode}.");
-        if (specs is { price: 0 })
+        if (specs is { IsOwned: true })
             SelectedCar.Remember(Platform.Preferences, lastSelectedCar);
         MenuAudioManager.Instance?.PlayButtonAudioClip();
         Platform.Scenes.Load(DayScene.Name);

@@ -92,6 +92,7 @@ public sealed partial class MainMenuManager : GameBehaviour, ICreated, IFirstFra
             && Vehicles is { } settings)
             settings.ControlInput = ControlInput.Mobile;
         lastSelectedCar = StartingCar();
+        ShowSavedOwnership();
         if (UsableCars > 0)
             Show(lastSelectedCar);
         UpdateEarning();
@@ -126,6 +127,19 @@ public sealed partial class MainMenuManager : GameBehaviour, ICreated, IFirstFra
     {
         if (StoredVolume.TryRead(Platform.Preferences, Platform.Log, out var volume))
             Platform.Listener.Volume = volume;
+    }
+
+    // The car buttons are made from the cars as authored; after a restart a car bought before is
+    // owned only in its save file until its copy is made. Each button says what the save holds.
+    private void ShowSavedOwnership()
+    {
+        if (display is null)
+            return;
+        for (var i = 0; i < UsableCars; i++)
+        {
+            if (Roster.cars[i].GetComponent<CustomPlayer>()?.carSpecs is { } car)
+                display.ShowCarTag(i, car.SavedPrice(Saves) ?? car.price);
+        }
     }
 
     private int StartingCar()

@@ -40,7 +40,7 @@ public sealed class ShownCarDisplay : Component
         Set(speedText, $"{Number(specs.speed)} <color=#96A2BE>/ {Number(specs.maxSpeed)} km/h</color>");
         Set(brakeText, $"{Number(specs.brake)} <color=#96A2BE>/ {Number(specs.maxBrake)}</color>");
         Set(nosText, $"{Number(specs.nosTime)} <color=#96A2BE>/ {Number(specs.maxNosTime)} s</color>");
-        var owned = specs.price == 0;
+        var owned = specs.IsOwned;
         Set(priceCaption, owned ? "IN YOUR GARAGE" : "PRICE");
         if (carPrice is not null)
             carPrice.Color = owned ? W.Teal : W.Accent;
@@ -50,8 +50,7 @@ public sealed class ShownCarDisplay : Component
         Tag(0, specs.speed + MainMenuManager.SpeedStep <= specs.maxSpeed);
         Tag(1, specs.brake + MainMenuManager.BrakeStep <= specs.maxBrake);
         Tag(2, specs.nosTime + MainMenuManager.NosStep <= specs.maxNosTime);
-        if (index >= 0 && index < carTags.Length && carTags[index] is { } shownTag)
-            shownTag.Text = CarTag(specs.price);
+        ShowCarTag(index, specs.price);
         for (var i = 0; i < carFaces.Length; i++)
         {
             var shown = i == index;
@@ -64,8 +63,15 @@ public sealed class ShownCarDisplay : Component
         }
     }
 
-    /// <summary>What a car button says under the name: "OWNED" or the price.</summary>
-    public static string CarTag(int price) => price == 0 ? MainMenuManager.OwnedText : "$" + price.ToString(CultureInfo.InvariantCulture);
+    /// <summary>Writes on the button of roster car <paramref name="index"/> whether it is owned or what it costs.</summary>
+    public void ShowCarTag(int index, int price)
+    {
+        if (index >= 0 && index < carTags.Length && carTags[index] is { } tag)
+            tag.Text = CarTag(price);
+    }
+
+    /// <summary>What a car button says under the name: "OWNED" (a price of 0 or below) or the price.</summary>
+    public static string CarTag(int price) => price <= 0 ? MainMenuManager.OwnedText : "$" + price.ToString(CultureInfo.InvariantCulture);
 
     private void Tag(int upgrade, bool open)
     {

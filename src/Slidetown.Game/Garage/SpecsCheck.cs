@@ -5,9 +5,11 @@ namespace Slidetown.Game.Garage;
 
 /// <summary>
 /// What a loaded car save may hold: a price of 0 or more, driving figures that are numbers of 0 or
-/// more and no more than their caps, and wheel and paint indices inside their lists. A value
-/// outside goes back to the value the car had before the save was read (figures above their cap
-/// stop at the cap), so a hand-edited or foreign save never breaks a car or pays for one.
+/// more and no more than their caps, and wheel and paint indices inside their lists. A price below
+/// 0 becomes 0: the car counts as owned wherever a price is read, so it stays owned and is never
+/// put back on sale. Any other value outside goes back to the value the car had before the save
+/// was read (figures above their cap stop at the cap), so a hand-edited or foreign save never
+/// breaks a car or pays for one.
 /// </summary>
 internal readonly record struct SpecsCheck(int Price, float Speed, float Brake, float NosTime, int TyreIndex, int PaintIndex)
 {
@@ -18,7 +20,7 @@ internal readonly record struct SpecsCheck(int Price, float Speed, float Brake, 
     {
         List<string>? problems = null;
         if (specs.price < 0)
-            Note(ref problems, "price", specs.price, specs.price = Math.Max(before.Price, 0));
+            Note(ref problems, "price", specs.price, specs.price = 0);
         specs.speed = Figure(ref problems, "speed", specs.speed, specs.maxSpeed, before.Speed);
         specs.brake = Figure(ref problems, "brake", specs.brake, specs.maxBrake, before.Brake);
         specs.nosTime = Figure(ref problems, "nosTime", specs.nosTime, specs.maxNosTime, before.NosTime);

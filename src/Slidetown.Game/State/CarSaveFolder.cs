@@ -20,7 +20,10 @@ public sealed class CarSaveFolder(string folder, IRecordSerializer records, ILog
     public static CarSaveFolder For(GamePlatform platform) => new(platform.Application.PersistentDataPath, platform.Records, platform.Log);
 
     /// <summary>The save file of a car; false (with a log line) when the name is not a safe file name.</summary>
-    public bool TryGetPath(string? carName, out string path)
+    public bool TryGetPath(string? carName, out string path) => TryGetPath(carName, Extension, out path);
+
+    /// <summary>A file of a car beside its save, named after the car with <paramref name="extension"/>; false (with a log line) as above.</summary>
+    public bool TryGetPath(string? carName, string extension, out string path)
     {
         path = "";
         if (!IsSafeName(carName))
@@ -28,7 +31,7 @@ public sealed class CarSaveFolder(string folder, IRecordSerializer records, ILog
             Log.Write($"Refused car name '{carName}' for a save file: it is not a plain file name inside {Folder}.");
             return false;
         }
-        var candidate = Path.GetFullPath(Path.Combine(Folder, carName + Extension));
+        var candidate = Path.GetFullPath(Path.Combine(Folder, carName + extension));
         if (!string.Equals(Path.GetDirectoryName(candidate), Folder.TrimEnd(Path.DirectorySeparatorChar), StringComparison.Ordinal))
         {
             Log.Write($"Refused car name '{carName}' for a save file: it resolves outside {Folder}.");

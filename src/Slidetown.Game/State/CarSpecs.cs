@@ -15,6 +15,12 @@ public sealed partial class CarSpecs
     /// <summary>Purchase price; 0 means the player owns the car.</summary>
     public int price;
 
+    /// <summary>
+    /// Whether the player owns the car: a price of 0, or below (a hand-edited save), which no place
+    /// of the game ever puts back on sale.
+    /// </summary>
+    public bool IsOwned => price <= 0;
+
     /// <summary>Top speed in km/h given to the vehicle controller.</summary>
     public float speed = 150f;
     public float maxSpeed = 200f;

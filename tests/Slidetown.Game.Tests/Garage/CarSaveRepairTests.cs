@@ -17,7 +17,8 @@ public sealed class CarSaveRepairTests
 
     public static TheoryData<string, Action<MyData>, Func<CarSpecs, object>, object> BadSaves() => new()
     {
-        { "price -100", d => d.price = -100, s => s.price, 1500 },
+        // Below nothing is owned, never for sale again.
+        { "price -100", d => d.price = -100, s => s.price, 0 },
         { "speed NaN", d => d.speed = float.NaN, s => s.speed, 160f },
         { "speed 99999", d => d.speed = 99999f, s => s.speed, 230f },
         { "brake -5", d => d.brake = -5f, s => s.brake, 2200f },
@@ -25,6 +26,9 @@ public sealed class CarSaveRepairTests
         { "tyreIndex 99", d => d.tyreIndex = 99, s => s.tyreIndex, 3 },
         { "paintIndex -3", d => d.paintIndex = -3, s => s.paintIndex, 1 },
         { "paintIndex 40", d => d.paintIndex = 40, s => s.paintIndex, 1 },
+        // One past the end of each list.
+        { "tyreIndex 8", d => d.tyreIndex = WheelCatalogue.Count, s => s.tyreIndex, 3 },
+        { "paintIndex 12", d => d.paintIndex = CarPaints.Colors.Count, s => s.paintIndex, 1 },
     };
 
     [Theory]
@@ -40,9 +44,10 @@ public sealed class CarSaveRepairTests
         Assert.Equal(expected, value(garage.Manager.specs!));
         Assert.Single(garage.Test.LogLines, l => l.StartsWith("Car save of 'Haulby' holds", StringComparison.Ordinal) && l.Contains(what.Split(' ')[0], StringComparison.Ordinal));
         Assert.Equal(CarPaints.Colors[garage.Manager.specs!.paintIndex], Slidetown.Game.Garage.MainMenuManager.BodyOf(garage.Manager.tempCar!)!.SharedMaterial!.Color);
-        // Nothing is bought for less than nothing.
+        // The cash moves by the price the garage shows, never by less than nothing.
+        var price = garage.Manager.specs.price;
         garage.Manager.BuyCar();
-        Assert.Equal(100_000 - 1500, garage.Earning);
+        Assert.Equal(100_000 - price, garage.Earning);
     }
 
     [Fact]
@@ -68,6 +73,36 @@ public sealed class CarSaveRepairTests
         garage.Start();
         Assert.Equal(CarRoster.Cars[0].Name, garage.Manager.specs!.carName);
         Assert.Single(garage.Test.LogLines, l => l.Contains("'../escape'", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ASaveNamingAnotherCarIsSetAsideAndThatCarsOwnSaveIsNeverWritten()
+    {
+        const int Brontar = 3;
+        using var garage = new GarageFixture(p => p.SetInt(PreferenceKeys.Earning, 100_000), start: false);
+        WriteSave(garage.Game, Brontar, d =>
+        {
+            d.price = 0;
+            d.speed = 290f;
+        });
+        garage.Game.Saves.TryGetPath(CarRoster.Cars[Brontar].Name, out var brontarPath);
+        var brontarSave = File.ReadAllBytes(brontarPath);
+        WriteSave(garage.Game, Haulby, d => d.carName = CarRoster.Cars[Brontar].Name);
+        garage.Start();
+
+        garage.Manager.ChangeCar(Haulby);
+        garage.Manager.BuyCar();
+        garage.Manager.UpgradePaint();
+        garage.Manager.paintShop!.ChangeBodyColor(7);
+
+        Assert.Equal(brontarSave, File.ReadAllBytes(brontarPath));
+        Assert.Single(garage.Test.LogLines, l => l.Contains("names the car 'Brontar', not 'Haulby'", StringComparison.Ordinal));
+        garage.Game.Saves.TryGetPath(CarRoster.Cars[Haulby].Name, out var haulbyPath);
+        Assert.True(File.Exists(haulbyPath + ".corrupt-1"));
+        var haulby = CarRoster.Specs(CarRoster.Cars[Haulby]);
+        haulby.Load(garage.Game.Saves);
+        Assert.Equal((0, 7), (haulby.price, haulby.paintIndex));
+        Assert.Equal(100_000 - 1500, garage.Earning);
     }
 
     [Fact]

@@ -72,6 +72,20 @@ public sealed class CustomizationTests
     }
 
     [Fact]
+    public void TheCityStartedStraightAwayShowsTheChosenCarInItsStoredPaint()
+    {
+        using var game = new Slidetown.Game.Tests.Support.GameTestHost(_ => new Slidetown.Engine.Physics.Jitter.JitterPhysics());
+        var specs = CarRoster.Specs(CarRoster.Cars[0]);
+        specs.paintIndex = Violet;
+        specs.Save(game.Saves);
+
+        game.Test.Host.LoadScene(DayScene.Name);
+        game.Test.Step(2);
+
+        Assert.Equal(CarPaints.Colors[Violet], MainMenuManager.BodyOf(GameController.Instance!.playerCar!)!.SharedMaterial!.Color);
+    }
+
+    [Fact]
     public void EveryCarStartsInItsFactoryPaint()
     {
         using var garage = new GarageFixture();
@@ -83,7 +97,7 @@ public sealed class CustomizationTests
     }
 
     [Fact]
-    public void TheCamberSliderTiltsFrontAndRearTogetherAndTheCityGetsTheTemplatesStance()
+    public void TheCamberSliderTiltsFrontAndRearTogetherAndTheStanceGoesWithTheCar()
     {
         using var garage = new GarageFixture();
         garage.Click("Garage Interface/Menu/Price Card/Owned Car Controls/Wheels");
@@ -105,10 +119,59 @@ public sealed class CustomizationTests
         stance.OnSuspensionValueChange();
         Assert.All(garage.Manager.currentCar.Wheels, w => Assert.Equal(0.35f, w.SuspensionDistance, 3));
 
+        var camber = slider.Value;
         DriveToTheCity(garage);
-        Assert.All(GameController.Instance!.PlayerVehicleForTests().Wheels, w => Assert.Equal(0f, w.Camber));
+        Assert.All(GameController.Instance!.PlayerVehicleForTests().Wheels, w => Assert.Equal((camber, 0.35f), (w.Camber, w.SuspensionDistance)));
         GoHome(garage);
-        Assert.All(garage.Manager.currentCar!.Wheels, w => Assert.Equal((0f, CarShape.SuspensionDistance), (w.Camber, w.SuspensionDistance)));
+        Assert.All(garage.Manager.currentCar!.Wheels, w => Assert.Equal((camber, 0.35f), (w.Camber, w.SuspensionDistance)));
+    }
+
+    [Fact]
+    public void TheStanceOfEachCarOutlastsARestartAndTheSlidersShowTheShownCarsStance()
+    {
+        using var game = new Slidetown.Game.Tests.Support.RestartingGame();
+        using (var first = game.Run(GarageScene.Name))
+        {
+            var garage = MainMenuManager.instance!;
+            garage.UpgradeTyres();
+            var stance = garage.tunningStance!;
+            stance.camberSlider!.Value = -3f;
+            stance.OnCamberValueChange();
+            stance.suspensionSlider!.Value = 0.15f;
+            stance.OnSuspensionValueChange();
+            first.Step(2);
+        }
+
+        using var second = game.Run(GarageScene.Name);
+        var manager = MainMenuManager.instance!;
+        Assert.All(manager.currentCar!.Wheels, w => Assert.Equal((-3f, 0.15f), (w.Camber, w.SuspensionDistance)));
+        var sliders = manager.tunningStance!;
+        sliders.camberSlider!.Value = 5f;
+        manager.UpgradeTyres();
+        Assert.Equal((-3f, 0.15f), (sliders.camberSlider.Value, sliders.suspensionSlider!.Value));
+
+        // A car never tuned stands as built, and the sliders say so.
+        manager.Back();
+        manager.ChangeCar(1);
+        manager.UpgradeTyres();
+        Assert.Equal((0f, CarShape.SuspensionDistance), (sliders.camberSlider.Value, sliders.suspensionSlider.Value));
+        Assert.Equal(0, second.Log.GuardedExceptionCount);
+    }
+
+    [Theory]
+    [InlineData("{ \"camber\": 40, \"rideHeight\": 0.2 }", 8f, 0.2f, "holds camber 40")]
+    [InlineData("{ \"rideHeight\": \"high\" }", 0f, 0.25f, "no usable camber or rideHeight")]
+    [InlineData("[1, 2]", 0f, 0.25f, "is damaged (not a JSON object)")]
+    [InlineData("{ camber", 0f, 0.25f, "is damaged")]
+    public void AStoredStanceThatIsNotOneTheSlidersGiveIsMadeOneWithOneLine(string content, float camber, float rideHeight, string line)
+    {
+        using var garage = new GarageFixture(start: false);
+        garage.Game.Saves.TryGetPath(CarRoster.Cars[0].Name, CarStanceFile.Extension, out var path);
+        File.WriteAllText(path, content);
+        garage.Start();
+
+        Assert.All(garage.Manager.currentCar!.Wheels, w => Assert.Equal((camber, rideHeight), (w.Camber, w.SuspensionDistance)));
+        Assert.Single(garage.Test.LogLines, l => l.StartsWith("Car stance " + path, StringComparison.Ordinal) && l.Contains(line, StringComparison.Ordinal));
     }
 
     [Fact]

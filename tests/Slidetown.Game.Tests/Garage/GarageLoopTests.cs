@@ -6,6 +6,7 @@ using Slidetown.Game.Garage.Cars;
 using Slidetown.Game.Garage.Scene;
 using Slidetown.Game.Startup;
 using Slidetown.Game.State;
+using Slidetown.Game.Tests.Support;
 
 namespace Slidetown.Game.Tests.Garage;
 
@@ -50,43 +51,69 @@ public sealed class GarageLoopTests
     [Fact]
     public void AfterARestartTheGarageShowsAndTheCityDrivesTheLastOwnedCarChosen()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "slidetown-tests", Guid.NewGuid().ToString("N"));
-        try
+        using var game = new RestartingGame();
+        using (var first = game.Run(GarageScene.Name))
         {
-            using (var first = Host(folder))
-            {
-                first.LoadScene(GarageScene.Name);
-                first.Step(2);
-                var garage = MainMenuManager.instance!;
-                first.Preferences.SetInt(PreferenceKeys.Earning, 5000);
-                garage.ChangeCar(2);
-                garage.BuyCar();
-                // Browsing on to a car for sale does not make it the one to start with.
-                garage.ChangeCar(4);
-                Assert.Equal(4, CarRoster.Shared.ownedCarIndex);
-                Assert.Equal(0, first.Log.GuardedExceptionCount);
-            }
-
-            using (var second = Host(folder))
-            {
-                second.LoadScene(DayScene.Name);
-                second.Step(2);
-                Assert.Equal(CarRoster.Cars[2].Name, GameController.Instance!.playerCar!.GetComponent<CustomPlayer>()!.carSpecs!.carName);
-                Assert.Equal(0, second.Log.GuardedExceptionCount);
-            }
-
-            using (var third = Host(folder))
-            {
-                third.LoadScene(GarageScene.Name);
-                third.Step(2);
-                Assert.Equal(2, MainMenuManager.instance!.lastSelectedCar);
-                Assert.Equal("OWNED", MainMenuManager.instance.carPrice!.Text);
-            }
+            var garage = MainMenuManager.instance!;
+            first.Preferences.SetInt(PreferenceKeys.Earning, 5000);
+            garage.ChangeCar(2);
+            garage.BuyCar();
+            // Browsing on to a car for sale does not make it the one to start with.
+            garage.ChangeCar(4);
+            Assert.Equal(4, CarRoster.Shared.ownedCarIndex);
+            Assert.Equal(0, first.Log.GuardedExceptionCount);
         }
-        finally
+
+        using (var second = game.Run(DayScene.Name))
         {
-            SlidetownGame.ResetProcessState();
-            Directory.Delete(folder, recursive: true);
+            Assert.Equal(CarRoster.Cars[2].Name, GameController.Instance!.playerCar!.GetComponent<CustomPlayer>()!.carSpecs!.carName);
+            Assert.Equal(0, second.Log.GuardedExceptionCount);
+        }
+
+        using (game.Run(GarageScene.Name))
+        {
+            Assert.Equal(2, MainMenuManager.instance!.lastSelectedCar);
+            Assert.Equal("OWNED", MainMenuManager.instance.carPrice!.Text);
+        }
+    }
+
+    /// <summary>Cars bought in one run, then cars picked; the next run starts with the last owned car picked.</summary>
+    public static TheoryData<int[], int[], int> ChoicesBeforeARestart => new()
+    {
+        // A second purchase is chosen over the first.
+        { [2, 1], [], 1 },
+        // Picking a car owned from before, without buying anything then.
+        { [2, 1], [2], 2 },
+        // The car the player starts with is owned as well.
+        { [2], [0], 0 },
+        { [2], [0, 4], 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChoicesBeforeARestart))]
+    public void AfterARestartTheGarageStartsWithTheLastOwnedCarPickedAndTheCarButtonsSayWhatIsOwned(int[] bought, int[] picked, int expected)
+    {
+        using var game = new RestartingGame();
+        using (var first = game.Run(GarageScene.Name))
+        {
+            var garage = MainMenuManager.instance!;
+            first.Preferences.SetInt(PreferenceKeys.Earning, 20_000);
+            foreach (var car in bought)
+            {
+                garage.ChangeCar(car);
+                garage.BuyCar();
+            }
+            foreach (var car in picked)
+                garage.ChangeCar(car);
+        }
+
+        using var second = game.Run(GarageScene.Name);
+        Assert.Equal(expected, MainMenuManager.instance!.lastSelectedCar);
+        var tags = MainMenuManager.instance.display!.carTags;
+        for (var car = 0; car < CarRoster.Cars.Count; car++)
+        {
+            var owned = car == 0 || bought.Contains(car);
+            Assert.Equal(owned ? MainMenuManager.OwnedText : "$" + CarRoster.Cars[car].Price, tags[car]!.Text);
         }
     }
 
@@ -96,14 +123,5 @@ public sealed class GarageLoopTests
         using var garage = new GarageFixture(p => p.SetInt(PreferenceKeys.SelectedCar, 40));
         Assert.Equal(0, garage.Manager.lastSelectedCar);
         Assert.Single(garage.Test.LogLines, l => l.StartsWith("The stored selected car 40", StringComparison.Ordinal));
-    }
-
-    // A new process on the same data folder: the game's process-wide state forgotten first.
-    private static EngineHost Host(string folder)
-    {
-        SlidetownGame.ResetProcessState();
-        var host = new EngineHost(new EngineHostOptions { DataFolder = folder, Physics = SlidetownGame.CreatePhysics });
-        new SlidetownGame().Install(host);
-        return host;
     }
 }

@@ -92,6 +92,45 @@ public sealed class MainMenuManagerTests
         Assert.False(manager.carGradationPanel.ActiveSelf);
         Assert.False(manager.playButton.ActiveSelf);
         Assert.True(manager.buyButton.ActiveSelf);
+
+        // A price below 0 is owned as well, on every label, and there is nothing to buy.
+        manager.specs!.price = -5;
+        manager.UpdateUI(manager.specs);
+        Assert.Equal("OWNED", manager.carPrice.Text);
+        Assert.Equal("OWNED", manager.display!.carTags[1]!.Text);
+        Assert.False(manager.buyButton.ActiveSelf);
+        var cash = garage.Earning;
+        manager.BuyCar();
+        Assert.Equal(cash, garage.Earning);
+    }
+
+    [Theory]
+    [InlineData(new[] { 2 })]
+    [InlineData(new[] { 2, 1 })]
+    [InlineData(new[] { 2, 0, 2 })]
+    public void AfterEachSwitchTheStandHoldsTheNewCarStillWithItsOwnFiguresAndTheButtonsTellWhatIsOwned(int[] cars)
+    {
+        using var garage = new GarageFixture(p => p.SetInt(PreferenceKeys.Earning, 20_000));
+        var manager = garage.Manager;
+        manager.ChangeCar(1);
+        manager.BuyCar();
+        var display = manager.display!;
+        foreach (var car in cars)
+        {
+            manager.ChangeCar(car);
+            garage.Test.Step(1);
+
+            var authored = CarRoster.Cars[car];
+            Assert.False(manager.currentCar!.CanControl);
+            Assert.False(manager.currentCar.EngineRunning);
+            Assert.Equal(authored.Name.ToUpperInvariant(), display.carName!.Text);
+            Assert.StartsWith(authored.Speed.Value + " ", display.speedText!.Text, StringComparison.Ordinal);
+            for (var i = 0; i < CarRoster.Cars.Count; i++)
+            {
+                Assert.Equal(i is 0 or 1 ? MainMenuManager.OwnedText : "$" + CarRoster.Cars[i].Price, display.carTags[i]!.Text);
+                Assert.Equal(i == car ? ShownCarDisplay.ShownFace : ShownCarDisplay.OtherFace, display.carFaces[i]!.Color);
+            }
+        }
     }
 
     [Fact]

@@ -38,14 +38,23 @@ public sealed class PurchaseSafetyTests
         Assert.Equal([speed + 10f], spy.SpeedOnDiskAtEachPayment);
     }
 
-    [Fact]
-    public void ACarThatCannotBeSavedIsNotSoldAndTheCashStays()
+    [Theory]
+    [InlineData("a folder in the file's place")]
+    [InlineData("a name that is no plain file name")]
+    [InlineData("a plate too long for a save")]
+    public void ACarThatCannotBeSavedIsNotSoldAndTheCashStays(string why)
     {
         using var garage = new GarageFixture(p => p.SetInt(PreferenceKeys.Earning, 4000), start: false);
         garage.Game.Saves.TryGetPath(CarRoster.Cars[1].Name, out var path);
-        Directory.CreateDirectory(path);
+        if (why.StartsWith("a folder", StringComparison.Ordinal))
+            Directory.CreateDirectory(path);
         garage.Start();
         garage.Manager.ChangeCar(1);
+        if (why.StartsWith("a name", StringComparison.Ordinal))
+            garage.Manager.specs!.carName = "../" + CarRoster.Cars[1].Name;
+        if (why.StartsWith("a plate", StringComparison.Ordinal))
+            garage.Manager.specs!.plateNumber = new string('P', 70_000);
+        var before = CarFiles(garage);
 
         garage.Manager.BuyCar();
 
@@ -53,6 +62,7 @@ public sealed class PurchaseSafetyTests
         Assert.Equal(CarRoster.Cars[1].Price, garage.Manager.specs!.price);
         Assert.True(garage.Manager.buyButton!.ActiveSelf);
         Assert.Contains(garage.Test.LogLines, l => l.Contains("could not be saved as bought", StringComparison.Ordinal));
+        Assert.Equal(before, CarFiles(garage));
     }
 
     [Fact]
@@ -115,6 +125,10 @@ public sealed class PurchaseSafetyTests
         Assert.True(manager.dealDialog!.ActiveSelf);
         Assert.Equal(1500, manager.specs!.price);
     }
+
+    // The car files in the data folder (the preference store writes its own file when it likes).
+    private static string[] CarFiles(GarageFixture garage) =>
+        Directory.GetFileSystemEntries(garage.Game.Saves.Folder, "*" + CarSaveFolder.Extension + "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray();
 
     /// <summary>Stands in for the store and notes, at each payment, what the shown car's save holds.</summary>
     private sealed class CashWatch : IPreferences

@@ -76,6 +76,25 @@ public sealed class CarSaveFileTests
     }
 
     [Fact]
+    public void ASaveDropsWhatFollowedTheOldRecordAndKeepsOnlyTheOldRecordsEnd()
+    {
+        using var game = new GameTestHost();
+        var path = Path.Combine(game.Saves.Folder, "V10.dat");
+        var longer = SaveFileBytes.Write(Saved);
+        File.WriteAllBytes(path, [.. longer, .. Enumerable.Repeat((byte)0x5A, 300_000)]);
+        var specs = new CarSpecs { plateNumber = "7" };
+
+        specs.Save(game.Saves);
+
+        var written = File.ReadAllBytes(path);
+        Assert.Equal(longer.Length, written.Length);
+        Assert.Equal(longer[^3..], written[^3..]);
+        var restored = new CarSpecs { plateNumber = "x" };
+        restored.Load(game.Saves);
+        Assert.Equal("7", restored.plateNumber);
+    }
+
+    [Fact]
     public void MissingFileKeepsTheAssetValues()
     {
         using var game = new GameTestHost();
@@ -117,6 +136,8 @@ public sealed class CarSaveFileTests
         { "stray null record before the end", SaveFileBytes.InsertBeforeEnd(SaveFileBytes.Write(Saved), 10), AssetValues, Outcome.SetAside, "stray ObjectNull record" },
         { "cut short", SaveFileBytes.Write(Saved)[..200], AssetValues, Outcome.SetAside, "is damaged" },
         { "not a save at all", Encoding.UTF8.GetBytes("not a save"), AssetValues, Outcome.SetAside, "is damaged" },
+        // Its name would choose the file the next save writes: another car's.
+        { "names another car", SaveFileBytes.Write(With(r => r.carName = "Brontar")), AssetValues, Outcome.SetAside, "names the car 'Brontar', not 'V10'" },
         { "a folder in the file's place", null, AssetValues, Outcome.LeftInPlace, "is a folder, not a file" },
     };
 
