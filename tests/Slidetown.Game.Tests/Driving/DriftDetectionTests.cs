@@ -186,8 +186,9 @@ public sealed class DriftDetectionTests
     {
         using var scene = new DrivingFixture();
         scene.Start();
-        scene.Car.GetComponent<Rigidbody>()!.Velocity = scene.Car.Transform.Forward * (kmh / 3.6f);
-        scene.Car.GetComponent<ScriptedSlip>()!.slip = slip;
+        var slide = scene.Car.GetComponent<ScriptedSlip>()!;
+        slide.kmh = kmh;
+        slide.slip = slip;
         scene.Test.Step(2);
         Assert.Equal(angle, scene.Vehicle.DriftAngle, 3);
     }
