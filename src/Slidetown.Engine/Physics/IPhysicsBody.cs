@@ -30,4 +30,7 @@ public interface IPhysicsBody
     /// game or a moving body that touches it wakes it again.
     /// </summary>
     bool Sleep();
+
+    /// <summary>Some shape of the body is pressed against a fixed one now (a wall, a fence, a kerb), as of the last step.</summary>
+    bool TouchesFixed { get; }
 }

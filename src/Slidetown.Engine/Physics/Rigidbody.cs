@@ -89,6 +89,9 @@ public sealed class Rigidbody : Component, IActivated, IDeactivated
             velocity += impulse / Mass;
     }
 
+    /// <summary>Pressed against something fixed (a wall, a fence) as of the last physics step; never without a backend body.</summary>
+    public bool TouchesFixed => Body?.TouchesFixed ?? false;
+
     /// <summary>Velocity of the body's material at a world point.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>
         Body?.GetPointVelocity(worldPoint) ?? velocity + Vector3.Cross(angularVelocity, worldPoint - WorldCenterOfMass);

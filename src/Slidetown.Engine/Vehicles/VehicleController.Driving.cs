@@ -69,7 +69,7 @@ public partial class VehicleController
         var support = HoldUpOnSprings(rb, up, dt);
 
         NitroActive = nitro && NitroAmount > 0f && CurrentGear >= 0;
-        var (driveForce, engineBrake) = RunEngine(drive, dt, support.GroundedDriven > 0);
+        var (driveForce, engineBrake) = RunEngine(drive, dt, support.GroundedDriven > 0, forwardSpeed, handbrake);
         var drivePerWheel = support.DrivenCount > 0 ? driveForce / support.DrivenCount : 0f;
         var engineBrakePerWheel = support.DrivenCount > 0 ? engineBrake / support.DrivenCount : 0f;
 

@@ -50,8 +50,12 @@ public partial class VehicleController
 
     private float GearRatio => CurrentGear < 0 ? ReverseRatio : GearRatios.Length == 0 ? 1f : GearRatios[Math.Min(CurrentGear, GearRatios.Length - 1)];
 
-    /// <summary>Revs, gear changes and the force the engine puts on the road (all driven wheels together) with the engine braking.</summary>
-    private (float Drive, float EngineBrake) RunEngine(float drive, float dt, bool driveGrounded)
+    /// <summary>
+    /// Revs, gear changes and the force the engine puts on the road (all driven wheels together) with
+    /// the engine braking. <paramref name="roadSpeed"/> is the car's speed ahead in m/s; with
+    /// <paramref name="handbrake"/> the rear wheels are held.
+    /// </summary>
+    private (float Drive, float EngineBrake) RunEngine(float drive, float dt, bool driveGrounded, float roadSpeed, bool handbrake)
     {
         if (!EngineRunning)
         {
@@ -60,26 +64,37 @@ public partial class VehicleController
         }
         var finalDrive = FinalDrive;
         var radius = DriveRadius;
+        var toRpm = GearRatio * finalDrive * (60f / (2f * MathF.PI));
+        var road = MathF.Abs(roadSpeed) / radius;
         var spin = 0f;
         var count = 0;
+        var declutched = false;
         for (var i = 0; i < wheels.Count; i++)
         {
             if (!wheels[i].Drive)
                 continue;
-            spin += MathF.Abs(wheels[i].RotationSpeed);
+            // A driven wheel the handbrake holds stands still, but the clutch is out then, as a
+            // driver pulling the handbrake has it: the engine runs on at the road's revs instead of
+            // stalling on the locked wheel.
+            var held = handbrake && !wheels[i].IsFront;
+            declutched |= held;
+            spin += held ? road : MathF.Abs(wheels[i].RotationSpeed);
             count++;
         }
         if (count > 0)
             spin /= count;
-        var fromWheels = spin * GearRatio * finalDrive * (60f / (2f * MathF.PI));
+        var fromWheels = spin * toRpm;
         var target = MathF.Max(IdleRpm, fromWheels);
-        // Pulling away, the clutch slips and lets the engine rev with the throttle.
+        // Pulling away, the clutch slips and lets the engine rev with the throttle; declutched, the
+        // throttle revs it freely, short of the limiter.
         var launch = RedlineRpm * 0.5f;
-        if (CurrentGear <= 0 && fromWheels < launch)
+        if (declutched)
+            target = MathF.Max(target, IdleRpm + drive * (RedlineRpm * ShiftUpShare - IdleRpm));
+        else if (CurrentGear <= 0 && fromWheels < launch)
             target = MathF.Max(target, IdleRpm + drive * (launch - IdleRpm));
         EngineRpm += (target - EngineRpm) * MathF.Min(1f, 12f * dt);
 
-        Shift(fromWheels, drive, dt, driveGrounded);
+        Shift(fromWheels, road * toRpm, drive, dt, driveGrounded);
         if (ChangingGear)
             return (0f, 0f);
 
@@ -107,7 +122,9 @@ public partial class VehicleController
         return Math.Clamp((limit + past - Speed) / fade, 0f, 1f);
     }
 
-    private void Shift(float fromWheels, float drive, float dt, bool driveGrounded)
+    /// <param name="fromWheels">The revs the driven wheels give in this gear.</param>
+    /// <param name="fromRoad">The revs the car's speed over the road gives in this gear.</param>
+    private void Shift(float fromWheels, float fromRoad, float drive, float dt, bool driveGrounded)
     {
         if (ChangingGear)
         {
@@ -131,6 +148,10 @@ public partial class VehicleController
         // unless the car slides sideways: a slide is held on the limiter, as a driver holds a drift.
         var upShift = fromWheels > RedlineRpm * ShiftUpShare && !DriveWheelsSpin()
             || fromWheels >= RedlineRpm && MathF.Abs(rearSlideAngle) < SlideHoldAngle;
+        // Only as fast as the car really goes: tyres spinning against a wall, or on a standing car,
+        // would change up into a gear the road speed at once changes down from again.
+        var nextAtRoad = CurrentGear < GearRatios.Length - 1 ? fromRoad * GearRatios[CurrentGear + 1] / GearRatio : 0f;
+        upShift &= nextAtRoad >= RedlineRpm * ShiftDownShare;
         if (upShift && CurrentGear < GearRatios.Length - 1 && drive > 0.05f)
             BeginShift(CurrentGear + 1, ShiftTime);
         else if (CurrentGear > 0 && fromWheels < RedlineRpm * ShiftDownShare)

@@ -12,7 +12,8 @@ namespace Slidetown.Game.Driving;
 /// once before what stands on the line itself, and quickly but smoothly before what only brushes
 /// it; it goes back out only once the way has been clear for a moment, and then smoothly, so a car
 /// passing or a ray flickering on an edge does not shake the view. Should coming in put the eye
-/// inside the followed car itself (another car right behind it), it rises over the roof.
+/// inside or right against the followed car itself (another car right behind it, the car backed
+/// against a wall), it rises over the roof and looks down over the car.
 /// </summary>
 public sealed partial class ChaseCamera
 {
@@ -38,6 +39,15 @@ public sealed partial class ChaseCamera
     private const float StillInTheWay = 0.05f;
 
     private const int ProbeRays = 5;
+
+    /// <summary>Nearer the followed car than this, the eye starts rising over it.</summary>
+    private const float CloseToOwnCar = 2f;
+
+    /// <summary>Nearer the followed car than this, the eye is fully risen.</summary>
+    private const float OverOwnCar = 0.5f;
+
+    /// <summary>How far over the followed car's roof the fully risen eye sits.</summary>
+    private const float RoofLift = 2f;
 
     private readonly RayHit[] probeHits = new RayHit[ProbeRays];
     private Rigidbody? followedBody;
@@ -89,7 +99,7 @@ public sealed partial class ChaseCamera
         }
         if (open >= distance && reach >= distance)
             reach = float.MaxValue;
-        return reach >= distance ? eye : OverOwnRoof(pivot + direction * reach);
+        return reach >= distance ? eye : pivot + direction * reach;
     }
 
     /// <summary>
@@ -114,14 +124,22 @@ public sealed partial class ChaseCamera
         return (found[0] ? probeHits[0].Distance : maxDistance, nearLine);
     }
 
-    /// <summary>The eye lifted over the followed car's roof when it has come in so far that it would see the car from inside.</summary>
+    /// <summary>
+    /// The eye lifted over the followed car's roof when it has come in so close to the car (backed
+    /// against a wall, another car right behind) that the tailgate would fill the view, or into it:
+    /// from <see cref="CloseToOwnCar"/> in, it rises, and from <see cref="OverOwnCar"/> in it looks
+    /// down over the car from <see cref="RoofLift"/> above the roof.
+    /// </summary>
     private Vector3 OverOwnRoof(Vector3 eye)
     {
         if (followedBox is null || !followedBox.IsRunning)
             return eye;
         var box = followedBox.WorldBox;
-        if (Vector3.DistanceSquared(box.ClosestPoint(eye), eye) > ProbeRadius * ProbeRadius)
+        var gap = Vector3.Distance(box.ClosestPoint(eye), eye);
+        if (gap >= CloseToOwnCar)
             return eye;
-        return eye with { Y = MathF.Max(eye.Y, box.Bounds.Max.Y + WallMargin) };
+        var share = Math.Clamp((CloseToOwnCar - gap) / (CloseToOwnCar - OverOwnCar), 0f, 1f);
+        var over = box.Bounds.Max.Y + RoofLift;
+        return eye with { Y = MathF.Max(eye.Y, eye.Y + (over - eye.Y) * share) };
     }
 }

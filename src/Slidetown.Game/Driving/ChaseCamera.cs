@@ -54,6 +54,7 @@ public sealed partial class ChaseCamera : Component, IActivated, IAfterFrame
     private float yaw;
     private float speed;
     private bool snapNext = true;
+    private Vector3 trail;
 
     /// <summary>The view in use.</summary>
     public ChaseView CurrentView => Views.Length == 0 ? ChaseView.Near : Views[Math.Clamp(ViewIndex, 0, Views.Length - 1)];
@@ -106,12 +107,18 @@ public sealed partial class ChaseCamera : Component, IActivated, IAfterFrame
         var desired = position - offsetDirection * distance + new Vector3(0f, view.Height, 0f);
         // Looking back and forth cuts between views rather than swinging through the car.
         var cut = snapNext || view.Rigid || LookingBack || wasLookingBack;
-        var eye = cut ? desired : Vector3.Lerp(Transform.Position, desired, Blend(PositionDamping, dt));
+        // The eye trails from where it was before it rose over the car: rising changes the line to
+        // the eye, which would otherwise change how far in it comes, frame after frame.
+        var eye = cut ? desired : Vector3.Lerp(trail, desired, Blend(PositionDamping, dt));
         if (!view.Rigid)
         {
             var pivot = position + new Vector3(0f, view.LookHeight, 0f);
             eye = Clear(pivot, eye, Vector3.Distance(pivot, desired), cut, dt);
+            trail = eye;
+            eye = OverOwnRoof(eye);
         }
+        else
+            trail = eye;
         eye.Y = MathF.Max(eye.Y, GroundHeight + GroundClearance);
 
         var ahead = MathF.Min(MaxLookAhead, speed / 3.6f * LookAheadPerSpeed);

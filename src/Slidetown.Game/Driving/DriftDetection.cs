@@ -1,3 +1,4 @@
+using System.Numerics;
 using Slidetown.Engine.Components;
 using Slidetown.Engine.Objects;
 using Slidetown.Engine.Vehicles;
@@ -9,8 +10,10 @@ namespace Slidetown.Game.Driving;
 /// how much the rear-right wheel slides sideways in every physics step and keeps the controller's
 /// own drifting flag and drift angle. For the player's car a slide while the player may drive
 /// switches the driving scene's drift display on; one second after the sliding stops it is switched
-/// off again (sliding again within that second goes on with the same drift). Cars driven by the
-/// computer are marked and never drift for the game.
+/// off again (sliding again within that second goes on with the same drift). Only a slide of a car
+/// going forwards faster than 10 km/h, its body clear of walls, is a drift of the game's; a slide
+/// that stops being one ends the drift like the end of the sliding. Cars driven by the computer are
+/// marked and never drift for the game.
 /// </summary>
 public sealed class DriftDetection : Component, IVehicleExtension, IComputerDriverAware
 {
@@ -19,6 +22,14 @@ public sealed class DriftDetection : Component, IVehicleExtension, IComputerDriv
 
     /// <summary>Below this speed in km/h the drift angle is 0.</summary>
     public const float MinimumDriftSpeed = 10f;
+
+    /// <summary>
+    /// Below this speed over the ground in km/h a slide is no drift of the game's (the speed under
+    /// which the drift angle is 0 too): a car creeping against a fence slips as much as one in a
+    /// slide. The tightest power slide, a donut on full lock at about 17 km/h, dips to some 14 km/h
+    /// and must go on as one drift.
+    /// </summary>
+    public const float MinimumSlideSpeed = MinimumDriftSpeed;
 
     /// <summary>The car is driven by the computer (race opponents, traffic).</summary>
     public bool isAIPlayer;
@@ -39,24 +50,47 @@ public sealed class DriftDetection : Component, IVehicleExtension, IComputerDriv
         var slip = vehicle.RearRightWheel?.SidewaysSlip ?? 0f;
         if (MathF.Abs(slip) > SlideThreshold)
         {
-            if (vehicle.CanControl && driftFlag)
+            vehicle.IsDrifting = true;
+            // The wheel's slip alone also rises when the car creeps, reverses with the wheel turned
+            // or scrapes along a wall (the wall shoves it sideways): none of those is a drift that
+            // pays. A slide that stops being one of ours ends the drift as if the sliding had stopped.
+            if (!SlidesLikeADrift(vehicle))
+                EndSlide();
+            else if (vehicle.CanControl && driftFlag)
             {
                 driftFlag = false;
                 CancelInvoke(nameof(ResetDriftStatus));
                 DriftDisplay()?.SetActive(true);
             }
-            vehicle.IsDrifting = true;
         }
         else
         {
             vehicle.IsDrifting = false;
-            if (!driftFlag)
-            {
-                driftFlag = true;
-                Invoke(nameof(ResetDriftStatus), 1f);
-            }
+            EndSlide();
         }
         vehicle.DriftAngle = MathF.Abs(vehicle.Speed) > MinimumDriftSpeed ? 0.75f * slip : 0f;
+    }
+
+    /// <summary>
+    /// A slide the game counts: the car travels faster than <see cref="MinimumSlideSpeed"/> with its
+    /// nose ahead of its travel (not reversing, not spun past sideways) and its body free of walls.
+    /// </summary>
+    public static bool SlidesLikeADrift(VehicleController vehicle)
+    {
+        if (vehicle.Body is not { } body || body.TouchesFixed)
+            return false;
+        var velocity = body.Velocity;
+        var forward = vehicle.Transform.Forward;
+        var planar = new Vector2(velocity.X, velocity.Z).Length() * 3.6f;
+        return planar > MinimumSlideSpeed && Vector3.Dot(velocity, forward) > 0f;
+    }
+
+    private void EndSlide()
+    {
+        if (driftFlag)
+            return;
+        driftFlag = true;
+        Invoke(nameof(ResetDriftStatus), 1f);
     }
 
     /// <summary>Switches the drift display off, which pays the drift's bonus.</summary>

@@ -172,6 +172,23 @@ public sealed class ChaseCameraTests
     }
 
     [Theory]
+    [InlineData(2.3f)] // the tail a hand's breadth from the wall
+    [InlineData(2.9f)] // room for the eye's margin, not for the eye
+    public void BackedAgainstAWallTheEyeLooksDownOverTheCarFromWellAboveItsRoof(float wallZ)
+    {
+        using var rig = new Rig(withPhysics: true);
+        var wall = new SceneObject("wall");
+        wall.Transform.Position = new Vector3(0f, 2f, wallZ + 0.25f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(20f, 4f, 0.5f);
+        rig.Test.Runtime.Add(wall);
+        rig.Test.Step(60);
+        var roof = rig.Box.WorldBox.Bounds.Max.Y;
+        Assert.True(rig.Eye.Z < wallZ, $"the eye is at z {rig.Eye.Z}, in the wall");
+        Assert.True(rig.Eye.Y > roof + 1.5f, $"the eye at {rig.Eye} is just over the roof at {roof}: the tailgate fills the view");
+        Assert.True(Vector3.Dot(rig.Chase.Transform.Forward, -Vector3.UnitY) > 0.3f, "the eye does not look down at the car");
+    }
+
+    [Theory]
     [InlineData(0f, 6f, 0f)] // right where the eye sits behind the car
     [InlineData(1.05f, 5.5f, 0f)] // alongside the line to the eye: a single ray would graze past and the eye scrape its flank
     [InlineData(1.6f, 5f, 25f)] // behind and to one side, turned across

@@ -66,6 +66,50 @@ public sealed class DriftDetectionTests
         }
     }
 
+    public enum Move { HandbrakeTurn, ReverseOnFullLock, NoseAgainstAWallOnFullLock }
+
+    // What makes the rear wheel slip on flat ground: a drift, and two slips that are none.
+    [Theory]
+    [InlineData(Move.HandbrakeTurn, true)]
+    [InlineData(Move.ReverseOnFullLock, false)]
+    [InlineData(Move.NoseAgainstAWallOnFullLock, false)]
+    public void OnlyASlideGoingForwardsClearOfWallsIsADrift(Move move, bool drifts)
+    {
+        var (test, car) = CarOnGround(player: true);
+        using (test)
+        {
+            var input = new ScriptedInput();
+            switch (move)
+            {
+                case Move.HandbrakeTurn:
+                    input.Axis(InputAxis.Throttle, 1f, 0, 150).Axis(InputAxis.Steer, 1f, 150, 300).Hold(InputButton.Handbrake, 150, 300);
+                    break;
+                case Move.ReverseOnFullLock:
+                    input.Axis(InputAxis.Brake, 1f, 0, 300).Axis(InputAxis.Steer, 1f, 100, 300);
+                    break;
+                case Move.NoseAgainstAWallOnFullLock:
+                    var wall = new SceneObject("Wall");
+                    wall.Transform.Position = new Vector3(0f, 1f, -2.8f);
+                    wall.AddComponent<BoxCollider>().Size = new Vector3(40f, 2f, 1f);
+                    test.Runtime.Add(wall);
+                    input.Axis(InputAxis.Throttle, 0.3f, 0, 300).Axis(InputAxis.Steer, 1f, 0, 300);
+                    break;
+            }
+            test.Host.Input = input;
+            var detection = car.GetComponent<DriftDetection>()!;
+            var slid = false;
+            var drifted = false;
+            for (var frame = 0; frame < 300; frame++)
+            {
+                test.Step();
+                slid |= car.IsDrifting;
+                drifted |= !detection.driftFlag;
+            }
+            Assert.True(slid, $"{move}: the rear wheel never slid past a quarter");
+            Assert.Equal(drifts, drifted);
+        }
+    }
+
     [Fact]
     public void ASlideOfAThirdOfASecondKeepsTheDisplayOnForAboutOnePointThreeSecondsAndPaysAbout13()
     {
@@ -186,8 +230,9 @@ public sealed class DriftDetectionTests
     {
         using var scene = new DrivingFixture();
         scene.Start();
-        scene.Car.GetComponent<Rigidbody>()!.Velocity = scene.Car.Transform.Forward * (kmh / 3.6f);
-        scene.Car.GetComponent<ScriptedSlip>()!.slip = slip;
+        var slide = scene.Car.GetComponent<ScriptedSlip>()!;
+        slide.kmh = kmh;
+        slide.slip = slip;
         scene.Test.Step(2);
         Assert.Equal(angle, scene.Vehicle.DriftAngle, 3);
     }

@@ -7,7 +7,8 @@ namespace Slidetown.Game.Tests.Driving;
 /// <summary>
 /// Stands in for the tyres: after each physics step of the car's own, the rear-right wheel's contact
 /// reports <see cref="slip"/> as its sideways slide, which is what the drift detection reads next.
-/// Put it on the car before the drift detection, so it runs first.
+/// While it reports a slide it also keeps the car travelling straight ahead at <see cref="kmh"/>, as
+/// a car in a drift does. Put it on the car before the drift detection, so it runs first.
 /// </summary>
 public sealed class ScriptedSlip : Component, IVehicleExtension
 {
@@ -15,6 +16,9 @@ public sealed class ScriptedSlip : Component, IVehicleExtension
     private static readonly PropertyInfo SidewaysSlip = typeof(VehicleWheel).GetProperty(nameof(VehicleWheel.SidewaysSlip))!;
 
     public float slip;
+
+    /// <summary>Speed ahead, in km/h, kept while <see cref="slip"/> is not 0.</summary>
+    public float kmh = 40f;
 
     public void OnVehicleEnabled(VehicleController vehicle)
     {
@@ -24,5 +28,7 @@ public sealed class ScriptedSlip : Component, IVehicleExtension
     {
         if (vehicle.RearRightWheel is { } wheel)
             SidewaysSlip.SetValue(wheel, slip);
+        if (slip != 0f && vehicle.Body is { } body)
+            body.Velocity = vehicle.Transform.Forward * (kmh / 3.6f);
     }
 }

@@ -70,6 +70,35 @@ internal sealed class JitterBody : IPhysicsBody
 
     public bool IsSleeping => Body.MotionType == MotionType.Dynamic && !Body.IsActive;
 
+    public bool TouchesFixed
+    {
+        get
+        {
+            HashSet<Arbiter>.Enumerator pairs = Body.Contacts.GetEnumerator();
+            while (pairs.MoveNext())
+            {
+                var pair = pairs.Current;
+                var other = pair.Body1 == Body ? pair.Body2 : pair.Body1;
+                if (other.MotionType == MotionType.Static && Pushes(ref pair.Handle.Data))
+                    return true;
+            }
+            return false;
+        }
+    }
+
+    // The engine keeps a pair's record from just before the shapes meet: a point of the pair counts
+    // as a touch while the shapes overlap there, or when it pushed in the last solve (which holds a
+    // body off a wall it is driven against, a hair apart).
+    private static bool Pushes(ref ContactData data)
+    {
+        var mask = data.UsageMask;
+        return Pushes(mask, 0, data.Contact0.Impulse) || Pushes(mask, 1, data.Contact1.Impulse)
+            || Pushes(mask, 2, data.Contact2.Impulse) || Pushes(mask, 3, data.Contact3.Impulse);
+    }
+
+    private static bool Pushes(uint mask, int slot, float impulse) =>
+        (mask & (1u << slot)) != 0 || (mask & (0x10u << slot)) != 0 && impulse > 1e-4f;
+
     public bool Sleep()
     {
         if (Body.MotionType != MotionType.Dynamic)
