@@ -10,6 +10,14 @@ namespace Slidetown.Engine.Ads;
 /// </summary>
 public sealed class AdInputGate(StandInAdService ads) : IInputFilter
 {
+    // Every key that moves, presses or opens something in the menus: the arrows move the focus of
+    // a dialog as much as Tab does, and F1 would open the controls list under the advert.
+    private static readonly InputButton[] MenuButtons =
+    [
+        InputButton.PointerPrimary, InputButton.Submit, InputButton.Cancel, InputButton.FocusNext, InputButton.FocusPrevious,
+        InputButton.NavigateLeft, InputButton.NavigateRight, InputButton.Pause, InputButton.Help,
+    ];
+
     public void Filter(InputState input)
     {
         if (!ads.InterstitialShown && !ads.RewardedShowing)
@@ -24,12 +32,10 @@ public sealed class AdInputGate(StandInAdService ads) : IInputFilter
         {
             ads.CloseInterstitial();
         }
-        input.Swallow(InputButton.PointerPrimary);
-        input.Swallow(InputButton.Submit);
-        input.Swallow(InputButton.Cancel);
-        input.Swallow(InputButton.FocusNext);
-        input.Swallow(InputButton.FocusPrevious);
-        input.Swallow(InputButton.Pause);
+        foreach (var button in MenuButtons)
+            input.Swallow(button);
+        // A controls screen underneath waiting for a key must not take one pressed at the advert.
+        input.PressedThisFrame = null;
         input.PointerDelta = default;
     }
 }

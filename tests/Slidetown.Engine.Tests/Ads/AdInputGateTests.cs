@@ -2,6 +2,7 @@ using System.Numerics;
 using Slidetown.Engine.Ads;
 using Slidetown.Engine.Input;
 using Slidetown.Engine.Tests.Support;
+using Slidetown.Engine.Tests.Ui;
 
 namespace Slidetown.Engine.Tests.Ads;
 
@@ -68,5 +69,43 @@ public sealed class AdInputGateTests
         input.Hold(InputButton.PointerPrimary);
         test.Step();
         Assert.False(ads.RewardedShowing);
+    }
+
+    [Theory]
+    [InlineData(InputButton.NavigateRight)]
+    [InlineData(InputButton.NavigateLeft)]
+    [InlineData(InputButton.FocusNext)]
+    [InlineData(InputButton.FocusPrevious)]
+    [InlineData(InputButton.Submit)]
+    public void NoMenuKeyReachesTheDialogUnderAnAdvert(InputButton key)
+    {
+        using var ui = new UiFixture();
+        var clicks = new List<string>();
+        var canvas = ui.Canvas();
+        var first = UiFixture.Button(canvas, "first", 0f, 0f, clicks);
+        UiFixture.Button(canvas, "second", 150f, 0f, clicks);
+        ui.Ui.Focus(first);
+        ui.Test.Host.Ads.ShowInterstitial(0);
+
+        ui.Tap(key);
+
+        Assert.True(ui.Test.Host.Ads.InterstitialShown);
+        Assert.Same(first, ui.Ui.Focused);
+        Assert.Empty(clicks);
+    }
+
+    [Fact]
+    public void AKeyPressedAtAnAdvertIsNotOfferedForARebinding()
+    {
+        using var test = new TestHost();
+        test.Host.Input = new PressingInput();
+        test.Host.Ads.ShowInterstitial(0);
+        test.Step();
+        Assert.Null(test.Runtime.Input.PressedThisFrame);
+    }
+
+    private sealed class PressingInput : IInputSource
+    {
+        public void Fill(InputState state, long frame) => state.PressedThisFrame = BindingCode.Key(BindingKeys.Enter);
     }
 }
