@@ -53,7 +53,9 @@ internal sealed class WindowHost
         audio.Log = host.Log;
         if (!audio.Available)
             host.Log.Write("No audio device: the game runs silent.");
-        host.Input = new DesktopInput(host.Preferences, options.Script, host.Runtime.Services.Get<InputBindings>(), options.Presses);
+        var input = new DesktopInput(host.Preferences, options.Script, host.Runtime.Services.Get<InputBindings>(), options.Presses);
+        input.HearMouseEvents(host.Log.Write);
+        host.Input = input;
         var watch = options.Play.Count == 1 ? WatchedBot.Start(host, options.Play[0]) : null;
         using var world = new WorldRenderer(host.Log);
         using var ui = new UiRenderer(host.Log);
