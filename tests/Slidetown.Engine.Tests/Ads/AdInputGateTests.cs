@@ -27,7 +27,7 @@ public sealed class AdInputGateTests
 
         input.ReleaseAll();
         test.Step();
-        var close = AdOverlayLayout.InterstitialClose;
+        var close = AdOverlayLayout.Reference.InterstitialClose;
         input.Pointer = close.Position + close.Size / 2;
         input.Hold(InputButton.PointerPrimary);
         test.Step();
@@ -64,11 +64,39 @@ public sealed class AdInputGateTests
         input.Hold(InputButton.Cancel);
         test.Step();
         Assert.True(ads.RewardedShowing); // Esc does not skip a video
-        var skip = AdOverlayLayout.RewardedSkip;
+        var skip = AdOverlayLayout.Reference.RewardedSkip;
         input.Pointer = skip.Position + skip.Size / 2;
         input.Hold(InputButton.PointerPrimary);
         test.Step();
         Assert.False(ads.RewardedShowing);
+    }
+
+    /// <summary>On a tall window at 75 % interface the card sits in the window's middle and the banner on its bottom edge; the close control is hit where it is drawn.</summary>
+    [Theory]
+    [InlineData(1f, 1280f, 720f)]
+    [InlineData(0.75f, 1280f, 720f)]
+    [InlineData(0.75f, 1280f, 1400f)]
+    [InlineData(1f, 1720f, 720f)]
+    public void TheAdvertsFollowTheWindowsShapeAndTheInterfaceSize(float scale, float viewWidth, float viewHeight)
+    {
+        using var test = new TestHost();
+        var ui = test.Runtime.Ui;
+        ui.InterfaceScale = scale;
+        ui.ViewSize = new Vector2(viewWidth, viewHeight);
+        var canvas = ui.CanvasSize;
+        var layout = AdOverlayLayout.For(canvas);
+        Assert.Equal(canvas.Y, layout.Banner.Position.Y + layout.Banner.Size.Y, 3);
+        Assert.Equal(canvas.X / 2f, layout.Banner.Position.X + layout.Banner.Size.X / 2f, 3);
+        Assert.Equal(canvas / 2f, layout.InterstitialCard.Position + layout.InterstitialCard.Size / 2f);
+
+        var input = new ManualInput();
+        test.Host.Input = input;
+        test.Host.Ads.ShowInterstitial(0);
+        var close = layout.InterstitialClose;
+        input.Pointer = (close.Position + close.Size / 2) * scale; // the pointer comes in window units of the reference
+        input.Hold(InputButton.PointerPrimary);
+        test.Step();
+        Assert.False(test.Host.Ads.InterstitialShown);
     }
 
     [Theory]
