@@ -35,7 +35,7 @@ internal sealed class DisplayScreenshots(EngineHost host, IReadOnlyList<Scripted
         }
         var notice = ScreenshotNotice.Of(host.Runtime);
         notice.Show(Screenshot.Save(path, host.Log)
-            ? "Screenshot saved: " + Path.GetFileName(path)
+            ? "Saved " + Path.GetFileName(path)
             : "Could not save the screenshot");
     }
 

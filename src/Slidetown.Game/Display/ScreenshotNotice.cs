@@ -3,14 +3,15 @@ using Slidetown.Engine.Components;
 using Slidetown.Engine.Hosting;
 using Slidetown.Engine.Objects;
 using Slidetown.Engine.Ui;
+using Slidetown.Game.Hud;
 using Slidetown.Game.Widgets;
 using W = Slidetown.Game.Widgets.Widgets;
 
 namespace Slidetown.Game.Display;
 
 /// <summary>
-/// A short line at the top of the screen, over everything, saying where a screenshot went. It
-/// lives on a canvas of its own kept across scene loads and counts real time, so it shows for
+/// A short line in the top-left corner (its place in the <see cref="HudLayout"/>, clear of the
+/// clock and the route read-out), over everything, saying where a screenshot went. It lives on a canvas of its own kept across scene loads and counts real time, so it shows for
 /// <see cref="ShownSeconds"/> in a paused game too.
 /// </summary>
 public sealed class ScreenshotNotice : Component, IFrameUpdate
@@ -56,11 +57,12 @@ public sealed class ScreenshotNotice : Component, IFrameUpdate
         var root = new SceneObject(Name) { KeepAcrossLoads = true };
         var canvasObject = W.Canvas(root, "Canvas", SortOrder);
         canvasObject.GetComponent<Canvas>()!.Navigable = false;
-        var size = new Vector2(620f, 48f);
-        var box = W.Image(canvasObject, "Box", DialogKit.Top, new Vector2(0f, -20f), size, W.Panel, 14f);
+        var place = HudLayout.Notice;
+        var size = place.Size;
+        var box = W.Image(canvasObject, "Box", place.Anchor, place.Position, size, W.Panel, 14f);
         box.RaycastTarget = false;
         W.Image(box.GameObject, "Mark", DialogKit.Left, Vector2.Zero, new Vector2(8f, size.Y), W.Teal, 4f).RaycastTarget = false;
-        var line = W.Label(box.GameObject, "Line", "", DialogKit.Centre, Vector2.Zero, size - new Vector2(32f, 0f), 22f, W.Text, bold: true);
+        var line = W.Label(box.GameObject, "Line", "", DialogKit.Centre, Vector2.Zero, size - new Vector2(32f, 0f), 17f, W.Text, bold: true);
         var notice = root.AddComponent<ScreenshotNotice>();
         notice.box = box.GameObject;
         notice.line = line;

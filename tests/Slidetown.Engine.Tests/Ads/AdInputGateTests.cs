@@ -93,7 +93,8 @@ public sealed class AdInputGateTests
         test.Host.Input = input;
         test.Host.Ads.ShowInterstitial(0);
         var close = layout.InterstitialClose;
-        input.Pointer = (close.Position + close.Size / 2) * scale; // the pointer comes in window units of the reference
+        // Pointer positions are reference units; the interface reads them divided by its scale.
+        input.Pointer = (close.Position + close.Size / 2) * scale;
         input.Hold(InputButton.PointerPrimary);
         test.Step();
         Assert.False(test.Host.Ads.InterstitialShown);
