@@ -65,7 +65,7 @@ internal sealed class WindowHost
         var overlay = new OverlayRenderer(ui);
         var minimap = new MinimapRenderer();
         var display = DisplayWindow.Start(host, options);
-        var screenshots = new DisplayScreenshots(host, options.Presses);
+        var screenshots = new DisplayScreenshots(host, options.Presses, input.KeysTapped);
         var started = Raylib.GetTime();
 
         var frames = 0;
@@ -74,7 +74,7 @@ internal sealed class WindowHost
             var frame = host.Runtime.Time.FrameCount;
             host.Runtime.Ui.ViewSize = CanvasScaler.ViewSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             host.StepOnce(options.FixedStep ? FixedFrameTime : Raylib.GetFrameTime());
-            if (host.Runtime.Input.WasPressed(InputButton.ToggleFullscreen) || ScriptedKeyPress.Pressed(KeyboardKey.F11, frame, options.Presses))
+            if (host.Runtime.Input.WasPressed(InputButton.ToggleFullscreen) || ScriptedKeyPress.Pressed(KeyboardKey.F11, frame, options.Presses, input.KeysTapped))
                 display.ToggleFullscreen();
 
             Raylib.BeginDrawing();

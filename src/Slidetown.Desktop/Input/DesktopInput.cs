@@ -24,6 +24,9 @@ internal sealed class DesktopInput(PreferenceStore preferences, ScriptedInput sc
     private int gamepad = -1;
     private bool focused = true;
 
+    /// <summary>The keys pressed since the frame before this one, let go again or not: for the keys the window reads itself (F11, F12).</summary>
+    public PressLatch KeysTapped => keysTapped;
+
     /// <summary>Starts hearing the window's mouse-button events (once the window is open); false where they cannot be reached.</summary>
     public bool HearMouseEvents(Action<string> log) => MouseButtonEvents.Install(mouseTapped, log);
 
