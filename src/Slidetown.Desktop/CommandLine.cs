@@ -24,6 +24,7 @@ internal sealed class CommandLine
                                handbrake, nitro, changecamera, lookback (automation; repeatable)
           --press KEY@FRAME    press a key on frame FRAME: F11 (full screen), F12 (screenshot), F1 (controls help), any bound key
                                (automation; repeatable)
+          --window-size WxH    open the window at W by H pixels (automation; at least 640x360)
           --fixed-step         advance every frame by exactly 1/60 s, whatever the display does (automation)
           --headless           run without a window; --click and --hold drive it as they drive the window
           --play KIND:STAGE    the bot plays that stage (from 0) of that mission kind in a city
@@ -44,6 +45,9 @@ internal sealed class CommandLine
     public string? Screenshot { get; private set; }
     public bool Headless { get; private set; }
     public bool FixedStep { get; private set; }
+
+    /// <summary>The window's size in pixels for this run (--window-size); null opens it at 1280x720.</summary>
+    public (int Width, int Height)? WindowSize { get; private set; }
     public bool ShowHelp { get; private set; }
 
     /// <summary>The stages --play asks the bot to play, in order; empty without --play.</summary>
@@ -117,6 +121,14 @@ internal sealed class CommandLine
                     break;
                 case "--play":
                     result.Play = PlayValue(Value(args, ref i));
+                    break;
+                case "--window-size":
+                    var sizeText = Value(args, ref i);
+                    var parts = sizeText.Split('x');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 640 || h < 360 || w > 16384 || h > 16384)
+                        throw StartupRefusal.Bad($"--window-size: '{sizeText}' is not WIDTHxHEIGHT in pixels of at least 640x360 (e.g. 640x700).");
+                    result.WindowSize = (w, h);
                     break;
                 case "--frames":
                     var framesText = Value(args, ref i);

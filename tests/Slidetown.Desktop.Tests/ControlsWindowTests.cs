@@ -51,6 +51,26 @@ public sealed class ControlsWindowTests
     }
 
     [SkippableWindowFact]
+    public void InTheCityTheScreenCoversTheMapAndTheBanner()
+    {
+        // Pause, close the pause's advert, KEYS & BUTTONS.
+        var (exitCode, output, shot) = WindowRun.Run(140, "--scene", "Day", "--fixed-step", "--hold", "pause@60-62", "--press", "Escape@80", "--click", "460,404@100");
+        Assert.True(exitCode == 0, output);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Probe(image, new(930f, 667f), Teal, "the close button's left end, where the banner lies under it");
+            Assert.False(Near(Raylib.GetImageColor(image, 134, 583), Amber), "the map's arrow shows over the screen");
+            var names = Count(image, 50, 510, 170, 590, c => c.R > 200 && c.G > 200 && c.B > 200);
+            Assert.True(names > 150, $"only {names} light pixels of the action names over the map's corner");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [SkippableWindowFact]
     public void F1InTheCityShowsTheControlsHelpOverTheRoad()
     {
         var (exitCode, output, shot) = WindowRun.Run(200, "--scene", "Day", "--fixed-step", "--hold", "throttle@30-200", "--press", "F1@150");

@@ -11,7 +11,7 @@ namespace Slidetown.Desktop.Hosting;
 /// and a notice with its name shows for a moment. The notice appears from the next frame on, so it
 /// is never in the picture.
 /// </summary>
-internal sealed class DisplayScreenshots(EngineHost host, IReadOnlyList<ScriptedKeyPress> presses)
+internal sealed class DisplayScreenshots(EngineHost host, IReadOnlyList<ScriptedKeyPress> presses, PressLatch tapped)
 {
     public const string FolderName = "screenshots";
 
@@ -20,7 +20,7 @@ internal sealed class DisplayScreenshots(EngineHost host, IReadOnlyList<Scripted
     /// <summary>Call after the frame is drawn and before it is presented.</summary>
     public void TakeIfPressed(long frame)
     {
-        if (!ScriptedKeyPress.Pressed(KeyboardKey.F12, frame, presses))
+        if (!ScriptedKeyPress.Pressed(KeyboardKey.F12, frame, presses, tapped))
             return;
         string path;
         try
@@ -35,7 +35,7 @@ internal sealed class DisplayScreenshots(EngineHost host, IReadOnlyList<Scripted
         }
         var notice = ScreenshotNotice.Of(host.Runtime);
         notice.Show(Screenshot.Save(path, host.Log)
-            ? "Screenshot saved: " + Path.GetFileName(path)
+            ? "Saved " + Path.GetFileName(path)
             : "Could not save the screenshot");
     }
 

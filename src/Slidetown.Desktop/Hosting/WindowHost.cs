@@ -5,6 +5,7 @@ using Slidetown.Desktop.Rendering;
 using Slidetown.Desktop.Ui;
 using Slidetown.Engine.Application;
 using Slidetown.Engine.Input;
+using Slidetown.Engine.Ui;
 
 namespace Slidetown.Desktop.Hosting;
 
@@ -34,6 +35,8 @@ internal sealed class WindowHost
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
+        if (options.WindowSize is { } size)
+            Raylib.SetWindowSize(size.Width, size.Height);
         try
         {
             RunGame(options, dataFolder);
@@ -55,29 +58,35 @@ internal sealed class WindowHost
         audio.Log = host.Log;
         if (!audio.Available)
             host.Log.Write("No audio device: the game runs silent.");
-        host.Input = new DesktopInput(host.Preferences, options.Script, host.Runtime.Services.Get<InputBindings>(), options.Presses);
+        var input = new DesktopInput(host.Preferences, options.Script, host.Runtime.Services.Get<InputBindings>(), options.Presses);
+        input.HearMouseEvents(host.Log.Write);
+        host.Input = input;
         var watch = options.Play.Count == 1 ? WatchedBot.Start(host, options.Play[0]) : null;
         using var world = new WorldRenderer(host.Log);
         using var ui = new UiRenderer(host.Log);
         var overlay = new OverlayRenderer(ui);
         var minimap = new MinimapRenderer();
         var display = DisplayWindow.Start(host, options);
-        var screenshots = new DisplayScreenshots(host, options.Presses);
+        var screenshots = new DisplayScreenshots(host, options.Presses, input.KeysTapped);
         var started = Raylib.GetTime();
 
         var frames = 0;
         while (!Raylib.WindowShouldClose() && !host.Application.QuitRequested)
         {
             var frame = host.Runtime.Time.FrameCount;
+            host.Runtime.Ui.ViewSize = CanvasScaler.ViewSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             host.StepOnce(options.FixedStep ? FixedFrameTime : Raylib.GetFrameTime());
-            if (host.Runtime.Input.WasPressed(InputButton.ToggleFullscreen) || ScriptedKeyPress.Pressed(KeyboardKey.F11, frame, options.Presses))
+            if (host.Runtime.Input.WasPressed(InputButton.ToggleFullscreen) || ScriptedKeyPress.Pressed(KeyboardKey.F11, frame, options.Presses, input.KeysTapped))
                 display.ToggleFullscreen();
 
             Raylib.BeginDrawing();
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             world.Draw(host.Runtime, width, height);
-            ui.Draw(host.Runtime, width, height);
+            // The minimap and the banner belong to the world's HUD: under the interface, so a
+            // dialog, a full-screen panel or the black screen covers them as it covers the HUD.
             minimap.Draw(host.Runtime, width, height);
+            overlay.DrawBanner(host, width, height);
+            ui.Draw(host.Runtime, width, height);
             overlay.Draw(host, width, height);
             screenshots.TakeIfPressed(frame);
             frames++;

@@ -9,23 +9,37 @@ namespace Slidetown.Desktop.Input;
 /// <summary>
 /// Reads the keyboard, the mouse and the first connected gamepad (plugged in or out at any time)
 /// into the engine's input state once per frame, keys and buttons through the player's bindings,
-/// then lays the command line's script over it. The stronger of keyboard and gamepad wins.
+/// then lays the command line's script over it. The stronger of keyboard and gamepad wins. A key or
+/// mouse button pressed since the last frame is down for this frame even if it was let go before
+/// the frame read it (<see cref="PressLatch"/>), so a quick tap or click is never lost.
 /// </summary>
 internal sealed class DesktopInput(PreferenceStore preferences, ScriptedInput script, InputBindings bindings, IReadOnlyList<ScriptedKeyPress> presses) : IInputSource
 {
     private const float TriggerRest = -1f;
     private readonly KeyboardInput keyboard = new(bindings);
     private readonly bool[] buttonWasDown = new bool[BindingButtons.Last + 1];
+    private readonly PressLatch keysTapped = new(512);
+    private readonly PressLatch mouseTapped = new(8);
     private Vector2 lastMouse;
     private int gamepad = -1;
     private bool focused = true;
+
+    /// <summary>The keys pressed since the frame before this one, let go again or not: for the keys the window reads itself (F11, F12).</summary>
+    public PressLatch KeysTapped => keysTapped;
+
+    /// <summary>Starts hearing the window's mouse-button events (once the window is open); false where they cannot be reached.</summary>
+    public bool HearMouseEvents(Action<string> log) => MouseButtonEvents.Install(mouseTapped, log);
 
     public void Fill(InputState state, long frame)
     {
         var seconds = Math.Min(Raylib.GetFrameTime(), 0.1f);
         var keys = new SteeringSettings(
             preferences.GetFloat(SteeringSettings.KeyboardSensitivityKey, SteeringSettings.KeyboardDefault.Sensitivity), 0f);
-        keyboard.Fill(new WindowKeyboard(frame, presses), state, keys, seconds);
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            keysTapped.Press(key);
+        keysTapped.BeginFrame();
+        mouseTapped.BeginFrame();
+        keyboard.Fill(new WindowKeyboard(frame, presses, keysTapped), state, keys, seconds);
         FindGamepad();
         if (gamepad >= 0)
             AddGamepad(state);
@@ -35,7 +49,7 @@ internal sealed class DesktopInput(PreferenceStore preferences, ScriptedInput sc
         state.Pointer = CanvasScaler.ScreenToCanvas(mouse, width, height);
         state.PointerDelta = frame == 0 ? Vector2.Zero : mouse - lastMouse;
         lastMouse = mouse;
-        state.SetHeld(InputButton.PointerPrimary, Raylib.IsMouseButtonDown(MouseButton.Left));
+        state.SetHeld(InputButton.PointerPrimary, Raylib.IsMouseButtonDown(MouseButton.Left) || mouseTapped.WasPressed((int)MouseButton.Left));
         // Switching away from the window pauses the game; a scripted run (automation on a virtual
         // display, where focus comes and goes by itself) is never paused that way.
         var focusedNow = Raylib.IsWindowFocused();

@@ -30,10 +30,14 @@ internal readonly record struct ScriptedKeyPress(KeyboardKey Key, long Frame)
         return false;
     }
 
-    /// <summary>Whether <paramref name="key"/> went down on <paramref name="frame"/>, on the keyboard or by one of <paramref name="presses"/>.</summary>
-    public static bool Pressed(KeyboardKey key, long frame, IReadOnlyList<ScriptedKeyPress> presses)
+    /// <summary>
+    /// Whether <paramref name="key"/> went down on <paramref name="frame"/>, on the keyboard (a tap
+    /// let go before the frame read it among them, from <paramref name="tapped"/>) or by one of
+    /// <paramref name="presses"/>.
+    /// </summary>
+    public static bool Pressed(KeyboardKey key, long frame, IReadOnlyList<ScriptedKeyPress> presses, PressLatch tapped)
     {
-        if (Raylib.IsKeyPressed(key))
+        if (Raylib.IsKeyPressed(key) || tapped.WasPressed((int)key))
             return true;
         for (var i = 0; i < presses.Count; i++)
         {

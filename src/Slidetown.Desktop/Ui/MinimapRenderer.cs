@@ -8,11 +8,11 @@ using EngineColor = Slidetown.Engine.Rendering.Color;
 namespace Slidetown.Desktop.Ui;
 
 /// <summary>
-/// Draws the running <see cref="Minimap"/> over the interface: a disc on the 1280x720 canvas
-/// (placed by <see cref="CanvasScaler"/> like the interface) holding the streets and areas around
+/// Draws the running <see cref="Minimap"/> under the interface: a disc in its corner of the canvas
+/// (<see cref="Minimap.CanvasCenter"/>, at the interface size, like the interface) holding the streets and areas around
 /// the target, turned so ahead is up, the paths (a route) over them, the markers (those off the map on its rim when they ask to
-/// be), the player's arrow in the middle and a rim round it all. Call after the interface, between
-/// BeginDrawing and EndDrawing. Allocates nothing.
+/// be), the player's arrow in the middle and a rim round it all. Call after the world and before
+/// the interface, between BeginDrawing and EndDrawing. Allocates nothing.
 /// </summary>
 public sealed class MinimapRenderer
 {
@@ -28,16 +28,16 @@ public sealed class MinimapRenderer
     private readonly Vector2[] clipped = new Vector2[MinimapMath.MaxClippedCorners];
     private readonly Vector2[] scratch = new Vector2[MinimapMath.MaxClippedCorners];
     private float scale;
-    private Vector2 offset;
+    private Vector2 shift;
 
     public void Draw(GameRuntime runtime, int width, int height)
     {
         var registry = MinimapRegistry.For(runtime);
         var map = registry.ActiveMap;
-        scale = CanvasScaler.Scale(width, height);
+        scale = CanvasScaler.Scale(width, height, runtime.Ui.InterfaceScale);
         if (map is null || scale <= 0f)
             return;
-        offset = CanvasScaler.Offset(width, height);
+        shift = map.CanvasCenter(runtime.Ui.CanvasSize) - map.ScreenCenter;
         var view = map.View;
         var centre = ToScreen(map.ScreenCenter);
         var radius = map.ScreenRadius * scale;
@@ -181,7 +181,7 @@ public sealed class MinimapRenderer
             Raylib.DrawTriangle(a, c, b, color);
     }
 
-    private Vector2 ToScreen(Vector2 canvas) => offset + canvas * scale;
+    private Vector2 ToScreen(Vector2 canvas) => (canvas + shift) * scale;
 
     private static Color ToLibrary(EngineColor c) => new(c.R, c.G, c.B, c.A);
 }

@@ -26,7 +26,6 @@ public sealed class UiRenderer : IDisposable
     // Layouts live as long as their labels; a label whose text changes rebuilds its own.
     private readonly ConditionalWeakTable<TextLabel, TextLayout> layouts = [];
     private float scale;
-    private Vector2 offset;
 
     public UiRenderer(ILog log) => fonts = new UiFonts(log);
 
@@ -36,7 +35,6 @@ public sealed class UiRenderer : IDisposable
         scale = CanvasScaler.Scale(width, height, ui.InterfaceScale);
         if (scale <= 0f)
             return;
-        offset = CanvasScaler.Offset(width, height);
         ui.CollectDrawOrder(elements);
         for (var i = 0; i < elements.Count; i++)
         {
@@ -254,5 +252,5 @@ public sealed class UiRenderer : IDisposable
     }
 
     private Rectangle ToScreen(CanvasRect rect) =>
-        new(offset.X + rect.X * scale, offset.Y + rect.Y * scale, rect.Width * scale, rect.Height * scale);
+        new(rect.X * scale, rect.Y * scale, rect.Width * scale, rect.Height * scale);
 }

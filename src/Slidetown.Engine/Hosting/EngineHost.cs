@@ -55,7 +55,7 @@ public sealed class EngineHost : IDisposable
         Runtime.AddFrameService(Ads);
         Runtime.AddFrameService(Audio);
         // The host puts the stand-in adverts on screen, so it hands them the input they cover.
-        AddInputFilter(new AdInputGate(Ads));
+        AddInputFilter(new AdInputGate(Ads, Runtime.Ui));
     }
 
     /// <summary>

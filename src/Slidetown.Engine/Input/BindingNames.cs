@@ -32,6 +32,18 @@ public static class BindingNames
     public static string Short(BindingCode code) =>
         code.Device == BindingDevice.Gamepad ? Button(code.Code, ButtonNames) : Key(code.Code);
 
+    /// <summary>
+    /// The gamepad's analogue input of a driving action, which is always there and not rebound:
+    /// "RT" for the throttle, "LT" for the brake, "Left Stick" for steering; null for the rest.
+    /// </summary>
+    public static string? PadAxis(BindingAction action) => action switch
+    {
+        BindingAction.Throttle => "RT",
+        BindingAction.Brake => "LT",
+        BindingAction.SteerLeft or BindingAction.SteerRight => "Left Stick",
+        _ => null,
+    };
+
     private static string Key(int code)
     {
         if (code == 0)

@@ -15,9 +15,10 @@ public sealed class InputState
     private readonly bool[] swallowed = new bool[ButtonCount];
 
     /// <summary>
-    /// Pointer position in canvas units: the 1280x720 reference canvas, origin at its top-left
-    /// corner, +Y down (the host maps window pixels with <c>CanvasScaler.ScreenToCanvas</c>; points
-    /// in the letterbox margins fall outside 0..1280 x 0..720).
+    /// Pointer position in reference canvas units (the 1280x720 reference fitted into the window),
+    /// origin at the window's top-left corner, +Y down (the host maps window pixels with
+    /// <c>CanvasScaler.ScreenToCanvas</c>; on a window of another shape the positions run past 1280
+    /// or 720, up to <c>UiSystem.ViewSize</c>).
     /// </summary>
     public Vector2 Pointer { get; set; }
 

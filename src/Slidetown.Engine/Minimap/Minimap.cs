@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slidetown.Engine.Components;
 using Slidetown.Engine.Objects;
+using Slidetown.Engine.Ui;
 
 namespace Slidetown.Engine.Minimap;
 
@@ -40,7 +41,16 @@ public sealed class Minimap : Component, IActivated, IDeactivated
         }
     }
 
-    /// <summary>A map point (edge at length 1, +Y up) on the canvas (+Y down).</summary>
+    /// <summary>
+    /// The middle of the disc on a canvas of <paramref name="canvasSize"/> units: <see cref="ScreenCenter"/>
+    /// keeps its distance from the nearest edges of the reference canvas, so the map stays in its
+    /// corner on a window of any shape and at any interface size.
+    /// </summary>
+    public Vector2 CanvasCenter(Vector2 canvasSize) => new(
+        ScreenCenter.X <= Canvas.ReferenceWidth / 2f ? ScreenCenter.X : ScreenCenter.X + canvasSize.X - Canvas.ReferenceWidth,
+        ScreenCenter.Y <= Canvas.ReferenceHeight / 2f ? ScreenCenter.Y : ScreenCenter.Y + canvasSize.Y - Canvas.ReferenceHeight);
+
+    /// <summary>A map point (edge at length 1, +Y up) on the canvas (+Y down), with the disc at <see cref="ScreenCenter"/>.</summary>
     public Vector2 MapToCanvas(Vector2 map) => ScreenCenter + new Vector2(map.X, -map.Y) * ScreenRadius;
 
     public void OnActivated() => MinimapRegistry.For(Runtime).Add(this);

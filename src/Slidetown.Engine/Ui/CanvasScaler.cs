@@ -3,9 +3,12 @@ using System.Numerics;
 namespace Slidetown.Engine.Ui;
 
 /// <summary>
-/// Maps the 1280x720 reference canvas onto a window of any size: one uniform scale that fits the
-/// whole canvas, centred, with equal margins on the two sides that are too long. The world is drawn
-/// into the margins; the interface never is, so it keeps its proportions on any screen.
+/// Maps the interface canvas onto a window of any size. One uniform scale fits the whole 1280x720
+/// reference into the window; the canvas then covers the window whole, so on a window of another
+/// shape it is longer than the reference on one side (<see cref="ViewSize"/>): a tall window gets
+/// a taller canvas, a wide one a wider canvas. Elements anchored to an edge stay at that edge of
+/// the window and centred ones in its middle, and full-screen pieces (shades, the black screen)
+/// reach every edge. Canvas units have their origin at the window's top-left corner.
 /// </summary>
 public static class CanvasScaler
 {
@@ -16,23 +19,23 @@ public static class CanvasScaler
     public static float Scale(int width, int height) =>
         width <= 0 || height <= 0 ? 0f : MathF.Min(width / (float)Canvas.ReferenceWidth, height / (float)Canvas.ReferenceHeight);
 
-    /// <summary>Screen pixels per canvas unit of an interface drawn at <paramref name="interfaceScale"/> (see <see cref="UiSystem.InterfaceScale"/>); its top-left corner stays at <see cref="Offset"/>.</summary>
+    /// <summary>Screen pixels per canvas unit of an interface drawn at <paramref name="interfaceScale"/> (see <see cref="UiSystem.InterfaceScale"/>).</summary>
     public static float Scale(int width, int height, float interfaceScale) => Scale(width, height) * interfaceScale;
 
-    /// <summary>The screen position of the canvas's top-left corner (the left or top margin).</summary>
-    public static Vector2 Offset(int width, int height)
+    /// <summary>The window's extent in reference units: 1280x720 or longer on one side; the reference size for a window without area.</summary>
+    public static Vector2 ViewSize(int width, int height)
     {
         var scale = Scale(width, height);
-        return new Vector2((width - Canvas.ReferenceWidth * scale) * 0.5f, (height - Canvas.ReferenceHeight * scale) * 0.5f);
+        return scale <= 0f
+            ? new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight)
+            : new Vector2(MathF.Max(Canvas.ReferenceWidth, width / scale), MathF.Max(Canvas.ReferenceHeight, height / scale));
     }
 
     public static Vector2 ScreenToCanvas(Vector2 screen, int width, int height)
     {
         var scale = Scale(width, height);
-        if (scale <= 0f)
-            return OffCanvas;
-        return (screen - Offset(width, height)) / scale;
+        return scale <= 0f ? OffCanvas : screen / scale;
     }
 
-    public static Vector2 CanvasToScreen(Vector2 canvas, int width, int height) => canvas * Scale(width, height) + Offset(width, height);
+    public static Vector2 CanvasToScreen(Vector2 canvas, int width, int height) => canvas * Scale(width, height);
 }

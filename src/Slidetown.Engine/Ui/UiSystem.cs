@@ -28,6 +28,7 @@ public sealed class UiSystem
     private UiControl? pressed;
     private UiControl? focused;
     private float interfaceScale = 1f;
+    private Vector2 viewSize = new(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
 
     internal UiSystem(GameRuntime runtime) => this.runtime = runtime;
 
@@ -48,8 +49,23 @@ public sealed class UiSystem
         set => interfaceScale = float.IsNaN(value) ? 1f : Math.Clamp(value, MinInterfaceScale, MaxInterfaceScale);
     }
 
-    /// <summary>The canvas's extent in canvas units: the 1280x720 reference divided by <see cref="InterfaceScale"/>.</summary>
-    public Vector2 CanvasSize => new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight) / interfaceScale;
+    /// <summary>
+    /// The window's extent in reference units (<see cref="CanvasScaler.ViewSize"/>), which the
+    /// window host sets every frame: 1280x720 unless the window has another shape. A headless run
+    /// keeps the reference size. Values below the reference or not finite leave it unchanged.
+    /// </summary>
+    public Vector2 ViewSize
+    {
+        get => viewSize;
+        set
+        {
+            if (float.IsFinite(value.X) && float.IsFinite(value.Y) && value.X >= Canvas.ReferenceWidth && value.Y >= Canvas.ReferenceHeight)
+                viewSize = value;
+        }
+    }
+
+    /// <summary>The canvas's extent in canvas units: the window's <see cref="ViewSize"/> divided by <see cref="InterfaceScale"/>.</summary>
+    public Vector2 CanvasSize => viewSize / interfaceScale;
 
     /// <summary>The running canvases, bottom first.</summary>
     public IReadOnlyList<Canvas> Canvases

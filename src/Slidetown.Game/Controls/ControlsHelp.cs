@@ -83,13 +83,7 @@ public sealed class ControlsHelp : GameBehaviour, IActivated, IDeactivated, IFra
                 text.Append(text.Length > 0 ? ", " : "").Append(BindingNames.Of(key));
         }
         var pad = new StringBuilder();
-        var analogue = action switch
-        {
-            BindingAction.Throttle => "RT",
-            BindingAction.Brake => "LT",
-            BindingAction.SteerLeft or BindingAction.SteerRight => "Left Stick",
-            _ => null,
-        };
+        var analogue = BindingNames.PadAxis(action);
         if (analogue is not null)
             pad.Append(analogue);
         for (var slot = 0; slot < InputBindings.Slots; slot++)

@@ -17,7 +17,7 @@ public static class ControlsHelpLayout
         var root = W.Canvas(parent, "Controls Help", SortOrder);
         root.GetComponent<Canvas>()!.Navigable = false;
         var help = root.AddComponent<ControlsHelp>();
-        var panel = W.Image(root, "Panel", DialogKit.Centre, new Vector2(0f, 45f), PanelSize, new Engine.Rendering.Color(28, 38, 62, 248), 22f);
+        var panel = W.Image(root, "Panel", DialogKit.Centre, new Vector2(0f, 45f), PanelSize, DialogKit.DialogPanel, 22f);
         panel.RaycastTarget = false;
         var box = panel.GameObject;
         W.Image(box, "Title Band", DialogKit.Top, Vector2.Zero, new Vector2(PanelSize.X, 8f), W.Teal, 4f).RaycastTarget = false;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Slidetown.Engine.Objects;
 using Slidetown.Engine.Rendering;
 using Slidetown.Engine.Ui;
+using Slidetown.Game.Hud;
 using Slidetown.Game.Widgets;
 
 namespace Slidetown.Game.Guidance;
@@ -9,24 +10,18 @@ namespace Slidetown.Game.Guidance;
 /// <summary>
 /// The guidance read-out at the top of the screen: an arrow turned towards the target as seen
 /// from above (up is ahead of the car) and the distance beside it, in a dark rounded box like
-/// the other read-outs. It sits where the mission clock would be between missions, below the
-/// mission line during one, and below the drift display while that shows. The distance text
-/// changes only when the shown number does.
+/// the other read-outs. It sits in the clock's place between missions and on the clock's right
+/// during one (<see cref="HudLayout.RouteFree"/>, <see cref="HudLayout.RouteMission"/>), clear of
+/// the mission line, the drift display and the start light. The distance text changes only when
+/// the shown number does.
 /// </summary>
 public sealed class GuidanceArrow
 {
     public static readonly Color ArrowColor = new(190, 255, 60);
 
-    /// <summary>Top edge of the box between missions, during one, and under the drift display.</summary>
-    public const float FreeTop = 18f;
-    public const float MissionTop = 140f;
-    public const float BelowDriftTop = 268f;
-
-    private static readonly Vector2 BoxSize = new(196f, 62f);
-
     private readonly UiRect box;
     private int shownStep = -1;
-    private float shownTop = float.NaN;
+    private Vector2 shownAt = new(float.NaN);
 
     private GuidanceArrow(UiRect box, UiArrow arrow, TextLabel distance)
     {
@@ -46,7 +41,8 @@ public sealed class GuidanceArrow
     {
         var canvas = Widgets.Widgets.Canvas(root, "Guidance Canvas", sortOrder: 5);
         canvas.GetComponent<Canvas>()!.Navigable = false;
-        var box = Widgets.Widgets.Image(canvas, "Guidance", DialogKit.Top, new Vector2(0f, -FreeTop), BoxSize, Widgets.Widgets.Panel, 14f);
+        var place = HudLayout.RouteFree;
+        var box = Widgets.Widgets.Image(canvas, "Guidance", place.Anchor, place.Position, place.Size, Widgets.Widgets.Panel, 14f);
         box.RaycastTarget = false;
         var arrowObject = Widgets.Widgets.Child(box.GameObject, "Arrow");
         Widgets.Widgets.Rect(arrowObject, DialogKit.Left, new Vector2(14f, 0f), new Vector2(44f, 44f));
@@ -57,8 +53,8 @@ public sealed class GuidanceArrow
         return new GuidanceArrow(box.Rect, arrow, distance);
     }
 
-    /// <summary>Shows the arrow turned by <paramref name="bearing"/> (radians, right positive) and <paramref name="metres"/> to go.</summary>
-    public void Show(float bearing, float metres, float top)
+    /// <summary>Shows the arrow turned by <paramref name="bearing"/> (radians, right positive) and <paramref name="metres"/> to go, in <paramref name="place"/>.</summary>
+    public void Show(float bearing, float metres, HudPlace place)
     {
         if (!box.GameObject.ActiveSelf)
             box.GameObject.SetActive(true);
@@ -69,10 +65,10 @@ public sealed class GuidanceArrow
             shownStep = step;
             Distance.Text = DistanceText.For(step);
         }
-        if (top != shownTop)
+        if (place.Position != shownAt)
         {
-            shownTop = top;
-            box.Transform.LocalPosition = new Vector3(0f, -top, 0f);
+            shownAt = place.Position;
+            box.Transform.LocalPosition = new Vector3(place.Position, 0f);
         }
     }
 

@@ -5,6 +5,7 @@ using Slidetown.Engine.Objects;
 using Slidetown.Engine.Scenes;
 using Slidetown.Game.Driving;
 using Slidetown.Game.Driving.City;
+using Slidetown.Game.Hud;
 using Slidetown.Game.Missions.StartZones;
 
 namespace Slidetown.Game.Guidance;
@@ -84,7 +85,7 @@ public sealed class RouteGuidance : Component, IAfterFrame, IDeactivated
         }
         MetresLeft = Route.HasRoute ? remaining + off : Vector2.Distance(ground, goalGround);
         ShowWayAhead(nearest, nextCorner);
-        Arrow?.Show(GuidanceBearing.Relative(position, carTransform.Forward, goal), MetresLeft, ArrowTop(controller!));
+        Arrow?.Show(GuidanceBearing.Relative(position, carTransform.Forward, goal), MetresLeft, ArrowPlace(controller!));
     }
 
     public void OnDeactivated() => Stop();
@@ -118,10 +119,6 @@ public sealed class RouteGuidance : Component, IAfterFrame, IDeactivated
         Path.SetPoints(shown.AsSpan(0, count));
     }
 
-    private static float ArrowTop(GameController controller)
-    {
-        if (controller.countDown is not { GameObject.ActiveInHierarchy: true })
-            return GuidanceArrow.FreeTop;
-        return controller.driftHandlerObj is { ActiveInHierarchy: true } ? GuidanceArrow.BelowDriftTop : GuidanceArrow.MissionTop;
-    }
+    private static HudPlace ArrowPlace(GameController controller) =>
+        controller.countDown is { GameObject.ActiveInHierarchy: true } ? HudLayout.RouteMission : HudLayout.RouteFree;
 }

@@ -1,5 +1,6 @@
 using Slidetown.Engine.Hosting;
 using Slidetown.Engine.Storage;
+using Slidetown.Game.Hud;
 using Slidetown.Game.Widgets;
 using W = Slidetown.Game.Widgets.Widgets;
 
@@ -19,7 +20,7 @@ public sealed class StorageNotice : TopNotice
     public const float ShownSeconds = 6f;
 
     // Below the screenshot notice, so the two can show together.
-    private static readonly NoticeLook Look = new(Name, SortOrder, -80f, 940f, W.Night, W.Accent, 20f);
+    private static readonly NoticeLook Look = new(Name, SortOrder, HudLayout.Alert, W.Night, W.Accent, 20f);
 
     protected override float ShownFor => ShownSeconds;
 

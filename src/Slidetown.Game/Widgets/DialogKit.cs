@@ -17,6 +17,12 @@ public static class DialogKit
     public static readonly Vector2 Left = new(0f, 0.5f);
     public static readonly Color Shade = new(6, 10, 20, 170);
 
+    /// <summary>
+    /// A dialog's panel: the HUD's panel colour, but opaque, so nothing under a dialog (a dialog it
+    /// was opened from, the HUD, the map) shows through its labels.
+    /// </summary>
+    public static readonly Color DialogPanel = new(28, 38, 62, 255);
+
     /// <summary>A canvas of its own over everything else, shading the world, with a centred panel and its title.</summary>
     public static DialogParts Dialog(SceneObject parent, string name, string title, Vector2 size, Color titleColor, int sortOrder = 20, bool modal = true)
     {
@@ -24,7 +30,7 @@ public static class DialogKit
         var canvas = root.GetComponent<Canvas>()!;
         canvas.Modal = modal;
         Widgets.Image(root, "Shade", Centre, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), Shade).RaycastTarget = modal;
-        var panel = Widgets.Image(root, "Panel", Centre, Vector2.Zero, size, Widgets.Panel, 22f);
+        var panel = Widgets.Image(root, "Panel", Centre, Vector2.Zero, size, DialogPanel, 22f);
         var band = Widgets.Image(panel.GameObject, "Title Band", Top, new Vector2(0f, 0f), new Vector2(size.X, 8f), titleColor, 4f);
         band.RaycastTarget = false;
         var heading = Widgets.Label(panel.GameObject, "Title", title, Top, new Vector2(0f, -22f), new Vector2(size.X - 40f, 56f), 44f, titleColor, bold: true);

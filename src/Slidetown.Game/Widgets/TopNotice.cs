@@ -4,11 +4,12 @@ using Slidetown.Engine.Hosting;
 using Slidetown.Engine.Objects;
 using Slidetown.Engine.Rendering;
 using Slidetown.Engine.Ui;
+using Slidetown.Game.Hud;
 
 namespace Slidetown.Game.Widgets;
 
 /// <summary>
-/// A one-line notice near the top of the screen, over everything, on a canvas of its own kept
+/// A one-line notice in its own place of the HUD's layout, over everything, on a canvas of its own kept
 /// across scene loads. It counts real time, so it shows for <see cref="ShownFor"/> in a paused game
 /// too. One of each kind per runtime, made the first time it is asked for.
 /// </summary>
@@ -54,8 +55,8 @@ public abstract class TopNotice : Component, IFrameUpdate
         var root = new SceneObject(look.Name) { KeepAcrossLoads = true };
         var canvasObject = Widgets.Canvas(root, "Canvas", look.SortOrder);
         canvasObject.GetComponent<Canvas>()!.Navigable = false;
-        var size = new Vector2(look.Width, 48f);
-        var box = Widgets.Image(canvasObject, "Box", DialogKit.Top, new Vector2(0f, look.Top), size, look.Background, 14f);
+        var size = look.Place.Size;
+        var box = Widgets.Image(canvasObject, "Box", look.Place.Anchor, look.Place.Position, size, look.Background, 14f);
         box.RaycastTarget = false;
         Widgets.Image(box.GameObject, "Mark", DialogKit.Left, Vector2.Zero, new Vector2(8f, size.Y), look.Mark, 4f).RaycastTarget = false;
         var line = Widgets.Label(box.GameObject, "Line", "", DialogKit.Centre, Vector2.Zero, size - new Vector2(32f, 0f), look.FontSize, Widgets.Text, bold: true);
@@ -67,6 +68,6 @@ public abstract class TopNotice : Component, IFrameUpdate
         return notice;
     }
 
-    /// <summary>How one kind of notice looks: its object's name, drawing order, distance from the top, width, colours and text size.</summary>
-    protected readonly record struct NoticeLook(string Name, int SortOrder, float Top, float Width, Color Background, Color Mark, float FontSize);
+    /// <summary>How one kind of notice looks: its object's name, drawing order, its place in the HUD's layout, colours and text size.</summary>
+    protected readonly record struct NoticeLook(string Name, int SortOrder, HudPlace Place, Color Background, Color Mark, float FontSize);
 }

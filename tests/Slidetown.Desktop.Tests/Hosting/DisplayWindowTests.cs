@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Raylib_cs;
 using Slidetown.Game.Display;
+using Slidetown.Game.Hud;
 
 namespace Slidetown.Desktop.Tests.Hosting;
 
@@ -10,6 +11,9 @@ public sealed partial class DisplayWindowTests
 {
     private static readonly Color Teal = new(32, 196, 170, 255);
     private static readonly Color Sky = new(80, 150, 255, 255);
+
+    // The notice's teal mark along its left edge.
+    private static readonly (int X, int Y) Mark = ((int)HudLayout.Notice.ReferenceRect.Left + 4, (int)HudLayout.Notice.ReferenceRect.Center.Y);
 
     [SkippableWindowFact]
     public void F12SavesTheFrameIntoTheScreenshotsFolderAndANoticeNamesIt()
@@ -23,13 +27,14 @@ public sealed partial class DisplayWindowTests
         WithImage(saved, image =>
         {
             Assert.Equal((1280, 720), (image.Width, image.Height));
-            Assert.False(Near(Raylib.GetImageColor(image, 334, 44), Teal), "the notice is in the saved picture");
+            Assert.False(Near(Raylib.GetImageColor(image, Mark.X, Mark.Y), Teal), "the notice is in the saved picture");
         });
-        // Forty frames later the notice still shows, at the top, with its line in light text.
+        // Forty frames later the notice still shows, in its top-left place, with its line in light text.
         WithImage(shot, image =>
         {
-            Probe(image, 334, 44, Teal, "notice's mark");
-            Assert.True(Count(image, 350, 32, 930, 58, c => c.R > 200 && c.G > 200 && c.B > 200) > 400, "no line in the notice");
+            Probe(image, Mark.X, Mark.Y, Teal, "notice's mark");
+            var box = HudLayout.Notice.ReferenceRect;
+            Assert.True(Count(image, (int)box.Left + 16, (int)box.Top + 12, (int)box.Right - 16, (int)box.Bottom - 12, c => c.R > 200 && c.G > 200 && c.B > 200) > 400, "no line in the notice");
         });
         Assert.Contains("Screenshot written to " + saved, output);
     }

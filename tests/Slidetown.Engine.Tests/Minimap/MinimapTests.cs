@@ -29,6 +29,20 @@ public sealed class MinimapTests
         Near(map.ScreenCenter - new Vector2(0f, map.ScreenRadius), map.MapToCanvas(new Vector2(0f, 1f)));
     }
 
+    /// <summary>The disc keeps its gaps to the window's edges on a canvas made taller by the window's shape or larger by a smaller interface.</summary>
+    [Theory]
+    [InlineData(1280f, 720f)]
+    [InlineData(1280f, 1400f)]
+    [InlineData(1706.7f, 960f)] // 75 % interface on a 16:9 window
+    [InlineData(1706.7f, 1866.7f)] // both
+    public void TheDiscStaysInItsCornerOnACanvasOfAnyShape(float width, float height)
+    {
+        var map = new Map { ScreenCenter = new Vector2(134f, 720f - 134f) };
+        Near(new Vector2(134f, height - 134f), map.CanvasCenter(new Vector2(width, height)));
+        map.ScreenCenter = new Vector2(1280f - 100f, 100f); // top-right
+        Near(new Vector2(width - 100f, 100f), map.CanvasCenter(new Vector2(width, height)));
+    }
+
     [Fact]
     public void AMapThatDoesNotTurnKeepsMinusZUp()
     {

@@ -9,19 +9,22 @@ public sealed class CanvasScalerTests
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(1000, 1000)]
+    [InlineData(640, 700)]
     [InlineData(3441, 1439)]
     [InlineData(801, 601)]
     [InlineData(7, 3)]
-    public void TheCanvasFitsCentredAndMapsBothWays(int width, int height)
+    public void TheCanvasCoversTheWindowWithTheReferenceFittedInsideAndMapsBothWays(int width, int height)
     {
-        var topLeft = CanvasScaler.CanvasToScreen(Vector2.Zero, width, height);
-        var bottomRight = CanvasScaler.CanvasToScreen(new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), width, height);
+        var view = CanvasScaler.ViewSize(width, height);
 
-        // Equal margins, and the canvas touches two opposite sides of the window.
-        Assert.Equal(topLeft.X, width - bottomRight.X, 3);
-        Assert.Equal(topLeft.Y, height - bottomRight.Y, 3);
-        Assert.True(MathF.Abs(topLeft.X) < 1e-3f || MathF.Abs(topLeft.Y) < 1e-3f);
-        Assert.Equal(Canvas.ReferenceWidth / (float)Canvas.ReferenceHeight, (bottomRight.X - topLeft.X) / (bottomRight.Y - topLeft.Y), 3);
+        // The whole window is canvas, from its top-left corner: no band, no margins.
+        Assert.Equal(Vector2.Zero, CanvasScaler.CanvasToScreen(Vector2.Zero, width, height));
+        var bottomRight = CanvasScaler.CanvasToScreen(view, width, height);
+        Assert.Equal(width, bottomRight.X, 2);
+        Assert.Equal(height, bottomRight.Y, 2);
+        // The reference fits: one side matches it, the other is at least as long.
+        Assert.True(view.X >= Canvas.ReferenceWidth - 1e-3f && view.Y >= Canvas.ReferenceHeight - 1e-3f);
+        Assert.True(MathF.Abs(view.X - Canvas.ReferenceWidth) < 1e-2f || MathF.Abs(view.Y - Canvas.ReferenceHeight) < 1e-2f);
 
         foreach (var point in (ReadOnlySpan<Vector2>)[new(0f, 0f), new(640f, 360f), new(1279.5f, 719.5f), new(-20f, 30f)])
         {
@@ -32,11 +35,10 @@ public sealed class CanvasScalerTests
     }
 
     [Fact]
-    public void APointInTheMarginIsOffTheCanvas()
+    public void ATallWindowGetsATallCanvas()
     {
-        var canvas = CanvasScaler.ScreenToCanvas(new Vector2(10f, 540f), 2560, 1080);
-        Assert.True(canvas.X < 0f);
-        Assert.Equal(360f, canvas.Y, 3);
+        Assert.Equal(new Vector2(1280f, 1400f), CanvasScaler.ViewSize(640, 700));
+        Assert.Equal(new Vector2(640f, 350f), CanvasScaler.ScreenToCanvas(new Vector2(320f, 175f), 640, 700));
     }
 
     [Theory]

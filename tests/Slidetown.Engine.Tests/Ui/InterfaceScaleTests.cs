@@ -7,18 +7,22 @@ namespace Slidetown.Engine.Tests.Ui;
 public sealed class InterfaceScaleTests
 {
     [Theory]
-    [InlineData(1f)]
-    [InlineData(0.75f)]
-    [InlineData(1.25f)]
-    public void EdgesFollowTheScaledCanvasAndPointersInReferenceUnitsHitWhatIsDrawnThere(float scale)
+    [InlineData(1f, 1280f, 720f)]
+    [InlineData(0.75f, 1280f, 720f)]
+    [InlineData(1.25f, 1280f, 720f)]
+    [InlineData(1f, 1280f, 1400f)] // a tall window: 640x700
+    [InlineData(0.75f, 1280f, 1400f)]
+    [InlineData(1f, 1720f, 720f)] // a wide one
+    public void EdgesFollowTheScaledCanvasAndPointersInReferenceUnitsHitWhatIsDrawnThere(float scale, float viewWidth, float viewHeight)
     {
         using var ui = new UiFixture();
         ui.Ui.InterfaceScale = scale;
+        ui.Ui.ViewSize = new Vector2(viewWidth, viewHeight);
         var canvas = ui.Canvas();
         var corner = Rect(canvas, "corner", new Vector2(1f, 0f), new Vector2(40f, 20f));
         var shade = Rect(canvas, "shade", new Vector2(0.5f, 0.5f), new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
         shade.Stretch = true;
-        var size = new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight) / scale;
+        var size = new Vector2(viewWidth, viewHeight) / scale;
 
         var rect = corner.GetCanvasRect();
         Assert.Equal(size.X, rect.Right, 3);

@@ -110,16 +110,16 @@ public sealed class ControlsScreenTests : IDisposable
     public void TheBindingsComeBackInTheNextRunAndADamagedFileGivesTheDefaults()
     {
         Open();
-        PointerClicks.Click(game.Test.Host, Slot(BindingAction.Brake, BindingDevice.Gamepad, 1));
+        PointerClicks.Click(game.Test.Host, Slot(BindingAction.Nitro, BindingDevice.Gamepad, 1));
         Press(BindingCode.Button(BindingButtons.LeftTrigger));
-        Assert.Equal(BindingButtons.LeftTrigger, Bindings.Get(BindingAction.Brake, BindingDevice.Gamepad, 1));
+        Assert.Equal(BindingButtons.LeftTrigger, Bindings.Get(BindingAction.Nitro, BindingDevice.Gamepad, 1));
         var file = Path.Combine(game.Test.DataFolder, ControlBindings.FileName);
 
         using (var next = new GameTestHost())
         {
             File.Copy(file, Path.Combine(next.Test.DataFolder, ControlBindings.FileName));
             var bindings = ControlBindings.Install(next.Test.Runtime, next.Platform).Bindings;
-            Assert.Equal(BindingButtons.LeftTrigger, bindings.Get(BindingAction.Brake, BindingDevice.Gamepad, 1));
+            Assert.Equal(BindingButtons.LeftTrigger, bindings.Get(BindingAction.Nitro, BindingDevice.Gamepad, 1));
         }
         using (var damaged = new GameTestHost())
         {
@@ -133,6 +133,28 @@ public sealed class ControlsScreenTests : IDisposable
     }
 
     public void Dispose() => game.Dispose();
+
+    [Theory]
+    [InlineData(BindingAction.Throttle, "RT")]
+    [InlineData(BindingAction.Brake, "LT")]
+    [InlineData(BindingAction.SteerLeft, "Left Stick")]
+    [InlineData(BindingAction.SteerRight, "Left Stick")]
+    public void TheTriggersAndTheStickShowInTheGamepadColumnAndCannotBeRebound(BindingAction action, string axis)
+    {
+        Open();
+        var fixedSlot = Slot(action, BindingDevice.Gamepad, 1);
+        Assert.Equal(axis, Label(fixedSlot));
+        Assert.Contains("pad</color> " + axis, ControlsHelp.Codes(Bindings, action));
+        PointerClicks.Click(game.Test.Host, fixedSlot);
+        Assert.Null(Screen.Pending);
+
+        // The other slot still takes a button, and the axis stays shown beside it.
+        PointerClicks.Click(game.Test.Host, Slot(action, BindingDevice.Gamepad, 0));
+        Press(BindingCode.Button(BindingButtons.FaceUp));
+        Assert.Equal(("Y", axis), (Label(Slot(action, BindingDevice.Gamepad, 0)), Label(fixedSlot)));
+    }
+
+    private static string Label(SceneObject slot) => slot.Find("Label")!.GetComponent<Engine.Ui.TextLabel>()!.Text;
 
     private void Open()
     {

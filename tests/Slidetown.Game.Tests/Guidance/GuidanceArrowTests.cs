@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slidetown.Game.Guidance;
+using Slidetown.Game.Hud;
 
 namespace Slidetown.Game.Tests.Guidance;
 
@@ -40,15 +41,15 @@ public sealed class GuidanceArrowTests
     public void TheDistanceTextIsReplacedOnlyWhenTheShownNumberChanges()
     {
         var arrow = GuidanceArrow.Build(new Slidetown.Engine.Objects.SceneObject("UI"));
-        arrow.Show(0.5f, 241f, GuidanceArrow.FreeTop);
+        arrow.Show(0.5f, 241f, HudLayout.RouteFree);
         var first = arrow.Distance.Text;
         var version = arrow.Distance.Version;
-        arrow.Show(-0.5f, 238f, GuidanceArrow.FreeTop);
+        arrow.Show(-0.5f, 238f, HudLayout.RouteFree);
         Assert.Equal("240 m", first);
         Assert.Equal(version, arrow.Distance.Version);
         Assert.Equal(-0.5f, arrow.Arrow.Angle);
-        arrow.Show(-0.5f, 262f, GuidanceArrow.MissionTop);
+        arrow.Show(-0.5f, 262f, HudLayout.RouteMission);
         Assert.Equal("260 m", arrow.Distance.Text);
-        Assert.Equal(-GuidanceArrow.MissionTop, arrow.Box.Transform.LocalPosition.Y);
+        Assert.Equal(new Vector3(HudLayout.RouteMission.Position, 0f), arrow.Box.Transform.LocalPosition);
     }
 }

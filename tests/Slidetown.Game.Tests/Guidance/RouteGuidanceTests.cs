@@ -5,6 +5,7 @@ using Slidetown.Engine.Physics;
 using Slidetown.Engine.Rendering;
 using Slidetown.Game.Driving.City;
 using Slidetown.Game.Guidance;
+using Slidetown.Game.Hud;
 using Slidetown.Game.Missions;
 using Slidetown.Game.Missions.StartZones;
 using Slidetown.Game.State;
@@ -31,7 +32,7 @@ public sealed class RouteGuidanceTests
         Assert.InRange(Vector2.Distance(path.Points[0], Ground(car)), 0f, 3f);
         Assert.InRange(Vector2.Distance(path.Points[^1], Ground(nearest.Transform.Position)), 0f, 4f);
         Assert.True(guidance.Arrow!.Box.ActiveInHierarchy);
-        Assert.Equal(-GuidanceArrow.FreeTop, guidance.Arrow.Box.Transform.LocalPosition.Y);
+        Assert.Equal(new Vector3(HudLayout.RouteFree.Position, 0f), guidance.Arrow.Box.Transform.LocalPosition);
         Assert.Equal(DistanceText.For(DistanceText.Step(guidance.MetresLeft)), guidance.Arrow.Distance.Text);
         Assert.True(guidance.MetresLeft >= Flat(nearest.Transform.Position - car).Length() - 4f);
     }
@@ -78,11 +79,12 @@ public sealed class RouteGuidanceTests
         Assert.Equal(plans + 1, guidance.Plans);
         Assert.InRange(Vector2.Distance(path.Points[^1], Ground(second)), 0f, 4f);
 
-        // Below the clock and the mission line now, and out of the drift display's way while it shows.
-        Assert.Equal(-GuidanceArrow.MissionTop, guidance.Arrow!.Box.Transform.LocalPosition.Y);
+        // Beside the clock now, and there it stays while the drift display shows under the clock.
+        var besideClock = new Vector3(HudLayout.RouteMission.Position, 0f);
+        Assert.Equal(besideClock, guidance.Arrow!.Box.Transform.LocalPosition);
         day.Controller.driftHandlerObj!.SetActive(true);
         day.Game.Test.Step();
-        Assert.Equal(-GuidanceArrow.BelowDriftTop, guidance.Arrow.Box.Transform.LocalPosition.Y);
+        Assert.Equal(besideClock, guidance.Arrow.Box.Transform.LocalPosition);
     }
 
     [Fact]

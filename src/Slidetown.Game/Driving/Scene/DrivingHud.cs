@@ -2,6 +2,7 @@ using System.Numerics;
 using Slidetown.Engine.Objects;
 using Slidetown.Engine.Rendering;
 using Slidetown.Engine.Ui;
+using Slidetown.Game.Hud;
 using Slidetown.Game.Widgets;
 
 namespace Slidetown.Game.Driving.Scene;
@@ -9,7 +10,8 @@ namespace Slidetown.Game.Driving.Scene;
 /// <summary>
 /// The driving scene's heads-up pieces on one canvas that keys do not navigate: the mission clock
 /// with its HUD line, the two meters, the race place, the start light, the drift display and the
-/// race intro; and the black cover on a canvas above everything.
+/// race intro, each in its place of the <see cref="HudLayout"/>; and the black cover on a canvas
+/// above everything.
 /// </summary>
 public sealed class DrivingHud
 {
@@ -19,9 +21,6 @@ public sealed class DrivingHud
     [
         new(255, 255, 255), new(90, 230, 255), new(120, 255, 120), new(255, 200, 40), new(255, 80, 200),
     ];
-
-    // Above the banner advert along the bottom edge.
-    private const float MeterHeight = 104f;
 
     private DrivingHud()
     {
@@ -36,6 +35,9 @@ public sealed class DrivingHud
     public required SceneObject RaceIntro { get; init; }
     public required UiRect BlackScreen { get; init; }
 
+    /// <summary>The pieces in the top middle of the screen, which the zones' floating names keep clear of.</summary>
+    public required UiRect[] TopPieces { get; init; }
+
     public static DrivingHud Build(SceneObject root)
     {
         var canvasObject = Widgets.Widgets.Canvas(root, "HUD Canvas", sortOrder: 5);
@@ -44,29 +46,36 @@ public sealed class DrivingHud
         var hud = Widgets.Widgets.Child(canvasObject, "Mission HUD");
         Widgets.Widgets.Rect(hud, DialogKit.Top, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
         var countdown = hud.AddComponent<Countdown>();
-        countdown.checkPointTime = DialogKit.Readout(hud, "Time", "TIME : 0:00", DialogKit.Top, new Vector2(0f, -18f), new Vector2(300f, 62f), 40f);
-        countdown.totalCheckPoints = DialogKit.Readout(hud, "Mission Line", "", DialogKit.Top, new Vector2(0f, -88f), new Vector2(420f, 44f), 26f);
+        var clock = HudLayout.Clock;
+        countdown.checkPointTime = DialogKit.Readout(hud, "Time", "TIME : 0:00", clock.Anchor, clock.Position, clock.Size, 40f);
+        var line = HudLayout.MissionLine;
+        countdown.totalCheckPoints = DialogKit.Readout(hud, "Mission Line", "", line.Anchor, line.Position, line.Size, 26f);
         hud.SetActive(false);
 
-        var driftMeter = DialogKit.Meter(canvasObject, "Drift Meter", "DRIFT METER", DialogKit.Bottom, new Vector2(0f, MeterHeight), new Color(170, 110, 255));
+        var meter = HudLayout.Meter;
+        var driftMeter = DialogKit.Meter(canvasObject, "Drift Meter", "DRIFT METER", meter.Anchor, meter.Position, new Color(170, 110, 255));
         driftMeter.Panel.SetActive(false);
-        var speedMeter = DialogKit.Meter(canvasObject, "Speed Meter", "TOO SLOW", DialogKit.Bottom, new Vector2(0f, MeterHeight), new Color(255, 80, 70));
+        var speedMeter = DialogKit.Meter(canvasObject, "Speed Meter", "TOO SLOW", meter.Anchor, meter.Position, new Color(255, 80, 70));
         speedMeter.Panel.SetActive(false);
 
-        var place = DialogKit.Readout(canvasObject, "Race Place", "", new Vector2(1f, 1f), new Vector2(-24f, -18f), new Vector2(170f, 84f), 56f);
+        var placeBox = HudLayout.RacePlace;
+        var place = DialogKit.Readout(canvasObject, "Race Place", "", placeBox.Anchor, placeBox.Position, placeBox.Size, 56f);
         place.GameObject.Parent!.SetActive(false);
 
-        var lightPanel = Widgets.Widgets.Image(canvasObject, "Start Light", DialogKit.Centre, new Vector2(0f, 120f), new Vector2(176f, 176f), new Color(12, 16, 28, 230), 88f);
+        var lightPlace = HudLayout.StartLight;
+        var lightPanel = Widgets.Widgets.Image(canvasObject, "Start Light", lightPlace.Anchor, lightPlace.Position, lightPlace.Size, new Color(12, 16, 28, 230), 88f);
         lightPanel.RaycastTarget = false;
         var light = Widgets.Widgets.Image(lightPanel.GameObject, "Light", DialogKit.Centre, Vector2.Zero, new Vector2(136f, 136f), Color.White, 68f);
         light.RaycastTarget = false;
         var caption = lightPanel.GameObject.AddComponent<StartLightCaption>();
         caption.light = light;
-        caption.caption = Widgets.Widgets.Label(lightPanel.GameObject, "Caption", "GET READY", DialogKit.Bottom, new Vector2(0f, -64f), new Vector2(400f, 56f), 44f, bold: true);
+        var captionPlace = HudLayout.StartCaption;
+        caption.caption = Widgets.Widgets.Label(lightPanel.GameObject, "Caption", "GET READY", DialogKit.Bottom, new Vector2(0f, -(captionPlace.ReferenceRect.Bottom - lightPlace.ReferenceRect.Bottom)), captionPlace.Size, 44f, bold: true);
         lightPanel.GameObject.SetActive(false);
 
         var driftObject = Widgets.Widgets.Child(canvasObject, "Drift Display");
-        Widgets.Widgets.Rect(driftObject, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(520f, 110f));
+        var driftPlace = HudLayout.Drift;
+        Widgets.Widgets.Rect(driftObject, driftPlace.Anchor, driftPlace.Position, driftPlace.Size);
         var drift = driftObject.AddComponent<DriftHandler>();
         drift.driftStatusText = Widgets.Widgets.Label(driftObject, "Word", "", DialogKit.Top, Vector2.Zero, new Vector2(520f, 56f), 46f, bold: true);
         drift.driftRewardText = Widgets.Widgets.Label(driftObject, "Bonus", "", DialogKit.Bottom, Vector2.Zero, new Vector2(300f, 48f), 38f, Widgets.Widgets.Accent, bold: true);
@@ -75,7 +84,8 @@ public sealed class DrivingHud
         driftObject.SetActive(false);
         Hud.HudGauges.Build(canvasObject, driftObject);
 
-        var intro = Widgets.Widgets.Image(canvasObject, "Race Intro", DialogKit.Centre, new Vector2(0f, -60f), new Vector2(640f, 120f), new Color(200, 30, 30, 220), 20f);
+        var introPlace = HudLayout.RaceIntro;
+        var intro = Widgets.Widgets.Image(canvasObject, "Race Intro", introPlace.Anchor, introPlace.Position, introPlace.Size, new Color(200, 30, 30, 220), 20f);
         intro.RaycastTarget = false;
         Widgets.Widgets.Label(intro.GameObject, "Text", "STREET RACE", DialogKit.Top, new Vector2(0f, -8f), new Vector2(600f, 64f), 54f, bold: true);
         Widgets.Widgets.Label(intro.GameObject, "Sub", "GET READY", DialogKit.Bottom, new Vector2(0f, 8f), new Vector2(600f, 36f), 28f, Widgets.Widgets.Text);
@@ -88,6 +98,8 @@ public sealed class DrivingHud
         cover.Rect.Alpha = 0f;
         cover.GameObject.SetActive(false);
 
+        static UiRect Box(TextLabel readout) => readout.GameObject.Parent!.GetComponent<UiRect>()!;
+
         return new DrivingHud
         {
             Countdown = countdown,
@@ -98,6 +110,11 @@ public sealed class DrivingHud
             Drift = drift,
             RaceIntro = intro.GameObject,
             BlackScreen = cover.Rect,
+            TopPieces =
+            [
+                Box(countdown.checkPointTime), Box(countdown.totalCheckPoints), Box(place), lightPanel.Rect, caption.caption.Rect,
+                driftObject.GetComponent<UiRect>()!, driftObject.Find(DriftBreakdownPanel.ObjectName)!.GetComponent<UiRect>()!, intro.Rect,
+            ],
         };
     }
 }

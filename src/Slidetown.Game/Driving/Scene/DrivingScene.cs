@@ -55,17 +55,18 @@ public static partial class DrivingScene
         var context = new StageContext(scene, missions, hud, plan, camera, raceTrack);
         foreach (var spot in plan.HandlerSpots)
             AddZone(controller, handlers, dialogCanvas, context, spot);
-        Nameplates(ui, handlers);
-        Guidance.RouteGuidance.Build(scene, ui, plan, handlers);
+        var guidance = Guidance.RouteGuidance.Build(scene, ui, plan, handlers);
+        Nameplates(ui, handlers, [.. hud.TopPieces, guidance.Arrow!.Box.GetComponent<Engine.Ui.UiRect>()!]);
         return controller;
     }
 
-    /// <summary>Each zone's name over its beacon, on a canvas of its own under the HUD.</summary>
-    private static void Nameplates(SceneObject ui, SceneObject handlers)
+    /// <summary>Each zone's name over its beacon, on a canvas of its own under the HUD, kept clear of the HUD's <paramref name="pieces"/>.</summary>
+    private static void Nameplates(SceneObject ui, SceneObject handlers, Engine.Ui.UiRect[] pieces)
     {
         var canvas = Widgets.Widgets.Canvas(ui, "Zone Names", sortOrder: 2);
         canvas.GetComponent<Engine.Ui.Canvas>()!.Navigable = false;
         var plates = canvas.AddComponent<ZoneNameplates>();
+        plates.keepClear = pieces;
         var zones = new List<MissionStartZone>();
         handlers.GetComponentsInChildren(zones);
         plates.zones = [.. zones];

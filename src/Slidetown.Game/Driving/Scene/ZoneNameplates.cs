@@ -8,7 +8,8 @@ namespace Slidetown.Game.Driving.Scene;
 /// <summary>
 /// The name of each start zone floating above its beacon, so a zone reads from down the street:
 /// the label follows the zone's place on screen and fades out with distance. Nothing shows while
-/// the zones are hidden (a mission runs).
+/// the zones are hidden (a mission runs), and a label that would run into a HUD piece on screen
+/// (the drift display, the route read-out...) is left out until it is clear again.
 /// </summary>
 public sealed class ZoneNameplates : Component, IAfterFrame
 {
@@ -20,6 +21,9 @@ public sealed class ZoneNameplates : Component, IAfterFrame
     public MissionStartZone[] zones = [];
     public TextLabel[] labels = [];
 
+    /// <summary>Scene data: the HUD pieces no label may cover while they show.</summary>
+    public UiRect[] keepClear = [];
+
     public void OnAfterFrame()
     {
         var camera = Runtime.Rendering.MainCamera;
@@ -27,11 +31,24 @@ public sealed class ZoneNameplates : Component, IAfterFrame
         {
             var label = labels[i];
             var zone = zones[i];
-            var shown = camera is not null && zone.IsRunning && Place(camera, Runtime.Ui.CanvasSize, zone, label);
+            var shown = camera is not null && zone.IsRunning && Place(camera, Runtime.Ui.CanvasSize, zone, label) && IsClear(label.Rect.GetCanvasRect());
             if (label.GameObject.ActiveSelf != shown)
                 label.GameObject.SetActive(shown);
         }
     }
+
+    private bool IsClear(CanvasRect rect)
+    {
+        foreach (var piece in keepClear)
+        {
+            if (piece.IsRunning && Overlap(rect, piece.GetCanvasRect()))
+                return false;
+        }
+        return true;
+    }
+
+    private static bool Overlap(CanvasRect a, CanvasRect b) =>
+        a.Left < b.Right && b.Left < a.Right && a.Top < b.Bottom && b.Top < a.Bottom;
 
     private static bool Place(Slidetown.Engine.Rendering.Camera camera, Vector2 canvas, MissionStartZone zone, TextLabel label)
     {

@@ -59,7 +59,7 @@ public sealed class GarageDialogs
         var shade = W.Canvas(canvas, "Shade", SettingsSortOrder - 1);
         W.Image(shade, "Shade", DialogKit.Centre, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), DialogKit.Shade);
         // Raised a little, clear of the banner advert along the bottom edge.
-        var panel = W.Image(canvas, "Panel", DialogKit.Centre, new Vector2(0f, 30f), SettingsSize, W.Panel, 22f).GameObject;
+        var panel = W.Image(canvas, "Panel", DialogKit.Centre, new Vector2(0f, 30f), SettingsSize, DialogKit.DialogPanel, 22f).GameObject;
         W.Image(panel, "Title Band", DialogKit.Top, Vector2.Zero, new Vector2(SettingsSize.X, 8f), W.Sky, 4f).RaycastTarget = false;
         W.Label(panel, "Title", "SETTINGS", DialogKit.Top, new Vector2(0f, -22f), new Vector2(SettingsSize.X - 40f, 56f), 44f, W.Sky, bold: true);
 
