@@ -33,8 +33,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public RaylibAudioBackend()
     {
-        DeviceBuffer.AskForDeepQueue();
-        Raylib.InitAudioDevice();
+        DeviceBuffer.Open(Raylib.InitAudioDevice);
         available = Raylib.IsAudioDeviceReady();
         if (!available)
             return;
