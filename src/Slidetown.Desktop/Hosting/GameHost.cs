@@ -1,3 +1,4 @@
+using Slidetown.Engine.Ads;
 using Slidetown.Engine.Application;
 using Slidetown.Engine.Audio;
 using Slidetown.Engine.Hosting;
@@ -17,6 +18,7 @@ internal static class GameHost
             Audio = audio,
             LinkOpener = links,
             Physics = SlidetownGame.CreatePhysics,
+            AdCap = AdFrequencyCap.Default,
         });
         try
         {

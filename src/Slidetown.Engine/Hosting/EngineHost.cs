@@ -34,7 +34,7 @@ public sealed class EngineHost : IDisposable
         Application = new ApplicationInfo(options.Version, options.Identifier, options.DataFolder, opener, Log, options.Platform);
         Preferences = new PreferenceStore(Path.Combine(Application.DataFolder, PreferencesFileName), Log);
         Tweens = new TweenService(Runtime.Time);
-        Ads = new StandInAdService(Runtime.Time, Log);
+        Ads = new StandInAdService(Runtime.Time, Log, Runtime.Scenes) { Cap = options.AdCap };
         AudioBackend = options.Audio ?? new RecordingAudioBackend(() => Runtime.Time.GameTime);
         Audio = new AudioSystem(AudioBackend, Runtime.Time, Runtime.Rendering);
         Clips = new ClipLibrary();

@@ -46,6 +46,9 @@ public sealed class SlidetownGame(string? firstScene = null)
     public GamePlatform Install(EngineHost host)
     {
         var platform = GamePlatform.Install(host);
+        // The ad test scenes are there to show each advert on demand.
+        host.Ads.UncappedScenes.Add(AdTestScenes.SampleScene);
+        host.Ads.UncappedScenes.Add(AdTestScenes.TestGameplay);
         ControlBindings.Install(host.Runtime, platform);
         GameScenes.Register(host.Runtime);
         return platform;
