@@ -107,7 +107,7 @@ public static partial class DrivingScene
         var zoneObject = context.Scene.Create(spot.Name, handlers);
         zoneObject.Transform.LocalPosition = spot.Pose.Position;
         zoneObject.Transform.LocalRotation = spot.Pose.Rotation;
-        MissionMarkers.Zone(zoneObject, look.Color);
+        MissionMarkers.Zone(zoneObject, look.Color, look.Shape);
         switch (spot.Name)
         {
             case State.MissionKinds.SimpleCheckPointsMission:
