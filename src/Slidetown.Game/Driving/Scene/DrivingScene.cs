@@ -55,13 +55,13 @@ public static partial class DrivingScene
         var context = new StageContext(scene, missions, hud, plan, camera, raceTrack);
         foreach (var spot in plan.HandlerSpots)
             AddZone(controller, handlers, dialogCanvas, context, spot);
-        Nameplates(ui, handlers);
+        Nameplates(ui, handlers, plan);
         Guidance.RouteGuidance.Build(scene, ui, plan, handlers);
         return controller;
     }
 
     /// <summary>Each zone's name over its beacon, on a canvas of its own under the HUD.</summary>
-    private static void Nameplates(SceneObject ui, SceneObject handlers)
+    private static void Nameplates(SceneObject ui, SceneObject handlers, CityPlan plan)
     {
         var canvas = Widgets.Widgets.Canvas(ui, "Zone Names", sortOrder: 2);
         canvas.GetComponent<Engine.Ui.Canvas>()!.Navigable = false;
@@ -69,6 +69,7 @@ public static partial class DrivingScene
         var zones = new List<MissionStartZone>();
         handlers.GetComponentsInChildren(zones);
         plates.zones = [.. zones];
+        plates.buildings = plan.Buildings;
         plates.labels = [.. zones.Select(zone =>
         {
             var look = MissionKindLook.For(zone.KindName);
