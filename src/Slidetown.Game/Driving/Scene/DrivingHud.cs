@@ -48,7 +48,7 @@ public sealed class DrivingHud
         countdown.totalCheckPoints = DialogKit.Readout(hud, "Mission Line", "", DialogKit.Top, new Vector2(0f, -88f), new Vector2(420f, 44f), 26f);
         hud.SetActive(false);
 
-        var driftMeter = DialogKit.Meter(canvasObject, "Drift Meter", "DRIFT METER", DialogKit.Bottom, new Vector2(0f, MeterHeight), new Color(170, 110, 255));
+        var driftMeter = DialogKit.Meter(canvasObject, "Drift Meter", "DRIFT METER", DialogKit.Bottom, new Vector2(0f, MeterHeight), MissionKindLook.DriftTarget.Color);
         driftMeter.Panel.SetActive(false);
         var speedMeter = DialogKit.Meter(canvasObject, "Speed Meter", "TOO SLOW", DialogKit.Bottom, new Vector2(0f, MeterHeight), new Color(255, 80, 70));
         speedMeter.Panel.SetActive(false);
