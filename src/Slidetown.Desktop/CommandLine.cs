@@ -2,6 +2,7 @@ using System.Globalization;
 using Slidetown.Desktop.Input;
 using Slidetown.Engine.Input;
 using Slidetown.Game.Bot;
+using Slidetown.Game.Garage.Cars;
 using Slidetown.Game.Startup;
 
 namespace Slidetown.Desktop;
@@ -29,8 +30,12 @@ internal sealed class CommandLine
           --headless           run without a window; --click and --hold drive it as they drive the window
           --play KIND:STAGE    the bot plays that stage (from 0) of that mission kind in a city
                                without traffic and prints how it went (exit status 1 if it failed);
-                               --play all plays every stage of every kind in turn; kinds:
+                               --play all plays every stage of every kind in turn, --play all:0-2 (or all:0)
+                               those stages of every kind that has them; kinds:
                                {string.Join(", ", BotStages.Kinds)}
+          --pace P             with --play: the bot drives at pace P, 0.5 to 1.0 (1, the default, is all the car
+                               can do), its target speeds scaled by P and each decision (1 - P) s late
+          --car NAME           with --play: the bot drives that roster car, one of {string.Join(", ", CarRoster.Cars.Select(c => c.Name))}
           --help               show this text
         """;
 
@@ -52,6 +57,12 @@ internal sealed class CommandLine
 
     /// <summary>The stages --play asks the bot to play, in order; empty without --play.</summary>
     public IReadOnlyList<(string Kind, int Stage)> Play { get; private set; } = [];
+
+    /// <summary>The bot's pace with --play, 0.5..1; null (the full pace) without --pace.</summary>
+    public float? Pace { get; private set; }
+
+    /// <summary>The roster car the bot drives with --play; null (the player's choice) without --car.</summary>
+    public RosterCar? Car { get; private set; }
 
     /// <summary>The --click and --hold options, for the window and headless runs alike.</summary>
     public ScriptedInput Script { get; } = new();
@@ -130,6 +141,14 @@ internal sealed class CommandLine
                         throw StartupRefusal.Bad($"--window-size: '{sizeText}' is not WIDTHxHEIGHT in pixels of at least 640x360 (e.g. 640x700).");
                     result.WindowSize = (w, h);
                     break;
+                case "--pace":
+                    result.Pace = PaceValue(Value(args, ref i));
+                    break;
+                case "--car":
+                    var carText = Value(args, ref i);
+                    result.Car = BotSession.CarNamed(carText)
+                        ?? throw StartupRefusal.Bad($"--car: no roster car is named '{carText}': {string.Join(", ", CarRoster.Cars.Select(c => c.Name))}.");
+                    break;
                 case "--frames":
                     var framesText = Value(args, ref i);
                     if (!int.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
@@ -150,11 +169,20 @@ internal sealed class CommandLine
             return [.. BotStages.All()];
         if (BotStages.TryParse(text, out var kind, out var stage))
             return [(kind, stage)];
-        throw StartupRefusal.Bad($"--play: '{text}' is not KIND:STAGE with a stage the kind has, nor 'all' (e.g. SpeedMission:0; kinds: {string.Join(", ", BotStages.Kinds.Select(k => $"{k} 0-{BotStages.Count(k) - 1}"))}).");
+        if (BotStages.TryParseEvery(text, out var first, out var last))
+            return [.. BotStages.All().Where(s => s.Stage >= first && s.Stage <= last)];
+        throw StartupRefusal.Bad($"--play: '{text}' is not KIND:STAGE with a stage the kind has, nor all:FIRST-LAST, nor 'all' (e.g. SpeedMission:0, all:0-2; kinds: {string.Join(", ", BotStages.Kinds.Select(k => $"{k} 0-{BotStages.Count(k) - 1}"))}).");
     }
+
+    private static float PaceValue(string text) =>
+        float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var pace) && pace >= 0.5f && pace <= 1f
+            ? pace
+            : throw StartupRefusal.Bad($"--pace: '{text}' is not a pace from 0.5 to 1.0 (e.g. 0.8).");
 
     private void CheckCombinations()
     {
+        if (Play.Count == 0 && (Pace is not null || Car is not null))
+            throw StartupRefusal.Bad("--pace and --car set how the bot plays: they need --play.");
         if (Play.Count > 1 && !Headless)
             throw StartupRefusal.Bad("--play all needs --headless: in the window the bot plays one stage.");
         if (Play.Count > 0 && Frames is not null)

@@ -33,6 +33,13 @@ public sealed partial class ProgramTests
         { "--headless --play SpeedMission", "--play: 'SpeedMission' is not KIND:STAGE" },
         { "--play all", "--play all needs --headless" },
         { "--headless --play all --frames 60", "--play ends by itself" },
+        { "--headless --play all:2-1", "--play: 'all:2-1' is not KIND:STAGE" },
+        { "--headless --play all --pace 0.4", "--pace: '0.4' is not a pace from 0.5 to 1.0" },
+        { "--headless --play all --pace 1.01", "--pace: '1.01' is not a pace from 0.5 to 1.0" },
+        { "--headless --play all --pace fast", "--pace: 'fast' is not a pace from 0.5 to 1.0" },
+        { "--headless --play all --car Nope", "--car: no roster car is named 'Nope': Nubo, Haulby, Kestrix, Brontar, Velivo." },
+        { "--headless --pace 0.8", "--pace and --car set how the bot plays: they need --play." },
+        { "--headless --car Nubo", "--pace and --car set how the bot plays: they need --play." },
         { "--headless --screenshot {root}/shot.png --frames 5", "--screenshot needs the window: it cannot be combined with --headless." },
         { "--screenshot {root}/shot.png", "--screenshot needs --frames N" },
         { "--headless --data-dir {root}/file", "The data folder '{root}/file' is a file, not a folder." },
@@ -115,6 +122,24 @@ public sealed partial class ProgramTests
                 [EngineHost.PreferencesFileName, Slidetown.Desktop.Hosting.DataFolderLock.FileName, EngineHost.LogFileName],
                 Directory.GetFileSystemEntries(root).Select(Path.GetFileName).Order(StringComparer.Ordinal));
             Assert.Contains("The bot played 1 stages headless, 1 completed.", File.ReadAllText(Path.Combine(root, EngineHost.LogFileName)), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void PlayWithAPaceAndACarPlaysThoseStagesOfEveryKindInThatCarAndSaysSo()
+    {
+        var root = GameProcess.NewFolder();
+        try
+        {
+            var (exitCode, output, errors) = Run(["--headless", "--play", "all:0", "--pace", "0.8", "--car", "haulby", "--data-dir", root]);
+            Assert.True(exitCode == 0, errors + output);
+            Assert.Contains("The bot at pace 0.80 in Haulby:", output, StringComparison.Ordinal);
+            Assert.Matches(@"(?m)^OnlyDriftMission\s+0\s+complete\s", output);
+            Assert.Contains("6 of 6 stages completed.", output, StringComparison.Ordinal);
         }
         finally
         {

@@ -1,5 +1,7 @@
+using System.Globalization;
 using Slidetown.Engine.Hosting;
 using Slidetown.Game.Bot;
+using Slidetown.Game.Garage.Cars;
 using Slidetown.Game.Records;
 
 namespace Slidetown.Desktop.Hosting;
@@ -21,21 +23,25 @@ internal static class BotPlayRun
         var reports = new List<BotReport>();
         foreach (var (kind, stage) in options.Play)
         {
-            var bot = BotSession.Begin(host, kind, stage);
             // The bot's runs are no player's bests: they leave no bests or ghosts behind.
-            if (RunRecords.Of(host.Runtime) is { } records)
-                records.KeepsResults = false;
-            var report = BotSession.Run(host, bot);
+            var report = BotSession.Play(host, kind, stage, options.Pace ?? 1f, options.Car, () =>
+            {
+                if (RunRecords.Of(host.Runtime) is { } records)
+                    records.KeepsResults = false;
+            });
             output.WriteLine(report.Line());
             reports.Add(report);
         }
         output.WriteLine();
-        output.WriteLine(BotReport.Header);
-        foreach (var report in reports)
-            output.WriteLine(report.Line());
+        BotTable.Write(output, Title(options, host), reports);
         var completed = reports.Count(r => r.Completed);
-        output.WriteLine($"{completed} of {reports.Count} stages completed.");
         host.Log.Write($"The bot played {reports.Count} stages headless, {completed} completed.");
         return completed == reports.Count ? 0 : 1;
+    }
+
+    private static string Title(CommandLine options, EngineHost host)
+    {
+        var car = options.Car?.Name ?? "the player's car (" + CarRoster.Shared.cars[Math.Clamp(CarRoster.Shared.ownedCarIndex, 0, CarRoster.Shared.cars.Length - 1)].Name + ")";
+        return string.Format(CultureInfo.InvariantCulture, "The bot at pace {0:0.00} in {1}:", options.Pace ?? 1f, car);
     }
 }

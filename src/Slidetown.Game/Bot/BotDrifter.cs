@@ -9,7 +9,9 @@ namespace Slidetown.Game.Bot;
 /// Drifts round and round on the open tarmac of the plaza: drives in from the street to a circle's
 /// middle, then holds the wheel at full lock to the circle's side on the throttle, so the rear
 /// steps out and stays out; when the slide dies down a pull of the handbrake kicks it out again,
-/// and when the car has wandered too far from the middle it straightens up and drives back.
+/// and when the car has wandered too far from the middle it straightens up and drives back. A car
+/// that grips too well to slide at full lock (a heavy four-wheel-drive one bogs down there) first
+/// opens the wheel to gather speed on a wider arc, then turns in and pulls the handbrake.
 /// </summary>
 public sealed class BotDrifter
 {
@@ -17,7 +19,13 @@ public sealed class BotDrifter
     private const float KeepSlip = 0.4f;
 
     private const float Wander = 25f;
-    private const float HandbrakePull = 0.2f;
+    private const float HandbrakePull = 0.6f;
+
+    /// <summary>Speed in km/h a dead slide needs before a pull of the handbrake kicks the rear out again.</summary>
+    private const float KickSpeed = 20f;
+
+    /// <summary>Share of full lock the wheel holds while the car gathers speed for the next kick.</summary>
+    private const float RunUpSteer = 0.4f;
 
     private readonly Vector3 middle;
     private readonly float side;
@@ -52,11 +60,14 @@ public sealed class BotDrifter
             return;
         }
         var slip = MathF.Abs(car.RearRightWheel?.SidewaysSlip ?? 0f);
+        var steer = side;
         if (pull > 0f)
             pull -= dt;
-        else if (slip < KeepSlip && car.Speed > 15f)
+        else if (slip < KeepSlip && car.Speed > KickSpeed)
             pull = HandbrakePull;
-        input.SetAxis(InputAxis.Steer, side);
+        else if (slip < KeepSlip)
+            steer = side * RunUpSteer;
+        input.SetAxis(InputAxis.Steer, steer);
         input.SetAxis(InputAxis.Throttle, 1f);
         input.SetAxis(InputAxis.Brake, 0f);
         input.SetHeld(InputButton.Handbrake, pull > 0f);

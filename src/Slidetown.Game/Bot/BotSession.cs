@@ -1,5 +1,7 @@
 using Slidetown.Engine.Hosting;
 using Slidetown.Game.Driving.City;
+using Slidetown.Game.Garage.Cars;
+using Slidetown.Game.Platform;
 using Slidetown.Game.State;
 
 namespace Slidetown.Game.Bot;
@@ -17,7 +19,22 @@ public static class BotSession
     /// <summary>Frames the start-up scene gets to hand over before the bot's city is loaded.</summary>
     public const int StartupFrames = 600;
 
-    public static BotReport Play(EngineHost host, string kind, int stage) => Run(host, Begin(host, kind, stage));
+    /// <summary>
+    /// Plays the stage once for each of its draws (<see cref="DrawsOf"/>), each in a fresh city
+    /// (<paramref name="begun"/> sees each city before the bot starts in it): the worst run's report.
+    /// </summary>
+    public static BotReport Play(EngineHost host, string kind, int stage, float pace = 1f, RosterCar? car = null, Action? begun = null)
+    {
+        BotReport? worst = null;
+        for (var draw = 0; draw < DrawsOf(kind); draw++)
+        {
+            var bot = Begin(host, kind, stage, pace, car, draw);
+            begun?.Invoke();
+            var report = Run(host, bot);
+            worst = worst is null ? report : Worse(worst, report);
+        }
+        return worst!;
+    }
 
     /// <summary>Steps the host until the start-up scene has handed over, so its load does not replace the bot's city.</summary>
     public static void LetStartUpHandOver(EngineHost host)
@@ -26,15 +43,62 @@ public static class BotSession
         host.RunUntil(() => scenes.CurrentScene != Startup.StartupScene.Name && !scenes.IsLoading, StartupFrames);
     }
 
-    /// <summary>A fresh city without traffic and the bot that will play <paramref name="stage"/> of <paramref name="kind"/> in it.</summary>
-    public static MissionBot Begin(EngineHost host, string kind, int stage)
+    /// <summary>
+    /// A fresh city without traffic and the bot that will play <paramref name="stage"/> of
+    /// <paramref name="kind"/> in it at <paramref name="pace"/>, in <paramref name="car"/> when one
+    /// is named (otherwise in the car the player chose last), with the stage's
+    /// <paramref name="draw"/>th draw of chance.
+    /// </summary>
+    public static MissionBot Begin(EngineHost host, string kind, int stage, float pace = 1f, RosterCar? car = null, int draw = 0)
     {
         var state = MyGameManager.Instance;
         // As after closing the last result: free driving, and a city without traffic.
         state.missionType = "";
         state.gameMode = GameModes.NoTraffic;
+        if (car is not null)
+            DriveWith(host, car);
+        // Each stage draws its chances (where the capture points appear) from its own seed, so it
+        // plays the same whatever was played before it and the stages' margins can be compared.
+        host.Runtime.Random.Reseed(SeedOf(kind, stage, draw));
         host.LoadScene(DayScene.Name);
-        return new MissionBot(host.Runtime, kind, stage);
+        return new MissionBot(host.Runtime, kind, stage) { Pace = pace };
+    }
+
+    /// <summary>
+    /// How many times a stage of <paramref name="kind"/> is played, each with its own draw of
+    /// chance: the capture hunt's points appear where chance puts them and the time a run takes
+    /// depends on it, so its stages are played eight times and the worst run is the one that counts.
+    /// </summary>
+    public static int DrawsOf(string kind) => kind == MissionKinds.CaptureThePoint ? 8 : 1;
+
+    /// <summary>The worse of two runs of one stage: a failure, or else the smaller margin.</summary>
+    public static BotReport Worse(BotReport a, BotReport b) =>
+        a.Completed != b.Completed ? (a.Completed ? b : a) : (b.Margin < a.Margin ? b : a);
+
+    /// <summary>A seed of the kind's name, the stage and the draw, the same in every process.</summary>
+    public static int SeedOf(string kind, int stage, int draw = 0)
+    {
+        var seed = unchecked(17 + stage + draw * 7919);
+        foreach (var c in kind)
+            seed = unchecked(seed * 31 + c);
+        return seed;
+    }
+
+    /// <summary>
+    /// The roster car whose name is <paramref name="name"/>, in any case; null when none is.
+    /// </summary>
+    public static RosterCar? CarNamed(string name) =>
+        CarRoster.Cars.FirstOrDefault(car => string.Equals(car.Name, name, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>
+    /// Puts <paramref name="car"/> in the city the next load makes, for this process only: the
+    /// player's stored choice is taken in first (so it cannot override this one later) and left as it is.
+    /// </summary>
+    private static void DriveWith(EngineHost host, RosterCar car)
+    {
+        var roster = CarRoster.Shared;
+        SelectedCar.Restore(host.Runtime.Services.Get<GamePlatform>(), roster);
+        roster.ownedCarIndex = CarRoster.Cars.ToList().IndexOf(car);
     }
 
     /// <summary>Lets <paramref name="bot"/> play on the scene the host has now, as its input, until it has a report.</summary>

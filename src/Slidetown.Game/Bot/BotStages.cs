@@ -1,3 +1,4 @@
+using System.Globalization;
 using Slidetown.Game.Missions.Stages;
 using Slidetown.Game.State;
 
@@ -19,6 +20,28 @@ public static class BotStages
     public static IEnumerable<(string Kind, int Stage)> All() =>
         Kinds.SelectMany(kind => Enumerable.Range(0, Count(kind)).Select(stage => (kind, stage)));
 
+    /// <summary>
+    /// Reads "all:FIRST-LAST" or "all:STAGE" (stages from 0, FIRST no more than LAST), stages of
+    /// every kind; false for any other text.
+    /// </summary>
+    public static bool TryParseEvery(string text, out int first, out int last)
+    {
+        first = last = -1;
+        const string Every = "all:";
+        if (!text.StartsWith(Every, StringComparison.Ordinal))
+            return false;
+        var range = text[Every.Length..];
+        var dash = range.IndexOf('-', StringComparison.Ordinal);
+        var (from, to) = dash < 0 ? (range, range) : (range[..dash], range[(dash + 1)..]);
+        if (!int.TryParse(from, NumberStyles.None, CultureInfo.InvariantCulture, out first)
+            || !int.TryParse(to, NumberStyles.None, CultureInfo.InvariantCulture, out last) || first > last)
+        {
+            first = last = -1;
+            return false;
+        }
+        return true;
+    }
+
     /// <summary>Reads "KIND:STAGE" (the kind spelled exactly, the stage from 0); false when it names no stage.</summary>
     public static bool TryParse(string text, out string kind, out int stage)
     {
@@ -28,7 +51,7 @@ public static class BotStages
         if (colon <= 0)
             return false;
         var name = text[..colon];
-        if (!int.TryParse(text.AsSpan(colon + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number)
+        if (!int.TryParse(text.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var number)
             || number >= Count(name))
             return false;
         (kind, stage) = (name, number);

@@ -56,6 +56,7 @@ public sealed partial class MissionBot : IInputSource
     private float lastTimeLeft;
     private float peakMeter;
     private long frames;
+    private BotReaction? reaction;
 
     public MissionBot(GameRuntime runtime, string kind, int stage)
     {
@@ -71,7 +72,8 @@ public sealed partial class MissionBot : IInputSource
     /// <summary>
     /// How hard the bot drives after green, 0..1: its top speed and its corner speeds as shares of
     /// what the car can do (1, the default, is all of it, with the nitro). A lower pace stands for
-    /// a less sure driver.
+    /// a less sure driver, who also reacts later: every decision reaches the controls
+    /// <see cref="BotReaction.FramesFor"/> frames after it is made (a fifth of a second at 0.8).
     /// </summary>
     public float Pace { get; init; } = 1f;
 
@@ -113,6 +115,14 @@ public sealed partial class MissionBot : IInputSource
             BotDriver.Hold(car, state);
             return;
         }
+        Decide(car, state);
+        reaction ??= new BotReaction(BotReaction.FramesFor(Pace, Dt));
+        reaction.Apply(state);
+    }
+
+    /// <summary>This frame's decisions from what the bot sees, before its reaction time holds them back.</summary>
+    private void Decide(VehicleController car, InputState state)
+    {
         switch (phase)
         {
             case BotPhase.ToZone:

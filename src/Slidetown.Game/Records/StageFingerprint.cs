@@ -7,7 +7,7 @@ namespace Slidetown.Game.Records;
 
 /// <summary>
 /// A hash of what shapes the drive of a stage: its start, its places and its clock (not its
-/// reward). A ghost keeps the hash of the stage it was driven on, so a course that was moved since
+/// reward), and for the race its opponents' speeds. A ghost keeps the hash of the stage it was driven on, so a course that was moved since
 /// does not show a ghost driving the old one.
 /// </summary>
 public static class StageFingerprint
@@ -45,6 +45,9 @@ public static class StageFingerprint
                 Add(ref hash, race.OpponentStarts);
                 Add(ref hash, race.Laps);
                 Add(ref hash, race.Time);
+                // How fast the opponents go decides the race as much as its clock does.
+                foreach (var speed in Driving.Scene.DrivingScene.OpponentSpeeds)
+                    Add(ref hash, speed);
                 break;
             }
             case MissionKinds.OnlyDriftMission when InRange(key.Stage, MissionStages.DriftTargets.Count):

@@ -1,4 +1,6 @@
 using Slidetown.Game.Bot;
+using Slidetown.Game.Driving;
+using Slidetown.Game.Garage;
 using Slidetown.Game.Missions.Stages;
 using Slidetown.Game.State;
 using Slidetown.Game.Tests.Driving;
@@ -9,7 +11,8 @@ namespace Slidetown.Game.Tests.Bot;
 /// The bot plays stages of the real day city with the rigid-body physics and the first car, from
 /// wherever the car appears to the result dialog, as a player would: the first and the last stage
 /// of every kind must be won with 15 % of the clock (the speed run: of its penalty meter) to
-/// spare, paid, and move the kind on; and a driver at two thirds of the bot's pace must lose the race.
+/// spare, paid, and move the kind on; a driver at a person's pace must win the race and one at two
+/// thirds of the bot's pace lose it; and the pickup must win a drift target.
 /// </summary>
 public sealed class MissionBotTests
 {
@@ -41,14 +44,31 @@ public sealed class MissionBotTests
             Assert.Equal(Math.Min(stage + 1, BotStages.Count(kind) - 1), day.Game.Platform.Preferences.GetInt(kind));
     }
 
-    [Fact]
-    public void ADriverAtTwoThirdsOfTheBotsPaceLosesTheRace()
+    [Theory]
+    [InlineData(0.65f, false)]
+    [InlineData(0.8f, true)]
+    public void ADriverAtAPersonsPaceWinsTheRaceButNotOneAtTwoThirdsOfTheBots(float pace, bool wins)
     {
         using var day = new DayFixture(traffic: false);
-        var report = BotSession.Run(day.Game.Test.Host, new MissionBot(day.Runtime, MissionKinds.RacingMissionHandler, 0) { Pace = 0.65f });
+        var report = BotSession.Run(day.Game.Test.Host, new MissionBot(day.Runtime, MissionKinds.RacingMissionHandler, 0) { Pace = pace });
 
-        Assert.False(report.Completed, report.Line());
+        Assert.True(report.Completed == wins, report.Line());
         Assert.True(report.Note.Length == 0, "the race did not end in a result: " + report.Note);
+    }
+
+    /// <summary>The heaviest car grips too well to slide at full lock: the bot must still fill the meter in it.</summary>
+    [Fact]
+    public void TheBotWinsTheFirstDriftTargetInThePickup()
+    {
+        using var day = new DayFixture(traffic: false);
+        var host = day.Game.Test.Host;
+        var pickup = BotSession.CarNamed("haulby")!;
+
+        var report = BotSession.Play(host, MissionKinds.OnlyDriftMission, 0, car: pickup);
+
+        Assert.Equal("Haulby", GameController.Instance!.playerCar!.GetComponent<CustomPlayer>()!.carSpecs!.carName);
+        Assert.True(report.Completed, report.Line());
+        Assert.True(report.Margin >= Spare, $"only {report.Margin:P0} to spare: {report.Line()}");
     }
 
     private static int RewardOf(string kind, int stage) => kind switch

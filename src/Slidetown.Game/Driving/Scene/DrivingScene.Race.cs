@@ -12,11 +12,11 @@ public static partial class DrivingScene
 {
     /// <summary>
     /// The opponents' cruising speeds in km/h, the fastest at the front of their grid: beatable
-    /// with the first car, not by dawdling. They take every corner slowly and bunch up, so their
-    /// laps are the corners' more than the straights': the bot wins at full pace, and still at
-    /// three quarters of it, but loses at 70 %.
+    /// with the first car at a person's pace, not by dawdling. They take every corner slowly and
+    /// bunch up, so their laps are the corners' more than the straights': the bot wins at full
+    /// pace, and still at three quarters of it with a person's reaction time, but loses at 70 %.
     /// </summary>
-    public static readonly float[] OpponentSpeeds = [112f, 108f, 104f];
+    public static readonly float[] OpponentSpeeds = [82f, 79f, 76f];
 
     private static SceneObject RaceStage(StageContext context)
     {
