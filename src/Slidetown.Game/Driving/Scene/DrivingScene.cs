@@ -57,6 +57,7 @@ public static partial class DrivingScene
             AddZone(controller, handlers, dialogCanvas, context, spot);
         var guidance = Guidance.RouteGuidance.Build(scene, ui, plan, handlers);
         var offer = Hud.OfferPrompt.Build(ui, [.. guidance.Targets!.Zones], guidance);
+        pause.fullMap = Map.FullMapLayout.Build(ui, guidance.Targets.Zones, guidance, pause);
         Nameplates(ui, handlers, [.. hud.TopPieces, guidance.Arrow!.Box.GetComponent<Engine.Ui.UiRect>()!, offer.box!.GetComponent<Engine.Ui.UiRect>()!]);
         return controller;
     }
