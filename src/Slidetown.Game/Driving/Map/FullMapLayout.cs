@@ -35,6 +35,7 @@ public static class FullMapLayout
 
     private static readonly Color Backdrop = new(14, 20, 36, 255);
     private static readonly Color RowFace = new(40, 52, 82, 255);
+    private static readonly Color NameTab = new(14, 20, 36, 220);
 
     public static FullMap Build(SceneObject ui, IReadOnlyList<MissionStartZone> zones, RouteGuidance guidance, PauseControl pause)
     {
@@ -66,7 +67,10 @@ public static class FullMapLayout
             var look = MissionKindLook.For(zones[i].KindName);
             (rows[i], details[i], tags[i]) = Row(root, i, look, () => map.Choose(index));
             spots[i] = W.Button(spotCanvas, look.Title + " Spot", "", TopLeft, Vector2.Zero, new Vector2(SpotSize, SpotSize), new Color(0, 0, 0, 0), () => map.Choose(index));
-            W.Label(spots[i].GameObject, "Name", look.Title, DialogKit.Left, new Vector2(SpotSize + 2f, 0f), new Vector2(220f, 24f), 17f, look.Color, TextAlignment.MiddleLeft, bold: true);
+            // On a dark tab of its own, so the name reads over the streets.
+            var tab = W.Image(spots[i].GameObject, "Name", DialogKit.Left, new Vector2(SpotSize, 0f), new Vector2(10f * look.Title.Length + 16f, 24f), NameTab, 6f);
+            tab.RaycastTarget = false;
+            W.Label(tab.GameObject, "Text", look.Title, DialogKit.Left, new Vector2(7f, 0f), new Vector2(11f * look.Title.Length, 24f), 17f, look.Color, TextAlignment.MiddleLeft, bold: true);
         }
         map.rows = rows;
         map.spots = spots;
