@@ -104,7 +104,7 @@ public sealed class PauseControl : GameBehaviour, IFrameUpdate
 
     private bool Blocked()
     {
-        if (fullMap is { IsOpen: true })
+        if (fullMap is { Holds: true })
             return true;
         foreach (var dialog in blockingDialogs)
         {

@@ -15,10 +15,11 @@ namespace Slidetown.Game.Driving.Map;
 /// player's car with its heading. The Map key opens it between dialogs (never over a start dialog,
 /// a result, the pause, the black screen or the start light); choosing a zone, by a click on the
 /// map or in the list or with the keys and Enter, makes it the route's target. The Map key, Esc or
-/// Back closes it and play goes on. While it is open it holds the menu keys, so the Esc that
-/// closes it opens no pause dialog.
+/// Back closes it and play goes on. The pause leaves Esc to it while it is open and in the frame it
+/// closes (<see cref="Holds"/>), so the Esc that closes it opens no pause dialog; the controls help
+/// opened over it has the keys first.
 /// </summary>
-public sealed partial class FullMap : GameBehaviour, IFrameUpdate
+public sealed partial class FullMap : GameBehaviour, IFrameUpdate, IDeactivated
 {
     /// <summary>Scene data: the map's canvas, shown while the map is open.</summary>
     public SceneObject? screen;
@@ -36,14 +37,20 @@ public sealed partial class FullMap : GameBehaviour, IFrameUpdate
     public PauseControl? pause;
 
     private long openedFrame = -1;
+    private long closedFrame = -1;
 
     public bool IsOpen => screen is { ActiveSelf: true };
+
+    /// <summary>Whether the map has the menu keys this frame: it is open, or it closed in this very frame.</summary>
+    public bool Holds => IsOpen || closedFrame == Runtime.Time.FrameCount;
 
     public void OnFrame()
     {
         var input = Runtime.Input;
         if (IsOpen)
         {
+            if (ControlBindings.TakeMenuKeys(Runtime))
+                return;
             if (Runtime.Time.FrameCount != openedFrame
                 && (input.WasPressed(InputButton.Map) || input.WasPressed(InputButton.Cancel) || input.WasPressed(InputButton.Pause)))
             {
@@ -69,7 +76,6 @@ public sealed partial class FullMap : GameBehaviour, IFrameUpdate
         }
         screen.SetActive(true);
         openedFrame = Runtime.Time.FrameCount;
-        ControlBindings.For(Runtime, Platform).Hold();
         Refresh();
         var current = Array.FindIndex(zones, zone => zone.Transform == guidance?.Target);
         Runtime.Ui.Focus(rows.Length == 0 ? null : rows[Math.Max(0, current)]);
@@ -80,9 +86,16 @@ public sealed partial class FullMap : GameBehaviour, IFrameUpdate
         if (!IsOpen)
             return;
         screen!.SetActive(false);
+        closedFrame = Runtime.Time.FrameCount;
         Runtime.Time.TimeScale = 1f;
-        ControlBindings.For(Runtime, Platform).Release();
         GameController.Instance?.ResumeGame();
+    }
+
+    // A map that goes with its scene while open leaves no stopped clock behind.
+    public void OnDeactivated()
+    {
+        if (IsOpen)
+            Close();
     }
 
     /// <summary>Makes zone <paramref name="index"/> the route's target; the map stays open to show the way.</summary>

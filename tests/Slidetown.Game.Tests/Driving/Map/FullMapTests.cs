@@ -61,6 +61,21 @@ public sealed class FullMapTests : IDisposable
     }
 
     [Fact]
+    public void TheControlsHelpOpenedOverTheMapTakesTheEscThatClosesIt()
+    {
+        Press(InputButton.Map);
+        Press(InputButton.Help);
+        var help = Slidetown.Game.Controls.ControlsMenus.For(day.Runtime)!.help!;
+        Assert.True(help.IsOpen);
+
+        Press(InputButton.Cancel);
+
+        Assert.False(help.IsOpen);
+        Assert.True(Map.IsOpen);
+        Assert.True(day.Controller.IsPaused);
+    }
+
+    [Fact]
     public void ChoosingAZoneWithTheKeysMakesItTheRouteTargetOfTheArrowAndTheMinimapLine()
     {
         var nearest = Guidance.Target;
