@@ -26,7 +26,8 @@ public sealed class ControlsWindowTests
             Probe(image, Slot(BindingAction.Throttle, BindingDevice.Keyboard, 0) + new System.Numerics.Vector2(-40f, 0f), Coral, "Throttle's W, shared with Nitro");
             Probe(image, Slot(BindingAction.Nitro, BindingDevice.Keyboard, 0) + new System.Numerics.Vector2(-40f, 0f), Coral, "Nitro's W");
             Probe(image, Slot(BindingAction.Brake, BindingDevice.Keyboard, 0) + new System.Numerics.Vector2(-40f, 0f), SlotFace, "Brake's S");
-            Probe(image, Slot(BindingAction.Help, BindingDevice.Gamepad, 0) + new System.Numerics.Vector2(-40f, 0f), SlotFace, "the help button's slot");
+            // Left of "Right Stick", which runs wider than the other names.
+            Probe(image, Slot(BindingAction.Help, BindingDevice.Gamepad, 0) + new System.Numerics.Vector2(-54f, 0f), SlotFace, "the help button's slot");
             // The stick at -0.6 with no curve in the way: the point left of centre and below it.
             Probe(image, new(975f, 296f), Amber, "the steering test's point");
             var curve = Count(image, 905, 135, 1225, 345, c => Near(c, Teal));

@@ -21,7 +21,7 @@ public sealed class MinimapRenderer
     private static readonly Color Rim = new(240, 244, 252, 255);
     private static readonly Color RimShadow = new(10, 14, 24, 160);
     private static readonly Color Arrow = new(255, 176, 32, 255);
-    private static readonly Color Outline = new(12, 16, 26, 255);
+    private static readonly Color Outline = MarkerShapes.Outline;
     private static readonly Color PathOutline = new(12, 16, 26, 200);
 
     private readonly Vector2[] corners = new Vector2[MinimapMath.MaxClippedCorners];
@@ -129,37 +129,7 @@ public sealed class MinimapRenderer
             MinimapMath.ClampToDisc(ref point, edge);
         }
         var at = ToScreen(map.MapToCanvas(point));
-        var color = ToLibrary(marker.Color);
-        switch (marker.Shape)
-        {
-            case MinimapMarkerShape.Ring:
-                Raylib.DrawCircleV(at, size + 1.5f * scale, Outline);
-                Raylib.DrawRing(at, size * 0.45f, size, 0f, 360f, 20, color);
-                break;
-            case MinimapMarkerShape.Diamond:
-                Diamond(at, size + 1.5f * scale, Outline);
-                Diamond(at, size, color);
-                break;
-            case MinimapMarkerShape.Square:
-                Raylib.DrawRectangleV(at - new Vector2(size + 1.5f * scale), new Vector2(2f * size + 3f * scale), Outline);
-                Raylib.DrawRectangleV(at - new Vector2(size), new Vector2(2f * size), color);
-                break;
-            case MinimapMarkerShape.Triangle:
-                UpTriangle(at, size + 2.5f * scale, Outline);
-                UpTriangle(at, size, color);
-                break;
-            case MinimapMarkerShape.Hexagon:
-                Raylib.DrawPoly(at, 6, size + 1.5f * scale, 30f, Outline);
-                Raylib.DrawPoly(at, 6, size, 30f, color);
-                break;
-            case MinimapMarkerShape.Star:
-                Star(at, size + 2.5f * scale, Outline);
-                Star(at, size, color);
-                break;
-            default:
-                Raylib.DrawCircleV(at, size, color);
-                break;
-        }
+        MarkerShapes.Draw(marker.Shape, at, size, 1.5f * scale, ToLibrary(marker.Color));
     }
 
     /// <summary>The player: an arrow pointing up (ahead), in the middle.</summary>
@@ -177,46 +147,7 @@ public sealed class MinimapRenderer
         Triangle(tip, notch, right, Arrow);
     }
 
-    /// <summary>A triangle pointing up round <paramref name="at"/>, its corners <paramref name="size"/> from it.</summary>
-    private static void UpTriangle(Vector2 at, float size, Color color) =>
-        Triangle(at + new Vector2(0f, -size), at + new Vector2(-size * 0.866f, size * 0.5f), at + new Vector2(size * 0.866f, size * 0.5f), color);
-
-    /// <summary>A five-pointed star, a point up: five spikes round a pentagon, drawn as triangles.</summary>
-    private static void Star(Vector2 at, float size, Color color)
-    {
-        var inner = size * 0.45f;
-        for (var i = 0; i < 5; i++)
-        {
-            var tip = Spoke(at, size, i * 72f);
-            var left = Spoke(at, inner, i * 72f - 36f);
-            var right = Spoke(at, inner, i * 72f + 36f);
-            Triangle(tip, left, right, color);
-            Triangle(at, right, left, color);
-        }
-    }
-
-    // A point at a distance from the centre, at an angle clockwise from straight up (screen +Y is down).
-    private static Vector2 Spoke(Vector2 at, float distance, float degrees)
-    {
-        var radians = degrees * MathF.PI / 180f;
-        return at + new Vector2(MathF.Sin(radians), -MathF.Cos(radians)) * distance;
-    }
-
-    private static void Diamond(Vector2 at, float size, Color color)
-    {
-        Triangle(at + new Vector2(0f, -size), at + new Vector2(-size, 0f), at + new Vector2(size, 0f), color);
-        Triangle(at + new Vector2(-size, 0f), at + new Vector2(0f, size), at + new Vector2(size, 0f), color);
-    }
-
-    /// <summary>A filled triangle in either winding (the library draws only one of them).</summary>
-    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
-    {
-        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-        if (cross < 0f)
-            Raylib.DrawTriangle(a, b, c, color);
-        else
-            Raylib.DrawTriangle(a, c, b, color);
-    }
+    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color) => MarkerShapes.Triangle(a, b, c, color);
 
     private Vector2 ToScreen(Vector2 canvas) => (canvas + shift) * scale;
 

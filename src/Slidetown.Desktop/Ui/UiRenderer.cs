@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Slidetown.Engine.Diagnostics;
 using Slidetown.Engine.Hosting;
+using Slidetown.Engine.Minimap;
 using Slidetown.Engine.Ui;
 using Color = Slidetown.Engine.Rendering.Color;
 
@@ -23,6 +24,7 @@ public sealed class UiRenderer : IDisposable
 
     private readonly UiFonts fonts;
     private readonly List<UiElement> elements = [];
+    private readonly MinimapSheetRenderer sheets = new();
     // Layouts live as long as their labels; a label whose text changes rebuilds its own.
     private readonly ConditionalWeakTable<TextLabel, TextLayout> layouts = [];
     private float scale;
@@ -51,6 +53,9 @@ public sealed class UiRenderer : IDisposable
                     break;
                 case UiArrow arrow:
                     DrawArrow(arrow);
+                    break;
+                case MinimapSheet sheet:
+                    sheets.Draw(MinimapRegistry.For(runtime), sheet, scale);
                     break;
             }
         }

@@ -17,7 +17,7 @@ public sealed class AdInputGate(StandInAdService ads, UiSystem ui) : IInputFilte
     private static readonly InputButton[] MenuButtons =
     [
         InputButton.PointerPrimary, InputButton.Submit, InputButton.Cancel, InputButton.FocusNext, InputButton.FocusPrevious,
-        InputButton.NavigateLeft, InputButton.NavigateRight, InputButton.Pause, InputButton.Help,
+        InputButton.NavigateLeft, InputButton.NavigateRight, InputButton.Pause, InputButton.Help, InputButton.Map,
     ];
 
     public void Filter(InputState input)

@@ -11,6 +11,9 @@ public enum BindingAction
     Nitro,
     ChangeCamera,
     LookBack,
+
+    /// <summary>Opens and closes the full map of the city.</summary>
+    Map,
     Pause,
     Submit,
     Cancel,

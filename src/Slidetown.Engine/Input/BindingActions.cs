@@ -11,13 +11,13 @@ public static class BindingActions
 
     private static readonly string[] Names =
     [
-        "Throttle", "Brake / Reverse", "Steer left", "Steer right", "Handbrake", "Nitro", "Change camera", "Look back",
+        "Throttle", "Brake / Reverse", "Steer left", "Steer right", "Handbrake", "Nitro", "Change camera", "Look back", "Map",
         "Pause", "Accept", "Back", "Next item", "Previous item", "Menu left", "Menu right", "Controls help",
     ];
 
     private static readonly string[] FileNames =
     [
-        "throttle", "brake", "steerLeft", "steerRight", "handbrake", "nitro", "changeCamera", "lookBack",
+        "throttle", "brake", "steerLeft", "steerRight", "handbrake", "nitro", "changeCamera", "lookBack", "map",
         "pause", "submit", "cancel", "focusNext", "focusPrevious", "navigateLeft", "navigateRight", "help",
     ];
 
@@ -26,6 +26,7 @@ public static class BindingActions
     [
         (BindingAction.Handbrake, InputButton.Handbrake), (BindingAction.Nitro, InputButton.Nitro),
         (BindingAction.ChangeCamera, InputButton.ChangeCamera), (BindingAction.LookBack, InputButton.LookBack),
+        (BindingAction.Map, InputButton.Map),
         (BindingAction.Pause, InputButton.Pause), (BindingAction.Submit, InputButton.Submit), (BindingAction.Cancel, InputButton.Cancel),
         (BindingAction.FocusNext, InputButton.FocusNext), (BindingAction.FocusPrevious, InputButton.FocusPrevious),
         (BindingAction.NavigateLeft, InputButton.NavigateLeft), (BindingAction.NavigateRight, InputButton.NavigateRight),
@@ -52,7 +53,7 @@ public static class BindingActions
     };
 
     /// <summary>Whether the action is on the driving list (or else on the menus' list) of the screens.</summary>
-    public static bool IsDriving(BindingAction action) => action <= BindingAction.LookBack;
+    public static bool IsDriving(BindingAction action) => action <= BindingAction.Map;
 
     /// <summary>The actions that may never be left without a key and a button.</summary>
     public static bool MustStayReachable(BindingAction action) =>

@@ -15,6 +15,7 @@ public static class BindingKeys
     public const int B = 66;
     public const int C = 67;
     public const int D = 68;
+    public const int M = 77;
     public const int P = 80;
     public const int S = 83;
     public const int W = 87;

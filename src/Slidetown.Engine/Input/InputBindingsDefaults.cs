@@ -19,6 +19,7 @@ internal static class InputBindingsDefaults
         Set(bindings, BindingAction.Nitro, [K.LeftShift, K.RightShift], [P.FaceLeft, P.LeftBumper]);
         Set(bindings, BindingAction.ChangeCamera, [K.C], [P.FaceUp]);
         Set(bindings, BindingAction.LookBack, [K.B], [P.FaceRight]);
+        Set(bindings, BindingAction.Map, [K.M], [P.Back]);
         Set(bindings, BindingAction.Pause, [K.Escape, K.P], [P.Start]);
         Set(bindings, BindingAction.Submit, [K.Enter, K.KeypadEnter], [P.FaceDown]);
         Set(bindings, BindingAction.Cancel, [K.Escape], [P.FaceRight]);
@@ -26,7 +27,8 @@ internal static class InputBindingsDefaults
         Set(bindings, BindingAction.FocusPrevious, [K.Shifted(K.Tab), K.Up], [P.DpadUp]);
         Set(bindings, BindingAction.NavigateLeft, [K.Left], [P.DpadLeft]);
         Set(bindings, BindingAction.NavigateRight, [K.Right], [P.DpadRight]);
-        Set(bindings, BindingAction.Help, [K.F1], [P.Back]);
+        // The pad's Back (View) opens the map, so the help list has the right stick's press.
+        Set(bindings, BindingAction.Help, [K.F1], [P.RightStick]);
     }
 
     public static void Apply(InputBindings bindings, BindingAction action)

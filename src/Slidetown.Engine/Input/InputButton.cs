@@ -23,4 +23,7 @@ public enum InputButton
 
     /// <summary>Shows and hides the list of the controls.</summary>
     Help,
+
+    /// <summary>Opens and closes the full map of the city.</summary>
+    Map,
 }

@@ -35,7 +35,7 @@ public static class ControlsScreenLayout
         Table(panel, screen);
         InputTesterLayout.Build(panel, new Vector2(880f, -92f));
 
-        screen.message = W.Label(panel, "Message", ControlsScreen.Hint, TopLeft, new Vector2(30f, -598f), new Vector2(800f, 30f), 20f, W.Muted, TextAlignment.MiddleLeft, bold: true);
+        screen.message = W.Label(panel, "Message", ControlsScreen.Hint, TopLeft, new Vector2(30f, -RowY(BindingAction.Help) - RowPitch - 8f), new Vector2(800f, 30f), 20f, W.Muted, TextAlignment.MiddleLeft, bold: true);
         // On the right, under the steering test: a banner advert may lie along the bottom middle.
         DialogKit.Button(panel, "Reset", "RESET TO DEFAULTS", TopLeft, new Vector2(880f, -578f), new Vector2(330f, 46f), W.Coral, screen.ResetToDefaults, 22f);
         DialogKit.Button(panel, "Close", "CLOSE", TopLeft, new Vector2(880f, -634f), new Vector2(330f, 46f), W.Teal, screen.Close, 22f);

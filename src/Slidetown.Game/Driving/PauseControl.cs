@@ -24,6 +24,9 @@ public sealed class PauseControl : GameBehaviour, IFrameUpdate
     /// <summary>Scene data: the dialog's first button, focused when it opens.</summary>
     public UiControl? firstButton;
 
+    /// <summary>Scene data: the full map; while it is open the game is paused already and Esc is its own.</summary>
+    public Map.FullMap? fullMap;
+
     private readonly List<MissionStartZone> zones = [];
 
     public bool IsOpen => pauseDialog is { ActiveSelf: true };
@@ -101,6 +104,8 @@ public sealed class PauseControl : GameBehaviour, IFrameUpdate
 
     private bool Blocked()
     {
+        if (fullMap is { Holds: true })
+            return true;
         foreach (var dialog in blockingDialogs)
         {
             if (dialog.ActiveSelf)

@@ -9,8 +9,10 @@ namespace Slidetown.Game.Guidance;
 /// <summary>
 /// Where the player is meant to drive now: the checkpoint showing in a checkpoint or drift
 /// checkpoint run, the point showing in a capture hunt, the next gate of the race, and between
-/// missions the nearest open start zone. Drift target and speed runs have none. Reads the zones
-/// and their stage objects, gathered once; finding allocates nothing.
+/// missions the nearest open start zone. Drift target and speed runs have none. Between missions
+/// a zone the player just drove through (<see cref="Recalled"/>) comes first, then the zone chosen
+/// on the full map (<see cref="Chosen"/>), then the nearest. Reads the zones and their stage
+/// objects, gathered once; finding allocates nothing.
 /// </summary>
 public sealed class GuidanceTargets
 {
@@ -44,15 +46,26 @@ public sealed class GuidanceTargets
         races = [.. raceList];
     }
 
+    /// <summary>The zones guided to between missions, in the order they were given.</summary>
+    public IReadOnlyList<MissionStartZone> Zones => zones;
+
+    /// <summary>The zone the player chose on the full map; kept until the player drives into it.</summary>
+    public MissionStartZone? Chosen { get; set; }
+
+    /// <summary>The zone whose offer is still on the screen after the car passed through it.</summary>
+    public MissionStartZone? Recalled { get; set; }
+
     /// <summary>The target for a car at <paramref name="carPosition"/>, or null when there is nothing to drive to.</summary>
     public Transform? Find(Vector3 carPosition) => MyGameManager.Instance.missionType switch
     {
-        "" => NearestZone(carPosition),
+        "" => Open(Recalled) ?? Open(Chosen) ?? NearestZone(carPosition),
         MissionKinds.SimpleCheckPointsMission or MissionKinds.DriftMission => Running(checkpointRuns)?.CurrentCheckPoint,
         MissionKinds.CaptureThePoint => Running(captureRuns)?.CurrentPoint,
         MissionKinds.RacingMissionHandler => Running(races)?.NextGate,
         _ => null,
     };
+
+    private static Transform? Open(MissionStartZone? zone) => zone is { GameObject.ActiveInHierarchy: true } ? zone.Transform : null;
 
     private Transform? NearestZone(Vector3 position)
     {

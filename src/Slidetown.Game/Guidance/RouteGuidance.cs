@@ -58,6 +58,9 @@ public sealed class RouteGuidance : Component, IAfterFrame, IDeactivated
 
     public void OnAfterFrame()
     {
+        // A zone chosen on the map has been reached once its dialog opens.
+        if (Targets?.Chosen is { DialogOpen: true })
+            Targets.Chosen = null;
         var controller = GameController.Instance;
         var car = controller?.playerCar;
         var target = car is null || car.IsDestroyed ? null : Targets?.Find(car.Transform.Position);

@@ -26,6 +26,12 @@ public static class HudLayout
     /// <summary>The route read-out during a mission: right of the clock, 12 units from it.</summary>
     public static readonly HudPlace RouteMission = new(Top, new Vector2(150f + 12f + 98f, -18f), new Vector2(196f, 62f));
 
+    /// <summary>
+    /// The offer of a zone the car passed through, under the route read-out it turns back at the zone
+    /// (between missions only, when the mission line and the start light are hidden).
+    /// </summary>
+    public static readonly HudPlace Offer = new(Top, new Vector2(0f, -88f), new Vector2(640f, 62f));
+
     public static readonly HudPlace Drift = new(Top, new Vector2(0f, -150f), new Vector2(520f, 110f));
 
     /// <summary>The drift breakdown, 8 units under the drift display (it is built inside the display's object).</summary>
@@ -61,7 +67,7 @@ public static class HudLayout
     public static readonly HudPlace Speedometer = new(new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(280f, 184f));
 
     /// <summary>What may show at once between missions.</summary>
-    public static readonly HudPlace[] FreeDriving = [RouteFree, Drift, DriftBreakdown, Notice, Map, Banner, Speedometer];
+    public static readonly HudPlace[] FreeDriving = [RouteFree, Offer, Drift, DriftBreakdown, Notice, Map, Banner, Speedometer];
 
     /// <summary>What may show at once during a mission, the start light's pieces and the drift's in turn.</summary>
     public static readonly HudPlace[][] InAMission =

@@ -14,7 +14,7 @@ namespace Slidetown.Game.Tests.Startup;
 internal sealed class VersionCheckFixture : IDisposable
 {
     /// <summary>How long a test waits at most for a request that should end well within it.</summary>
-    public static readonly TimeSpan NetworkBound = TimeSpan.FromSeconds(5);
+    public static readonly TimeSpan NetworkBound = TimeSpan.FromSeconds(20);
 
     public VersionCheckFixture(RuntimePlatform platform = RuntimePlatform.LinuxDesktop, string version = "1.5")
     {

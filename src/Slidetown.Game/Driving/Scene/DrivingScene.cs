@@ -56,7 +56,9 @@ public static partial class DrivingScene
         foreach (var spot in plan.HandlerSpots)
             AddZone(controller, handlers, dialogCanvas, context, spot);
         var guidance = Guidance.RouteGuidance.Build(scene, ui, plan, handlers);
-        Nameplates(ui, handlers, plan, [.. hud.TopPieces, guidance.Arrow!.Box.GetComponent<Engine.Ui.UiRect>()!]);
+        var offer = Hud.OfferPrompt.Build(ui, [.. guidance.Targets!.Zones], guidance);
+        pause.fullMap = Map.FullMapLayout.Build(ui, guidance.Targets.Zones, guidance, pause);
+        Nameplates(ui, handlers, plan, [.. hud.TopPieces, guidance.Arrow!.Box.GetComponent<Engine.Ui.UiRect>()!, offer.box!.GetComponent<Engine.Ui.UiRect>()!]);
         return controller;
     }
 

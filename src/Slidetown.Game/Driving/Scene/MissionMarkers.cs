@@ -20,8 +20,12 @@ public static class MissionMarkers
     private static readonly Mesh Post = Primitives.Box(new Vector3(0.5f, 5f, 0.5f));
     private static readonly Mesh Bar = Primitives.Box(new Vector3(GateWidth, 0.6f, 0.5f));
     private static readonly Mesh Flag = Primitives.Box(new Vector3(2.6f, 1.6f, 0.15f));
-    private static readonly Mesh Beacon = Primitives.Cylinder(12, 0.7f, 36f);
-    private static readonly Mesh RingPiece = Primitives.Box(new Vector3(2.9f, 0.12f, 0.6f));
+    // Wide and tall enough to stand out over the roofs a few blocks away, with a bright core inside
+    // the see-through column so it reads against a pale sky too; the core starts above a car's
+    // roof, so it never runs through the car standing in the zone.
+    private static readonly Mesh Beacon = Primitives.Cylinder(16, 1.8f, 60f);
+    private static readonly Mesh BeaconCore = Primitives.Cylinder(10, 0.45f, 54f);
+    private static readonly Mesh RingPiece = Primitives.Box(new Vector3(2.9f, 0.3f, 0.7f));
 
     /// <summary>A start zone's trigger, ring, beacon and map marker, at <paramref name="place"/>.</summary>
     public static SceneObject Zone(SceneObject zone, Color color, MinimapMarkerShape mapShape = MinimapMarkerShape.Ring)
@@ -34,11 +38,12 @@ public static class MissionMarkers
         for (var i = 0; i < 16; i++)
         {
             var angle = i * MathF.Tau / 16f;
-            var piece = Part(zone, "Ring " + i, RingPiece, glow, new Vector3(MathF.Sin(angle) * ZoneRadius, 0.08f, MathF.Cos(angle) * ZoneRadius));
+            var piece = Part(zone, "Ring " + i, RingPiece, glow, new Vector3(MathF.Sin(angle) * ZoneRadius, 0.15f, MathF.Cos(angle) * ZoneRadius));
             piece.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle + MathF.PI / 2f);
         }
         // See-through, so a car standing in the zone (and the camera behind it) is not walled in.
-        Part(zone, "Beacon", Beacon, new Material(Lighter(color).WithAlpha(0.35f)) { Unlit = true, Translucent = true, Name = "Beacon" }, new Vector3(0f, 18f, 0f));
+        Part(zone, "Beacon", Beacon, new Material(Lighter(color).WithAlpha(0.3f)) { Unlit = true, Translucent = true, Name = "Beacon" }, new Vector3(0f, 30f, 0f));
+        Part(zone, "Beacon Core", BeaconCore, new Material(Lighter(color).WithAlpha(0.75f)) { Unlit = true, Translucent = true, Name = "Beacon Core" }, new Vector3(0f, 33f, 0f));
         MapMarkers.Add(zone, MapMarkerKind.StartZone, color, scale: 1.4f, shape: mapShape);
         return zone;
     }

@@ -23,7 +23,11 @@ public abstract class MissionStartZone : GameBehaviour, ITriggerEnter, ITriggerE
     public const float HideDialogDelay = 0.365f;
     public const float ActivateDelay = 1.1f;
 
+    /// <summary>Seconds the dialog must have been up for a car that leaves to have read it.</summary>
+    public const float ReadTime = 3f;
+
     private bool dialogOpen;
+    private float openedAt;
 
     /// <summary>The kind name written into the game state and used as its progress key.</summary>
     public abstract string KindName { get; }
@@ -42,6 +46,12 @@ public abstract class MissionStartZone : GameBehaviour, ITriggerEnter, ITriggerE
 
     /// <summary>True while the start dialog is up and can be accepted or declined.</summary>
     public bool DialogOpen => dialogOpen;
+
+    /// <summary>
+    /// Game time at which a car last left the zone before its dialog could be read (−∞ when none has,
+    /// or the car came back): what the offer prompt that stays after the car recalls.
+    /// </summary>
+    public float PassedAt { get; private set; } = float.NegativeInfinity;
 
     /// <summary>The reward label, for the kinds that show one.</summary>
     protected virtual TextLabel? RewardLabel => null;
@@ -66,12 +76,16 @@ public abstract class MissionStartZone : GameBehaviour, ITriggerEnter, ITriggerE
         dialog.GameObject.SetActive(true);
         Platform.Tweens.FadeAlpha(dialog, 1f, FadeInTime);
         dialogOpen = true;
+        openedAt = Runtime.Time.GameTime;
+        PassedAt = float.NegativeInfinity;
     }
 
     public void OnTriggerExit(Collider other)
     {
         if (MissionTriggers.IsComputerCar(other))
             return;
+        if (dialogOpen && Runtime.Time.GameTime - openedAt < ReadTime)
+            PassedAt = Runtime.Time.GameTime;
         CloseDialog();
     }
 
