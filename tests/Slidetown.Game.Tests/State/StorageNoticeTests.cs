@@ -1,3 +1,5 @@
+using Slidetown.Engine.Hosting;
+using Slidetown.Engine.Storage;
 using Slidetown.Game.State;
 using Slidetown.Game.Tests.Support;
 
@@ -27,5 +29,25 @@ public sealed class StorageNoticeTests
         Assert.True(game.Test.Host.RunUntil(() => !notice.IsShown, frames));
         game.Test.Step(frames);
         Assert.False(notice.IsShown);
+    }
+
+    [Fact]
+    public void AGameStartedOnADamagedPreferenceFileGoesOnFromTheSaveBeforeAndSaysFromWhen()
+    {
+        using var game = new RestartingGame();
+        foreach (var cash in new[] { 4321, 4400 })
+        {
+            using var run = game.Run("garage_scene");
+            run.Preferences.SetInt(PreferenceKeys.Earning, cash);
+        }
+        var file = Path.Combine(game.Folder, EngineHost.PreferencesFileName);
+        File.WriteAllText(file, "{\"format\":1,\"ints\":{\"Earn");
+        var written = File.GetLastWriteTimeUtc(PreviousCopy.PathFor(file));
+
+        using var restarted = game.Run("garage_scene");
+
+        Assert.Equal(4321, restarted.Preferences.GetInt(PreferenceKeys.Earning));
+        Assert.Equal($"Your save was damaged and has been restored from {SaveClock.System.Describe(written)}", StorageNotice.Of(restarted.Runtime).Shown);
+        Assert.Contains(restarted.Log.Lines, l => l.Contains(file + " is damaged", StringComparison.Ordinal));
     }
 }
