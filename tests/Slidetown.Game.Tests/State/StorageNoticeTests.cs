@@ -32,6 +32,26 @@ public sealed class StorageNoticeTests
     }
 
     [Fact]
+    public void ANoticeCoveredByAnAdvertKeepsItsTimeForWhenTheAdvertCloses()
+    {
+        using var game = new GameTestHost();
+        var ads = game.Test.Host.Ads;
+        ads.Initialise(userConsent: true);
+        game.Platform.Alerts.Raise("restored", "Your save was damaged and has been restored from 14:32");
+        ads.ShowInterstitial(0);
+        game.Test.Step();
+        var notice = StorageNotice.Of(game.Test.Runtime);
+        var frames = (int)(StorageNotice.ShownSeconds / game.Test.Host.FrameTime) + 2;
+
+        game.Test.Step(frames * 2);
+        Assert.True(notice.IsShown);
+        ads.CloseInterstitial();
+        game.Test.Step(frames - 4);
+        Assert.True(notice.IsShown);
+        Assert.True(game.Test.Host.RunUntil(() => !notice.IsShown, 8));
+    }
+
+    [Fact]
     public void AGameStartedOnADamagedPreferenceFileGoesOnFromTheSaveBeforeAndSaysFromWhen()
     {
         using var game = new RestartingGame();
