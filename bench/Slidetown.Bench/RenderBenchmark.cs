@@ -7,6 +7,7 @@ using Slidetown.Desktop.Ui;
 using Slidetown.Engine.Hosting;
 using Slidetown.Engine.Scenes;
 using Slidetown.Game.Driving.City;
+using Slidetown.Game.Driving.Traffic;
 using Slidetown.Game.Garage.Scene;
 using Slidetown.Game.Startup;
 using W = Slidetown.Game.Widgets.Widgets;
@@ -27,6 +28,7 @@ internal static class RenderBenchmark
     private const double WarmUpSeconds = 0.7;
     private const double SliceSeconds = 0.2;
     private const int Rounds = 9;
+    private const string StressSceneName = "Bench Stress";
 
     public static void Run(TextWriter output)
     {
@@ -37,28 +39,31 @@ internal static class RenderBenchmark
             output.WriteLine("render: no window could be opened (run under a display, e.g. xvfb-run -a)");
             return;
         }
-        var scenes = new (string Name, Action<SceneBuilder> Build)[]
+        // The game's own scenes start as a player meets them (the city with its traffic, as the
+        // garage's traffic mode or a start straight in the city brings it); the stress scene is the
+        // benchmark's own.
+        var scenes = new (string Name, string Scene, bool Physics)[]
         {
-            ("ad test menu", AdTestScenes.BuildSampleScene),
-            ("stress scene", BuildStress),
-            ("garage", GarageScene.Build),
-            ("day city", DayScene.Build),
+            ("ad test menu", AdTestScenes.SampleScene, false),
+            ("stress scene", StressSceneName, false),
+            ("garage", GarageScene.Name, true),
+            ("day city", DayScene.Name, true),
         };
-        foreach (var (name, build) in scenes)
+        foreach (var (name, scene, physics) in scenes)
         {
-            var (fps, empty, world) = SceneRate(build, withPhysics: build == DayScene.Build || build == GarageScene.Build);
+            var (fps, empty, world) = SceneRate(scene, physics);
             output.WriteLine($"render: {name} {fps:F0} fps, {fps / empty:F2} of the empty window ({empty:F0} fps in the same turns), {world}");
         }
         Raylib.CloseWindow();
     }
 
-    private static (double Fps, double Empty, string World) SceneRate(Action<SceneBuilder> build, bool withPhysics)
+    private static (double Fps, double Empty, string World) SceneRate(string scene, bool withPhysics)
     {
         var folder = Path.Combine(Path.GetTempPath(), "slidetown-bench-render-" + Environment.ProcessId);
+        SlidetownGame.ResetProcessState();
         using var host = new EngineHost(new EngineHostOptions { DataFolder = folder, Physics = withPhysics ? SlidetownGame.CreatePhysics : null });
-        new SlidetownGame().Install(host);
-        host.Runtime.Scenes.Register("bench", build);
-        host.LoadScene("bench");
+        host.Runtime.Scenes.Register(StressSceneName, BuildStress);
+        new SlidetownGame(scene).Start(host);
         // The garage opens with an advert; the player closes it, and so does the measurement.
         host.StepOnce(1f / 60f);
         host.Ads.CloseInterstitial();
@@ -86,7 +91,8 @@ internal static class RenderBenchmark
         const int counted = 120;
         for (var i = 0; i < counted; i++)
             Frame();
-        return (fps, empty, $"{world.LastDrawCalls} world draw calls, {world.LastVertexCount} vertices, {world.LastHiddenCount} hidden by buildings, drawing allocates {drawnBytes / (double)counted:F0} managed bytes per frame");
+        var traffic = host.Runtime.FindFirst<TrafficSystem>() is { } system ? $"{system.ActiveCars.Count} traffic cars, " : "";
+        return (fps, empty, $"{traffic}{world.LastDrawCalls} world draw calls, {world.LastVertexCount} vertices, {world.LastHiddenCount} hidden by buildings, drawing allocates {drawnBytes / (double)counted:F0} managed bytes per frame");
     }
 
     private static void BuildStress(SceneBuilder scene)

@@ -53,8 +53,8 @@ public sealed class ControlsWindowTests
     [SkippableWindowFact]
     public void InTheCityTheScreenCoversTheMapAndTheBanner()
     {
-        // Pause, close the pause's advert, KEYS & BUTTONS.
-        var (exitCode, output, shot) = WindowRun.Run(140, "--scene", "Day", "--fixed-step", "--hold", "pause@60-62", "--press", "Escape@80", "--click", "460,404@100");
+        // Pause (its advert is held back this early in a run), KEYS & BUTTONS.
+        var (exitCode, output, shot) = WindowRun.Run(140, "--scene", "Day", "--fixed-step", "--hold", "pause@60-62", "--click", "460,404@100");
         Assert.True(exitCode == 0, output);
         var image = Raylib.LoadImage(shot);
         try

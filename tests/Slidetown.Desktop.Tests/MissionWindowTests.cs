@@ -16,11 +16,11 @@ public sealed class MissionWindowTests
     public void DrivingIntoTheZoneShowsTheStartDialogWithItsTitleRewardAndButtons()
     {
         using var shot = Shot(600);
-        // The panel in the lower middle, its title in the kind's teal, the reward in amber.
+        // The panel in the lower middle, its title in the kind's mint, the reward in amber.
         Assert.True(shot.Count(330, 290, 950, 560, c => Near(c, 28, 38, 62, 20)) > 40_000, "no dialog panel");
-        Assert.True(shot.Count(440, 300, 840, 345, c => Near(c, 40, 210, 180, 40)) > 800, "no teal title");
+        Assert.True(shot.Count(440, 300, 840, 345, c => Near(c, 119, 255, 218, 40)) > 800, "no mint title");
         Assert.True(shot.Count(600, 430, 800, 480, c => c.R > 220 && c.G is > 140 and < 200 && c.B < 80) > 300, "no amber reward");
-        Assert.True(shot.Count(360, 490, 620, 545, c => Near(c, 40, 210, 180, 40)) > 8_000, "no start button");
+        Assert.True(shot.Count(360, 490, 620, 545, c => Near(c, 119, 255, 218, 40)) > 8_000, "no start button");
     }
 
     [SkippableWindowFact]

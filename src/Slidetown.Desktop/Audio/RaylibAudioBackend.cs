@@ -10,8 +10,9 @@ namespace Slidetown.Desktop.Audio;
 /// Plays the engine's audio through the window library's audio device as one stream, whose samples
 /// the device's thread asks for whenever it needs them and the <see cref="VoiceMixer"/> makes. So a
 /// loop runs on inside the mix without a gap at its end, and nothing drops out while a frame takes
-/// long. Each source's main clip is a voice of its own (pitch and heard volume per source); each
-/// one-shot takes a voice until it ends. Without an audio device everything is silent
+/// long; the device keeps a <see cref="DeviceBuffer"/> queued, so a busy machine does not starve it.
+/// Each source's main clip is a voice of its own (pitch and heard volume per source); each one-shot
+/// takes a voice until it ends. Without an audio device everything is silent
 /// (<see cref="Available"/> tells the host, which logs it once).
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
@@ -32,7 +33,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public RaylibAudioBackend()
     {
-        Raylib.InitAudioDevice();
+        DeviceBuffer.Open(Raylib.InitAudioDevice);
         available = Raylib.IsAudioDeviceReady();
         if (!available)
             return;

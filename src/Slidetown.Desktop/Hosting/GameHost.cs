@@ -1,3 +1,4 @@
+using Slidetown.Engine.Ads;
 using Slidetown.Engine.Application;
 using Slidetown.Engine.Audio;
 using Slidetown.Engine.Hosting;
@@ -18,6 +19,7 @@ internal static class GameHost
             Audio = audio,
             LinkOpener = links,
             Physics = SlidetownGame.CreatePhysics,
+            AdCap = AdFrequencyCap.Default,
         });
         try
         {

@@ -144,6 +144,18 @@ public sealed class MinimapRenderer
                 Raylib.DrawRectangleV(at - new Vector2(size + 1.5f * scale), new Vector2(2f * size + 3f * scale), Outline);
                 Raylib.DrawRectangleV(at - new Vector2(size), new Vector2(2f * size), color);
                 break;
+            case MinimapMarkerShape.Triangle:
+                UpTriangle(at, size + 2.5f * scale, Outline);
+                UpTriangle(at, size, color);
+                break;
+            case MinimapMarkerShape.Hexagon:
+                Raylib.DrawPoly(at, 6, size + 1.5f * scale, 30f, Outline);
+                Raylib.DrawPoly(at, 6, size, 30f, color);
+                break;
+            case MinimapMarkerShape.Star:
+                Star(at, size + 2.5f * scale, Outline);
+                Star(at, size, color);
+                break;
             default:
                 Raylib.DrawCircleV(at, size, color);
                 break;
@@ -163,6 +175,31 @@ public sealed class MinimapRenderer
         Triangle(tip + new Vector2(0f, -grow), notch + new Vector2(0f, grow), right + new Vector2(grow, grow), Outline);
         Triangle(tip, left, notch, Arrow);
         Triangle(tip, notch, right, Arrow);
+    }
+
+    /// <summary>A triangle pointing up round <paramref name="at"/>, its corners <paramref name="size"/> from it.</summary>
+    private static void UpTriangle(Vector2 at, float size, Color color) =>
+        Triangle(at + new Vector2(0f, -size), at + new Vector2(-size * 0.866f, size * 0.5f), at + new Vector2(size * 0.866f, size * 0.5f), color);
+
+    /// <summary>A five-pointed star, a point up: five spikes round a pentagon, drawn as triangles.</summary>
+    private static void Star(Vector2 at, float size, Color color)
+    {
+        var inner = size * 0.45f;
+        for (var i = 0; i < 5; i++)
+        {
+            var tip = Spoke(at, size, i * 72f);
+            var left = Spoke(at, inner, i * 72f - 36f);
+            var right = Spoke(at, inner, i * 72f + 36f);
+            Triangle(tip, left, right, color);
+            Triangle(at, right, left, color);
+        }
+    }
+
+    // A point at a distance from the centre, at an angle clockwise from straight up (screen +Y is down).
+    private static Vector2 Spoke(Vector2 at, float distance, float degrees)
+    {
+        var radians = degrees * MathF.PI / 180f;
+        return at + new Vector2(MathF.Sin(radians), -MathF.Cos(radians)) * distance;
     }
 
     private static void Diamond(Vector2 at, float size, Color color)

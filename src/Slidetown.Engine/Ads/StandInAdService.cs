@@ -1,5 +1,6 @@
 using Slidetown.Engine.Diagnostics;
 using Slidetown.Engine.Hosting;
+using Slidetown.Engine.Scenes;
 using Slidetown.Engine.Timing;
 
 namespace Slidetown.Engine.Ads;
@@ -11,14 +12,27 @@ namespace Slidetown.Engine.Ads;
 /// <see cref="LoadSeconds"/>; showing one uses it up. Watching to the end raises
 /// <see cref="RewardedVideoCompleted"/> on the main thread; skipping pays nothing. Viewing runs on
 /// real time, so a paused game still counts down.
+/// <para>
+/// Interstitials are paced by <see cref="Cap"/>, on the run's unscaled time: a request the cap
+/// holds back is still logged as a request, then as not shown in one line, and raises
+/// <see cref="NotShown"/> as a rewarded video that was not ready does, so nothing waits for it.
+/// Requests made in a scene named in <see cref="UncappedScenes"/> are never held back.
+/// </para>
 /// </summary>
-public sealed class StandInAdService(GameClock clock, ILog log) : IFrameService
+public sealed class StandInAdService(GameClock clock, ILog log, SceneManager? scenes = null) : IFrameService
 {
     public const float RewardedVideoSeconds = 5f;
     public const float LoadSeconds = 0.5f;
 
     private readonly Dictionary<int, float> loading = [];
     private readonly HashSet<int> loaded = [];
+    private readonly InterstitialPacing pacing = new();
+
+    /// <summary>How often interstitials may show (every one unless set); set it before the run starts.</summary>
+    public AdFrequencyCap Cap { get; set; } = AdFrequencyCap.None;
+
+    /// <summary>Scenes that exist to show adverts on demand: nothing requested in them is capped.</summary>
+    public ISet<string> UncappedScenes { get; } = new HashSet<string>(StringComparer.Ordinal);
 
     public bool Initialised { get; private set; }
     public bool Consent { get; private set; }
@@ -38,6 +52,9 @@ public sealed class StandInAdService(GameClock clock, ILog log) : IFrameService
 
     /// <summary>Raised when a rewarded video has been watched to the end.</summary>
     public event Action? RewardedVideoCompleted;
+
+    /// <summary>Raised when a requested advert is not shown (none loaded, or the cap holds it back), with its kind and placement.</summary>
+    public event Action<AdKind, int>? NotShown;
 
     public void Initialise(bool userConsent)
     {
@@ -64,7 +81,19 @@ public sealed class StandInAdService(GameClock clock, ILog log) : IFrameService
     {
         log.Write($"Ad request: interstitial show, placement {placement}");
         if (RewardedShowing)
+        {
+            Refuse(AdKind.Interstitial, placement, $"Ad not shown: interstitial, placement {placement}, a video is on screen");
             return;
+        }
+        var now = clock.UnscaledTimeExact;
+        var visit = scenes?.LoadCount ?? 0;
+        var capped = scenes?.CurrentScene is { } scene && UncappedScenes.Contains(scene) ? null : pacing.Refusal(Cap, now, placement, visit);
+        if (capped is not null)
+        {
+            Refuse(AdKind.Interstitial, placement, $"Ad not shown: interstitial, placement {placement}, capped: {capped}");
+            return;
+        }
+        pacing.Shown(Cap, now, placement, visit);
         InterstitialShown = true;
         InterstitialPlacement = placement;
     }
@@ -94,7 +123,7 @@ public sealed class StandInAdService(GameClock clock, ILog log) : IFrameService
             return;
         if (!loaded.Remove(placement) && !TakeAnyLoaded())
         {
-            log.Write($"Ad not ready: rewarded video, placement {placement}");
+            Refuse(AdKind.RewardedVideo, placement, $"Ad not ready: rewarded video, placement {placement}");
             return;
         }
         InterstitialShown = false;
@@ -126,6 +155,13 @@ public sealed class StandInAdService(GameClock clock, ILog log) : IFrameService
         RewardedShowing = false;
         log.Write($"Ad completed: rewarded video, placement {RewardedPlacement}");
         RewardedVideoCompleted?.Invoke();
+    }
+
+    // One way for every advert that is asked for and not shown: one log line, then the event.
+    private void Refuse(AdKind kind, int placement, string line)
+    {
+        log.Write(line);
+        NotShown?.Invoke(kind, placement);
     }
 
     private void AdvanceLoads(float dt)

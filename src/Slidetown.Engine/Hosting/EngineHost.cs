@@ -35,7 +35,7 @@ public sealed class EngineHost : IDisposable
         StorageAlerts = new StorageAlerts();
         Preferences = new PreferenceStore(Path.Combine(Application.DataFolder, PreferencesFileName), Log, StorageAlerts);
         Tweens = new TweenService(Runtime.Time);
-        Ads = new StandInAdService(Runtime.Time, Log);
+        Ads = new StandInAdService(Runtime.Time, Log, Runtime.Scenes) { Cap = options.AdCap };
         AudioBackend = options.Audio ?? new RecordingAudioBackend(() => Runtime.Time.GameTime);
         Audio = new AudioSystem(AudioBackend, Runtime.Time, Runtime.Rendering);
         Clips = new ClipLibrary();

@@ -1,3 +1,4 @@
+using Slidetown.Engine.Ads;
 using Slidetown.Engine.Application;
 using Slidetown.Engine.Audio;
 using Slidetown.Engine.Physics;
@@ -29,6 +30,13 @@ public sealed class EngineHostOptions
     public RuntimePlatform? Platform { get; init; }
 
     public IAudioBackend? Audio { get; init; }
+
+    /// <summary>
+    /// How often the stand-in advert service lets an interstitial through. Left unset, every one
+    /// shows: tests and tools open dialogs seconds after the start and look at their adverts. A run
+    /// of the game (the window, a headless run) passes <see cref="AdFrequencyCap.Default"/>.
+    /// </summary>
+    public AdFrequencyCap AdCap { get; init; } = AdFrequencyCap.None;
 
     public ILinkOpener? LinkOpener { get; init; }
 

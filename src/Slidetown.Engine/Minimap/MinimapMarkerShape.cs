@@ -14,4 +14,13 @@ public enum MinimapMarkerShape
 
     /// <summary>A square with an outline round it.</summary>
     Square,
+
+    /// <summary>A triangle pointing up, with an outline round it.</summary>
+    Triangle,
+
+    /// <summary>A hexagon with an outline round it.</summary>
+    Hexagon,
+
+    /// <summary>A five-pointed star with an outline round it.</summary>
+    Star,
 }

@@ -3,7 +3,7 @@ namespace Slidetown.Game.Driving;
 /// <summary>What a marker on the map stands for; <see cref="MapMarkers"/> gives each kind its look.</summary>
 public enum MapMarkerKind
 {
-    /// <summary>Where a mission starts: a ring.</summary>
+    /// <summary>Where a mission starts: a ring, or the shape of its mission kind.</summary>
     StartZone,
 
     /// <summary>A gate to drive through: a diamond.</summary>

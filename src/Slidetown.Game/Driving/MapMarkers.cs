@@ -7,11 +7,15 @@ namespace Slidetown.Game.Driving;
 /// <summary>The game's markers on the map: each kind's shape and size, put on an object as a <see cref="MinimapMarker"/>.</summary>
 public static class MapMarkers
 {
-    /// <summary>Marks <paramref name="target"/> on the map as a <paramref name="kind"/> in <paramref name="color"/>, <paramref name="scale"/> times the kind's size.</summary>
-    public static MinimapMarker Add(SceneObject target, MapMarkerKind kind, Color color, float scale = 1f)
+    /// <summary>
+    /// Marks <paramref name="target"/> on the map as a <paramref name="kind"/> in <paramref name="color"/>,
+    /// <paramref name="scale"/> times the kind's size, drawn as <paramref name="shape"/> when given
+    /// (a start zone in its mission kind's shape) or else as the kind's own.
+    /// </summary>
+    public static MinimapMarker Add(SceneObject target, MapMarkerKind kind, Color color, float scale = 1f, MinimapMarkerShape? shape = null)
     {
         var marker = target.AddComponent<MinimapMarker>();
-        marker.Shape = ShapeOf(kind);
+        marker.Shape = shape ?? ShapeOf(kind);
         marker.Size = SizeOf(kind) * scale;
         marker.Color = color;
         return marker;

@@ -48,6 +48,9 @@ public sealed class SlidetownGame(string? firstScene = null)
         var platform = GamePlatform.Install(host);
         StorageNotice.Install(host.Runtime);
         Earning.ClampStored(platform.Preferences, platform.Log);
+        // The ad test scenes are there to show each advert on demand.
+        host.Ads.UncappedScenes.Add(AdTestScenes.SampleScene);
+        host.Ads.UncappedScenes.Add(AdTestScenes.TestGameplay);
         ControlBindings.Install(host.Runtime, platform);
         GameScenes.Register(host.Runtime);
         return platform;

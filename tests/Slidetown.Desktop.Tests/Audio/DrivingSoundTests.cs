@@ -23,21 +23,36 @@ public sealed class DrivingSoundTests(ITestOutputHelper log)
     /// </summary>
     private const float LargestJump = 0.05f;
 
+    /// <summary>
+    /// Less sound than this queued at the sound server, and a busy machine (a load of 40 and more)
+    /// keeps the game's audio thread waiting long enough to run the queue dry: the sound drops out.
+    /// </summary>
+    private const double ShortestQueueMilliseconds = 40;
+
     [SkippableSoundFact]
     public void TheEngineIsHeardRisingInPitchWithTheRevsWithoutClippingOrDroppingOut()
     {
         var folder = Path.Combine(Path.GetTempPath(), "slidetown-sound-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         var wav = Path.Combine(folder, "drive.wav");
+        List<double> queued;
         using (var device = VirtualSoundDevice.Create())
         {
             device.StartRecording(wav);
+            using var stop = new CancellationTokenSource();
+            var watch = device.WatchQueuedSound(stop.Token);
             var (exitCode, output, _) = WindowRun.Run(Frames, device.Environment,
                 "--scene", "Day", "--fixed-step", "--hold", $"throttle@{ThrottleFrom}-{Frames}");
+            stop.Cancel();
             device.StopRecording();
             Assert.True(exitCode == 0, output);
             Assert.DoesNotContain("No audio device", output);
+            queued = watch.Result.Order().ToList();
         }
+        Assert.True(queued.Count > 0, "the sound server never saw the game's stream");
+        var typicalQueue = queued[queued.Count / 2];
+        Assert.True(typicalQueue >= ShortestQueueMilliseconds,
+            $"the game keeps {typicalQueue:F0} ms of sound queued at the sound server: a busy machine runs that dry and the sound drops out");
         var recording = WavRecording.Read(wav);
         var samples = recording.Samples;
         var rate = recording.SampleRate;
@@ -57,16 +72,20 @@ public sealed class DrivingSoundTests(ITestOutputHelper log)
         var jump = SoundAnalysis.LargestJump(samples, first, last);
         var track = SoundAnalysis.PitchTrack(samples, rate, first, last);
         log.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{seconds:F2} s of sound, peak {peak:F3}, {clipped} clipped samples, longest silence {gap * 1000f:F1} ms, largest jump {jump.Size:F4} at {(jump.At - first) / (float)rate:F2} s"));
+            $"load {LoadAverage()}, {typicalQueue:F0} ms queued, {seconds:F2} s of sound, peak {peak:F3}, {clipped} clipped samples, longest silence {gap * 1000f:F1} ms, largest jump {jump.Size:F4} at {(jump.At - first) / (float)rate:F2} s"));
         log.WriteLine("pitch: " + string.Join(" ", track.Select(p => p.Hz is { } hz ? hz.ToString("F0", CultureInfo.InvariantCulture) : "-")));
 
         Assert.True(seconds > 1.5f, $"only {seconds:F2} s of sound");
         Assert.True(clipped == 0 && peak < 0.95f, $"peak {peak:F3}, {clipped} samples at full scale");
-        Assert.True(gap <= LongestGapSeconds, $"{gap * 1000f:F1} ms of silence while the engine runs");
+        Assert.True(gap <= LongestGapSeconds, $"{gap * 1000f:F1} ms of silence while the engine runs (load {LoadAverage()})");
         Assert.True(jump.Size < LargestJump, $"the wave jumps by {jump.Size:F3} at {(jump.At - first) / (float)rate:F2} s: a sound was cut off or restarted");
         AssertThePitchRisesFromIdleInFirstGear(track);
         Directory.Delete(folder, recursive: true);
     }
+
+    /// <summary>The machine's load over the last minute, as the system reports it.</summary>
+    private static string LoadAverage() =>
+        File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
 
     /// <summary>
     /// Idle is the pitch of the first 0.3 s. Revving starts where the pitch leaves it and lasts until

@@ -18,12 +18,14 @@ internal sealed class VirtualSoundDevice : IDisposable
     private static readonly Lazy<string?> Unavailable = new(WhyUnavailable);
 
     private readonly string module;
+    private readonly string index;
     private Process? recorder;
 
-    private VirtualSoundDevice(string sink, string module)
+    private VirtualSoundDevice(string sink, string module, string index)
     {
         Sink = sink;
         this.module = module;
+        this.index = index;
     }
 
     /// <summary>Null when sounds can be recorded here, else what is missing.</summary>
@@ -41,7 +43,10 @@ internal sealed class VirtualSoundDevice : IDisposable
         var (code, output) = Tool("pactl", "load-module", "module-null-sink", "sink_name=" + sink, "norewinds=1");
         if (code != 0)
             throw new InvalidOperationException("pactl could not make a null sink: " + output);
-        return new VirtualSoundDevice(sink, output.Trim());
+        var index = Tool("pactl", "list", "short", "sinks").Output.Split('\n')
+            .Select(line => line.Split('\t'))
+            .FirstOrDefault(fields => fields.Length > 1 && fields[1] == sink)?[0] ?? "";
+        return new VirtualSoundDevice(sink, output.Trim(), index);
     }
 
     /// <summary>Starts recording the sink, mono 16-bit at <see cref="SampleRate"/>.</summary>
@@ -65,10 +70,45 @@ internal sealed class VirtualSoundDevice : IDisposable
         recorder = null;
     }
 
+    /// <summary>
+    /// Until <paramref name="stop"/>, asks the server every quarter second how much sound each stream
+    /// playing into this sink keeps queued ahead of it; the answers, in milliseconds.
+    /// </summary>
+    public Task<List<double>> WatchQueuedSound(CancellationToken stop) => Task.Run(() =>
+    {
+        var answers = new List<double>();
+        while (!stop.IsCancellationRequested)
+        {
+            answers.AddRange(QueuedMilliseconds());
+            stop.WaitHandle.WaitOne(250);
+        }
+        return answers;
+    });
+
     public void Dispose()
     {
         StopRecording();
         Tool("pactl", "unload-module", module);
+    }
+
+    /// <summary>The "Buffer Latency" the server gives for each stream into this sink.</summary>
+    private IEnumerable<double> QueuedMilliseconds()
+    {
+        var (code, output) = Tool("pactl", "list", "sink-inputs");
+        if (code != 0)
+            yield break;
+        var intoThisSink = false;
+        foreach (var raw in output.Split('\n'))
+        {
+            var line = raw.Trim();
+            if (line.StartsWith("Sink Input #", StringComparison.Ordinal))
+                intoThisSink = false;
+            else if (line.StartsWith("Sink:", StringComparison.Ordinal))
+                intoThisSink = line["Sink:".Length..].Trim() == index;
+            else if (intoThisSink && line.StartsWith("Buffer Latency:", StringComparison.Ordinal)
+                && double.TryParse(line["Buffer Latency:".Length..].Replace("usec", "").Trim(), CultureInfo.InvariantCulture, out var microseconds))
+                yield return microseconds / 1000.0;
+        }
     }
 
     [DllImport("libc", EntryPoint = "kill")]
@@ -89,6 +129,8 @@ internal sealed class VirtualSoundDevice : IDisposable
     private static (int Code, string Output) Tool(string tool, params string[] arguments)
     {
         var start = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        // The server's words, not a translation of them, so its answers can be read.
+        start.Environment["LC_ALL"] = "C";
         foreach (var a in arguments)
             start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;

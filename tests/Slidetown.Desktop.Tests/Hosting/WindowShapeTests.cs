@@ -18,7 +18,7 @@ public sealed class WindowShapeTests
         string[] city = ["--scene", "Day", "--fixed-step", "--window-size", "640x700"];
         var (exitCode, output, driving) = WindowRun.Run(120, city);
         Assert.True(exitCode == 0, output);
-        var (pausedExit, pausedOutput, paused) = WindowRun.Run(120, [.. city, "--hold", "pause@60-62", "--press", "Escape@80"]);
+        var (pausedExit, pausedOutput, paused) = WindowRun.Run(120, [.. city, "--hold", "pause@60-62"]);
         Assert.True(pausedExit == 0, pausedOutput);
 
         var open = 0f;

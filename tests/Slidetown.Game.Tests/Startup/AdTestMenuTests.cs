@@ -11,6 +11,8 @@ public sealed class AdTestMenuTests
     private static GameTestHost MenuOpen()
     {
         var game = new GameTestHost();
+        // Paced as a run of the game is: the test scenes still show every advert on demand.
+        game.Test.Host.Ads.Cap = AdFrequencyCap.Default;
         game.Test.Host.LoadScene(AdTestScenes.SampleScene);
         return game;
     }

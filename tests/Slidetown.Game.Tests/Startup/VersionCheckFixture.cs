@@ -40,11 +40,27 @@ internal sealed class VersionCheckFixture : IDisposable
     /// <summary>Runs the check's first frame, waits for its request, runs the frames that read the answer; returns what the check logged.</summary>
     public string[] Run(MDownload check)
     {
-        var before = Game.Test.LogLines.Count;
-        Game.Test.Step();
-        Assert.True(WaitForRequests(), $"A request was still running after {NetworkBound.TotalSeconds} s.");
-        Game.Test.Step(2);
-        return Game.Test.LogLines.Skip(before).ToArray();
+        // The lines are taken as they are written: the log keeps only its most recent lines, so a
+        // count taken before would point at the wrong place once it is full.
+        var written = new List<string>();
+        void Note(string line)
+        {
+            lock (written)
+                written.Add(line);
+        }
+        Game.Test.Host.Log.LineWritten += Note;
+        try
+        {
+            Game.Test.Step();
+            Assert.True(WaitForRequests(), $"A request was still running after {NetworkBound.TotalSeconds} s.");
+            Game.Test.Step(2);
+        }
+        finally
+        {
+            Game.Test.Host.Log.LineWritten -= Note;
+        }
+        lock (written)
+            return written.ToArray();
     }
 
     /// <summary>False when a request was still running at the bound: a hang.</summary>

@@ -53,7 +53,7 @@ public sealed class DrivingHud
         hud.SetActive(false);
 
         var meter = HudLayout.Meter;
-        var driftMeter = DialogKit.Meter(canvasObject, "Drift Meter", "DRIFT METER", meter.Anchor, meter.Position, new Color(170, 110, 255));
+        var driftMeter = DialogKit.Meter(canvasObject, "Drift Meter", "DRIFT METER", meter.Anchor, meter.Position, MissionKindLook.DriftTarget.Color);
         driftMeter.Panel.SetActive(false);
         var speedMeter = DialogKit.Meter(canvasObject, "Speed Meter", "TOO SLOW", meter.Anchor, meter.Position, new Color(255, 80, 70));
         speedMeter.Panel.SetActive(false);

@@ -56,12 +56,12 @@ public static partial class DrivingScene
         foreach (var spot in plan.HandlerSpots)
             AddZone(controller, handlers, dialogCanvas, context, spot);
         var guidance = Guidance.RouteGuidance.Build(scene, ui, plan, handlers);
-        Nameplates(ui, handlers, [.. hud.TopPieces, guidance.Arrow!.Box.GetComponent<Engine.Ui.UiRect>()!]);
+        Nameplates(ui, handlers, plan, [.. hud.TopPieces, guidance.Arrow!.Box.GetComponent<Engine.Ui.UiRect>()!]);
         return controller;
     }
 
-    /// <summary>Each zone's name over its beacon, on a canvas of its own under the HUD, kept clear of the HUD's <paramref name="pieces"/>.</summary>
-    private static void Nameplates(SceneObject ui, SceneObject handlers, Engine.Ui.UiRect[] pieces)
+    /// <summary>Each zone's name over its beacon, on a canvas of its own under the HUD, kept clear of the HUD's <paramref name="pieces"/> and hidden behind the buildings.</summary>
+    private static void Nameplates(SceneObject ui, SceneObject handlers, CityPlan plan, Engine.Ui.UiRect[] pieces)
     {
         var canvas = Widgets.Widgets.Canvas(ui, "Zone Names", sortOrder: 2);
         canvas.GetComponent<Engine.Ui.Canvas>()!.Navigable = false;
@@ -70,6 +70,7 @@ public static partial class DrivingScene
         var zones = new List<MissionStartZone>();
         handlers.GetComponentsInChildren(zones);
         plates.zones = [.. zones];
+        plates.buildings = plan.Buildings;
         plates.labels = [.. zones.Select(zone =>
         {
             var look = MissionKindLook.For(zone.KindName);
@@ -108,7 +109,7 @@ public static partial class DrivingScene
         var zoneObject = context.Scene.Create(spot.Name, handlers);
         zoneObject.Transform.LocalPosition = spot.Pose.Position;
         zoneObject.Transform.LocalRotation = spot.Pose.Rotation;
-        MissionMarkers.Zone(zoneObject, look.Color);
+        MissionMarkers.Zone(zoneObject, look.Color, look.Shape);
         switch (spot.Name)
         {
             case State.MissionKinds.SimpleCheckPointsMission:

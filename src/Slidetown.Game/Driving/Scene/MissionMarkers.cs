@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slidetown.Engine.Minimap;
 using Slidetown.Engine.Objects;
 using Slidetown.Engine.Physics;
 using Slidetown.Engine.Rendering;
@@ -23,7 +24,7 @@ public static class MissionMarkers
     private static readonly Mesh RingPiece = Primitives.Box(new Vector3(2.9f, 0.12f, 0.6f));
 
     /// <summary>A start zone's trigger, ring, beacon and map marker, at <paramref name="place"/>.</summary>
-    public static SceneObject Zone(SceneObject zone, Color color)
+    public static SceneObject Zone(SceneObject zone, Color color, MinimapMarkerShape mapShape = MinimapMarkerShape.Ring)
     {
         var trigger = zone.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
@@ -38,7 +39,7 @@ public static class MissionMarkers
         }
         // See-through, so a car standing in the zone (and the camera behind it) is not walled in.
         Part(zone, "Beacon", Beacon, new Material(Lighter(color).WithAlpha(0.35f)) { Unlit = true, Translucent = true, Name = "Beacon" }, new Vector3(0f, 18f, 0f));
-        MapMarkers.Add(zone, MapMarkerKind.StartZone, color, scale: 1.4f);
+        MapMarkers.Add(zone, MapMarkerKind.StartZone, color, scale: 1.4f, shape: mapShape);
         return zone;
     }
 
