@@ -62,6 +62,7 @@ internal static class PreferenceFileLoader
             log.Write($"Preferences file {path}: {entry}; left that out and kept the rest.");
         return damage;
     }
+
     private static void RemoveInterruptedSave(string path, ILog log)
     {
         // The rename is the moment a save takes effect, so a temporary file still lying beside the
