@@ -27,13 +27,7 @@ public static class AtomicFile
         string temporary = TemporaryPathFor(path);
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(content);
-                // Without this the rename can reach the disk before the data does, and a power
-                // cut would leave an empty or partial file under the real name.
-                stream.Flush(flushToDisk: true);
-            }
+            WriteTemporary(temporary, content);
             File.Move(temporary, path, overwrite: true);
         }
         catch
@@ -41,6 +35,16 @@ public static class AtomicFile
             TryDelete(temporary);
             throw;
         }
+    }
+
+    /// <summary>Writes the whole of <paramref name="content"/> to <paramref name="temporary"/> and forces it to the disk.</summary>
+    internal static void WriteTemporary(string temporary, ReadOnlySpan<byte> content)
+    {
+        using var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None);
+        stream.Write(content);
+        // Without this the rename can reach the disk before the data does, and a power cut
+        // would leave an empty or partial file under the real name.
+        stream.Flush(flushToDisk: true);
     }
 
     /// <summary>
@@ -75,7 +79,7 @@ public static class AtomicFile
         return !File.Exists(temporary);
     }
 
-    private static void TryDelete(string temporary)
+    internal static void TryDelete(string temporary)
     {
         try
         {

@@ -7,10 +7,13 @@ internal static class PreferenceFileLoader
 {
     /// <summary>
     /// Fills the empty dictionaries from <paramref name="path"/> with every entry that reads, one
-    /// log line for each left out. A missing file gives empty preferences; a damaged one is moved
-    /// aside and gives what read before the damage. Returns false when the file cannot be opened or
-    /// the damaged file could not be moved (writing would then replace the only copy) or the path
-    /// is a folder: the caller must keep its values in memory only.
+    /// log line for each left out. A missing file gives empty preferences, unless its previous copy
+    /// is there (a save cut off between its two renames): then that copy is read. A damaged file is
+    /// moved aside and its previous good copy read instead, and the player is told from when; with
+    /// no good copy it gives what read before the damage, and the player is told that too. Returns
+    /// false when the file cannot be opened or the damaged file could not be moved (writing would
+    /// then replace the only copy) or the path is a folder: the caller must keep its values in
+    /// memory only.
     /// </summary>
     public static bool Load(string path, ILog log, Dictionary<string, int> ints, Dictionary<string, float> floats, StorageAlerts? alerts)
     {
@@ -33,7 +36,7 @@ internal static class PreferenceFileLoader
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             // First run: nothing is written until the first value is set.
-            return true;
+            return !File.Exists(PreviousCopy.PathFor(path)) || LoadLeftCopy(path, log, ints, floats, alerts);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -46,11 +49,18 @@ internal static class PreferenceFileLoader
             return false;
         }
 
+        string? damage = Decode(path, content, ints, floats, log);
+        return damage is null || StartOver(path, damage, log, ints, floats, alerts);
+    }
+
+    /// <summary>Decodes <paramref name="content"/> into the dictionaries, logging what is left out; the damage, or null.</summary>
+    private static string? Decode(string path, byte[] content, Dictionary<string, int> ints, Dictionary<string, float> floats, ILog log)
+    {
         var dropped = new List<string>();
         string? damage = PreferenceFormat.Decode(content, ints, floats, dropped);
         foreach (string entry in dropped)
             log.Write($"Preferences file {path}: {entry}; left that out and kept the rest.");
-        return damage is null || StartOver(path, damage, ints.Count + floats.Count, log);
+        return damage;
     }
 
     private static void RemoveInterruptedSave(string path, ILog log)
@@ -73,23 +83,93 @@ internal static class PreferenceFileLoader
     }
 
     /// <summary>
-    /// Sets the damaged file aside (the next save writes the <paramref name="kept"/> values that
-    /// read); false when it cannot be moved, since a save would then replace the only copy.
+    /// Sets the damaged file aside and takes the previous good copy's values, or keeps the values
+    /// that read before the damage when there is none; false when the file cannot be moved, since
+    /// a save would then replace the only copy.
     /// </summary>
-    private static bool StartOver(string path, string problem, int kept, ILog log)
+    private static bool StartOver(string path, string problem, ILog log, Dictionary<string, int> ints, Dictionary<string, float> floats, StorageAlerts? alerts)
     {
-        string startedWith = kept == 0 ? "started with empty preferences" : $"kept the {kept} values read before the damage";
+        var restored = ReadPreviousCopy(path, log, out var previousInts, out var previousFloats);
+        int kept = ints.Count + floats.Count;
+        string goingOn = restored is { } written
+            ? $"restored the preferences from {PreviousCopy.PathFor(path)}, written {written:yyyy-MM-dd HH:mm} UTC"
+            : kept == 0 ? "started with empty preferences" : $"kept the {kept} values read before the damage";
+        bool movedAside;
         try
         {
             string movedTo = DamagedFile.MoveAside(path);
-            log.Write($"Preferences file {path} is damaged ({problem}); moved it to {movedTo} and {startedWith}.");
-            return true;
+            log.Write($"Preferences file {path} is damaged ({problem}); moved it to {movedTo} and {goingOn}.");
+            movedAside = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Write($"Preferences file {path} is damaged ({problem}) and cannot be moved aside ({e.Message}); " +
-                $"{startedWith}, which will not be saved this session, so the file is left as it is.");
-            return false;
+                $"{goingOn}, which will not be saved this session, so the file is left as it is.");
+            movedAside = false;
         }
+        if (restored is { } when)
+        {
+            Replace(ints, previousInts);
+            Replace(floats, previousFloats);
+            alerts?.Raise(PreferenceStore.RestoredAlert, PreferenceStore.RestoredMessage(alerts.Clock.Describe(when)));
+        }
+        else
+            alerts?.Raise(PreferenceStore.LostAlert, kept == 0 ? PreferenceStore.LostMessage : PreferenceStore.PartlyLostMessage);
+        return movedAside;
+    }
+
+    /// <summary>
+    /// No file under the real name but its previous copy beside it: a save stopped between keeping
+    /// the copy and renaming the new file in, so the copy is the last complete save. It stays where
+    /// it is and the next save puts a file under the real name again.
+    /// </summary>
+    private static bool LoadLeftCopy(string path, ILog log, Dictionary<string, int> ints, Dictionary<string, float> floats, StorageAlerts? alerts)
+    {
+        if (ReadPreviousCopy(path, log, out var previousInts, out var previousFloats) is { } written)
+        {
+            Replace(ints, previousInts);
+            Replace(floats, previousFloats);
+            log.Write($"Preferences file {path} is missing; took the preferences from {PreviousCopy.PathFor(path)}, written {written:yyyy-MM-dd HH:mm} UTC, " +
+                "the last complete save.");
+        }
+        else
+            alerts?.Raise(PreferenceStore.LostAlert, PreferenceStore.LostMessage);
+        return true;
+    }
+
+    /// <summary>
+    /// Reads the previous copy of <paramref name="path"/>: the time it was written when it is good,
+    /// or null when it is missing, cannot be opened or is damaged (then it is set aside too).
+    /// </summary>
+    private static DateTime? ReadPreviousCopy(string path, ILog log, out Dictionary<string, int> ints, out Dictionary<string, float> floats)
+    {
+        ints = new(StringComparer.Ordinal);
+        floats = new(StringComparer.Ordinal);
+        string previous = PreviousCopy.PathFor(path);
+        byte[] content;
+        DateTime written;
+        try
+        {
+            if (!File.Exists(previous))
+                return null;
+            written = File.GetLastWriteTimeUtc(previous);
+            content = File.ReadAllBytes(previous);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"Previous copy {previous} of the preferences cannot be opened ({e.Message}); it is left as it is.");
+            return null;
+        }
+        if (Decode(previous, content, ints, floats, log) is not { } damage)
+            return written;
+        DamagedFile.SetAside(previous, damage, log, "Previous copy of the preferences", "it is not used");
+        return null;
+    }
+
+    private static void Replace<T>(Dictionary<string, T> values, Dictionary<string, T> with)
+    {
+        values.Clear();
+        foreach (var (key, value) in with)
+            values.Add(key, value);
     }
 }

@@ -150,6 +150,14 @@ internal static class PreferenceFormat
         return broken;
     }
 
+    /// <summary>Why the file in <paramref name="stream"/> is damaged, or null when it is not.</summary>
+    public static string? ProblemOf(Stream stream)
+    {
+        using var content = new MemoryStream();
+        stream.CopyTo(content);
+        return Decode(content.GetBuffer().AsSpan(0, (int)content.Length), new(StringComparer.Ordinal), new(StringComparer.Ordinal), []);
+    }
+
     private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
     private static readonly byte[] Whitespace = " \t\r\n"u8.ToArray();
 

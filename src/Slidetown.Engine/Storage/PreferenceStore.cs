@@ -4,8 +4,8 @@ namespace Slidetown.Engine.Storage;
 
 /// <summary>
 /// Named int and float values kept across runs: cash, progress, settings. Reads come from memory.
-/// Each change wakes a background thread that writes the whole store through <see cref="AtomicFile"/>,
-/// so the caller never waits on the disk and a change reaches the disk as soon as the writer is free.
+/// Each change wakes a background thread that writes the whole store through <see cref="PreviousCopy"/>,
+/// which keeps the file before it as a previous good copy, so the caller never waits on the disk and a change reaches the disk as soon as the writer is free.
 /// Changes made while a write is in progress are saved together by the next one. While the disk
 /// keeps failing, the writer pauses between attempts (one second, doubling up to a minute) instead of
 /// trying at every change; <see cref="Flush"/> tries at once.
@@ -19,6 +19,18 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>The kind raised when the file is there but cannot be opened, and what the player reads.</summary>
     public const string UnreadableAlert = "preferences-read";
     public const string UnreadableMessage = "Your progress file cannot be opened: this session will not be saved.";
+
+    /// <summary>
+    /// The kind raised when a damaged file was replaced by its previous good copy, and what the
+    /// player reads: when that copy was written, by their clock ("14:32").
+    /// </summary>
+    public const string RestoredAlert = "preferences-restored";
+    public static string RestoredMessage(string written) => $"Your save was damaged and has been restored from {written}";
+
+    /// <summary>The kind raised when a damaged file had no good copy to restore, and what the player reads.</summary>
+    public const string LostAlert = "preferences-lost";
+    public const string LostMessage = "Your save was damaged and no good copy of it was left: the game starts afresh";
+    public const string PartlyLostMessage = "Your save was damaged and no good copy of it was left: the game goes on with what could be read";
 
     private const long FirstPauseMilliseconds = 1000;
     private const long LongestPauseMilliseconds = 60_000;
@@ -372,7 +384,7 @@ public sealed class PreferenceStore : IDisposable
             byte[] content = PreferenceFormat.Encode(intSnapshot, floatSnapshot);
             // Recreated in case the folder was removed while the game runs.
             Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
-            AtomicFile.WriteAllBytes(filePath, content);
+            PreviousCopy.Write(filePath, content, PreferenceFormat.ProblemOf);
             return null;
         }
         catch (Exception e)

@@ -4,7 +4,7 @@ namespace Slidetown.Engine.Storage;
 
 /// <summary>
 /// What the player must hear about their saved files, beside the log line: a file that cannot be
-/// opened, or a disk that refuses a save. Each kind of trouble is said once per run, however often
+/// opened, a disk that refuses a save, a damaged file restored from its previous copy or lost. Each kind of trouble is said once per run, however often
 /// it happens. Any thread may raise one (the preference writer does); the game takes them on its
 /// own thread and puts them on screen. One per host.
 /// </summary>
@@ -14,6 +14,17 @@ public sealed class StorageAlerts
     private readonly Queue<string> waiting = new();
     private readonly HashSet<string> raised = new(StringComparer.Ordinal);
     private volatile int waitingCount;
+
+    public StorageAlerts()
+        : this(SaveClock.System)
+    {
+    }
+
+    /// <param name="clock">Tells the player when a restored copy of a file was written.</param>
+    public StorageAlerts(SaveClock clock) => Clock = clock;
+
+    /// <summary>The wall clock that dates restored copies in the messages.</summary>
+    public SaveClock Clock { get; }
 
     /// <summary>Whether a message waits to be shown; cheap enough to ask every frame.</summary>
     public bool HasWaiting => waitingCount > 0;

@@ -1,4 +1,5 @@
 using Slidetown.Engine.Diagnostics;
+using Slidetown.Engine.Storage;
 using Slidetown.Game.Platform;
 
 namespace Slidetown.Game.State;
@@ -6,9 +7,11 @@ namespace Slidetown.Game.State;
 /// <summary>
 /// Where the car save files live: one file per car, named after the car, in the persistent data
 /// folder. A car name that could leave the folder (separators, "..", a rooted or otherwise invalid
-/// file name) never reaches the file system.
+/// file name) never reaches the file system. Beside each save lies its previous good copy,
+/// <c>NAME.dat.prev</c>; saves are only ever found by the car's name, so neither the copy nor a file
+/// set aside (<c>NAME.dat.corrupt-N</c>) is taken for a save of its own.
 /// </summary>
-public sealed class CarSaveFolder(string folder, IRecordSerializer records, ILog log)
+public sealed class CarSaveFolder(string folder, IRecordSerializer records, ILog log, StorageAlerts? alerts = null)
 {
     public const string Extension = ".dat";
     private const int LongestName = 100;
@@ -17,7 +20,10 @@ public sealed class CarSaveFolder(string folder, IRecordSerializer records, ILog
     public IRecordSerializer Records { get; } = records;
     public ILog Log { get; } = log;
 
-    public static CarSaveFolder For(GamePlatform platform) => new(platform.Application.PersistentDataPath, platform.Records, platform.Log);
+    /// <summary>Where a damaged save restored from its previous copy, or lost, is told to the player; a folder made without one keeps its own.</summary>
+    public StorageAlerts Alerts { get; } = alerts ?? new StorageAlerts();
+
+    public static CarSaveFolder For(GamePlatform platform) => new(platform.Application.PersistentDataPath, platform.Records, platform.Log, platform.Alerts);
 
     /// <summary>The save file of a car; false (with a log line) when the name is not a safe file name.</summary>
     public bool TryGetPath(string? carName, out string path) => TryGetPath(carName, Extension, out path);

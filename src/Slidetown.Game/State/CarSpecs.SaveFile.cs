@@ -1,4 +1,5 @@
 using Slidetown.Engine.Serialization;
+using Slidetown.Engine.Storage;
 
 namespace Slidetown.Game.State;
 
@@ -10,8 +11,9 @@ public sealed partial class CarSpecs
     /// them). Whatever followed the old record's own end marker is not carried on, so a file that
     /// once grew a long tail shrinks back to a record on its next save instead of dragging the tail
     /// through every save after it. The file is replaced as a whole, so a crash mid-save leaves the
-    /// previous save, never a torn one. File system errors reach the caller; a folder standing
-    /// where the file belongs is left alone and logged.
+    /// previous save, never a torn one, and the save it replaces is kept as its previous copy
+    /// (<c>NAME.dat.prev</c>) once the new one has read back as this car's. File system errors
+    /// reach the caller; a folder standing where the file belongs is left alone and logged.
     /// </summary>
     /// <returns>Whether the save reached the disk (false when the name or the place was refused).</returns>
     public bool Save(CarSaveFolder folder)
@@ -27,7 +29,7 @@ public sealed partial class CarSpecs
         folder.Records.Write(buffer, ToRecord());
         if (File.Exists(path))
             KeepOldRecordsEnd(folder, path, buffer);
-        Slidetown.Engine.Storage.AtomicFile.WriteAllBytes(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+        PreviousCopy.Write(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length), stream => ProblemOf(folder, stream));
         return true;
     }
 
@@ -37,8 +39,11 @@ public sealed partial class CarSpecs
     /// values. A save is the file of the car it is named after: a record that names another car
     /// (or no plain file name at all) is refused, like a damaged or foreign file, and set aside as
     /// <c>NAME.dat.corrupt-N</c> with one log line; a folder in the file's place is left where it
-    /// is and logged. In every such case the car keeps its values, its name included, so the next
-    /// save goes to this car's own file and never over another car's.
+    /// is and logged. A save set aside gives way to its previous copy (<c>NAME.dat.prev</c>) when
+    /// that is a save of this car, and the player is told from when; otherwise, and for a folder,
+    /// the car keeps its values, its name included, so the next save goes to this car's own file
+    /// and never over another car's. With no save but the copy (a save stopped between its two
+    /// renames), the copy is read.
     /// </summary>
     public void Load(CarSaveFolder folder)
     {
@@ -49,34 +54,39 @@ public sealed partial class CarSpecs
             folder.Log.Write($"Car save {path} is a folder, not a file; it is left as it is and the car keeps its values.");
             return;
         }
+        var previous = PreviousCopy.PathFor(path);
         if (!File.Exists(path))
+        {
+            if (File.Exists(previous))
+                LoadLeftCopy(folder, path, previous);
             return;
+        }
         folder.Log.Write($"Loading car save {path}");
         // Filled with the values a save of this car would hold, so whatever the file lacks stays.
         var record = ToRecord();
-        RecordFit fit;
+        RecordFit? fit;
+        string? problem;
         try
         {
-            fit = Read(folder, path, record);
-        }
-        catch (RecordFormatException e)
-        {
-            SetAside(folder, path, $"Car save {path} is damaged ({e.Message})");
-            return;
+            (fit, problem) = ReadSave(folder, path, record);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             folder.Log.Write($"Cannot read car save {path} ({e.Message}); the car keeps its values.");
             return;
         }
-        if (!string.Equals(record.carName, carName, StringComparison.Ordinal))
-        {
-            SetAside(folder, path, $"Refused car save {path}: it names the car '{record.carName}', not '{carName}'");
-            return;
-        }
+        if (fit is not null && problem is null)
+            Take(folder, path, record, fit);
+        else
+            Restore(folder, path, problem!);
+    }
+
+    /// <summary>Takes the saved values of a record read from <paramref name="path"/>, which names this car.</summary>
+    private void Take(CarSaveFolder folder, string path, MyData record, RecordFit fit)
+    {
         if (!fit.IsExact)
             folder.Log.Write($"Car save {path} was written by another version of the game: {fit.Describe()}; the values it lacks keep the car's own.");
-        // The name is the one the file was found by, as checked above.
+        // The name is the one the file was found by, as checked when it was read.
         price = record.price;
         plateNumber = record.plateNumber;
         speed = record.speed;
@@ -92,18 +102,23 @@ public sealed partial class CarSpecs
     /// </summary>
     public int? SavedPrice(CarSaveFolder folder)
     {
-        if (!folder.TryGetPath(carName, out var path) || !File.Exists(path))
+        if (!folder.TryGetPath(carName, out var path))
             return null;
+        // A save that does not read gives way to its previous copy, as it will when the car loads.
+        return SavedPriceIn(folder, path) ?? SavedPriceIn(folder, PreviousCopy.PathFor(path));
+    }
+
+    private int? SavedPriceIn(CarSaveFolder folder, string path)
+    {
         var record = ToRecord();
         try
         {
-            Read(folder, path, record);
+            return File.Exists(path) && ReadSave(folder, path, record).Problem is null ? record.price : null;
         }
-        catch (Exception e) when (e is RecordFormatException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
-        return string.Equals(record.carName, carName, StringComparison.Ordinal) ? record.price : null;
     }
 
     /// <summary>What a save holds: the saved values, with the caps and the drive flag left at zero.</summary>
@@ -119,10 +134,40 @@ public sealed partial class CarSpecs
         paintIndex = paintIndex,
     };
 
-    private static RecordFit Read(CarSaveFolder folder, string path, MyData record)
+    /// <summary>
+    /// Reads <paramref name="path"/> into <paramref name="record"/>: how the record fits, and what
+    /// makes the file no save of this car (a record that does not read, with no fit, or names
+    /// another car), or null when it is one. File system errors are thrown.
+    /// </summary>
+    private (RecordFit? Fit, string? Problem) ReadSave(CarSaveFolder folder, string path, MyData record)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        return folder.Records.ReadInto(stream, record);
+        try
+        {
+            var fit = folder.Records.ReadInto(stream, record);
+            return string.Equals(record.carName, carName, StringComparison.Ordinal)
+                ? (fit, null)
+                : (fit, $"Refused car save {path}: it names the car '{record.carName}', not '{carName}'");
+        }
+        catch (Exception e) when (e is RecordFormatException or EndOfStreamException)
+        {
+            return (null, $"Car save {path} is damaged ({e.Message})");
+        }
+    }
+
+    /// <summary>Why the file in <paramref name="stream"/> is not a save of this car, or null when it is one.</summary>
+    private string? ProblemOf(CarSaveFolder folder, Stream stream)
+    {
+        try
+        {
+            var record = new MyData();
+            folder.Records.ReadInto(stream, record);
+            return string.Equals(record.carName, carName, StringComparison.Ordinal) ? null : $"it names the car '{record.carName}'";
+        }
+        catch (Exception e) when (e is RecordFormatException or EndOfStreamException)
+        {
+            return e.Message;
+        }
     }
 
     // Appends to `buffer` the bytes of the old record that the new, shorter one does not cover.
@@ -149,16 +194,16 @@ public sealed partial class CarSpecs
     }
 
     // One line: what is wrong with the file, then where it went.
-    private static void SetAside(CarSaveFolder folder, string path, string what)
+    private static void SetAside(CarSaveFolder folder, string path, string what, string goingOn = "the car keeps its values")
     {
         try
         {
             var movedTo = CarSaveFolder.SetAside(path);
-            folder.Log.Write($"{what}; moved it to {movedTo} and the car keeps its values.");
+            folder.Log.Write($"{what}; moved it to {movedTo} and {goingOn}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            folder.Log.Write($"{what} and cannot be moved aside ({e.Message}); the car keeps its values.");
+            folder.Log.Write($"{what} and cannot be moved aside ({e.Message}); {goingOn}.");
         }
     }
 }

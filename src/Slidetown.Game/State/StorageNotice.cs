@@ -1,3 +1,4 @@
+using Slidetown.Engine.Ads;
 using Slidetown.Engine.Hosting;
 using Slidetown.Engine.Storage;
 using Slidetown.Game.Hud;
@@ -10,7 +11,7 @@ namespace Slidetown.Game.State;
 /// A line near the top of the screen, over everything, that tells the player about trouble with
 /// their saved files (a file that cannot be opened, a disk that refuses a save). Each message of
 /// the runtime's <see cref="StorageAlerts"/> shows for <see cref="ShownSeconds"/> of real time, so
-/// in a paused game too, then the next one. Nothing of it exists until the first message: its feed
+/// in a paused game too, not counting the time an advert covers the screen, then the next one. Nothing of it exists until the first message: its feed
 /// asks one flag per frame.
 /// </summary>
 public sealed class StorageNotice : TopNotice
@@ -23,6 +24,10 @@ public sealed class StorageNotice : TopNotice
     private static readonly NoticeLook Look = new(Name, SortOrder, HudLayout.Alert, W.Night, W.Accent, 20f);
 
     protected override float ShownFor => ShownSeconds;
+
+    // An advert on screen hides the notice; a restored save said while the garage's opening
+    // advert shows must still be read once it closes.
+    protected override bool Covered => Runtime.Services.TryGet<StandInAdService>(out var ads) && (ads.InterstitialShown || ads.RewardedShowing);
 
     /// <summary>The text on screen, or null while nothing is shown.</summary>
     public string? Shown => IsShown ? line?.Text : null;

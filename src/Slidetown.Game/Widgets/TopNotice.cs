@@ -34,9 +34,16 @@ public abstract class TopNotice : Component, IFrameUpdate
         hideAt = Runtime.Time.UnscaledTime + ShownFor;
     }
 
+    /// <summary>True while something covers the notice (an advert over the whole screen): its time stands still.</summary>
+    protected virtual bool Covered => false;
+
     public void OnFrame()
     {
-        if (IsShown && Runtime.Time.UnscaledTime >= hideAt)
+        if (!IsShown)
+            return;
+        if (Covered)
+            hideAt += Runtime.Time.UnscaledFrameTime;
+        else if (Runtime.Time.UnscaledTime >= hideAt)
             box!.SetActive(false);
     }
 
