@@ -66,6 +66,7 @@ public abstract class MissionStartZone : GameBehaviour, ITriggerEnter, ITriggerE
         dialog.GameObject.SetActive(true);
         Platform.Tweens.FadeAlpha(dialog, 1f, FadeInTime);
         dialogOpen = true;
+        Hints.HintNotice.Offer(Runtime, Hints.FirstRunHints.StartDialog, now: true);
     }
 
     public void OnTriggerExit(Collider other)
