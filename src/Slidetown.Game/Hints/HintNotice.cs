@@ -16,16 +16,18 @@ namespace Slidetown.Game.Hints;
 /// <summary>
 /// The box that shows first-run hints, one at a time, each for <see cref="ShownFor"/> seconds of
 /// real time (a paused game does not hold it up; a full-screen advert does, since the hint cannot
-/// be read under it), in the HUD's
-/// <see cref="HudLayout.Hint"/> place, which no dialog's buttons share. A hint counts as seen once it
-/// has shown. The box belongs to the scene it was made in: hints offered in the garage and not yet
-/// shown are dropped when the city loads, and show on the next visit. While nothing shows, the box's
-/// object is inactive and costs nothing per frame.
+/// be read under it), in a place that no button of the scene or its dialogs shares: the HUD's
+/// <see cref="HudLayout.Hint"/> in the city, the garage's own beside its menu. It draws over the
+/// dialogs (under the black screen), so a hint about a dialog is never hidden by it. A hint counts
+/// as seen once it has shown. The box belongs to the scene it was made in (by its
+/// <see cref="HintTrigger"/>): hints offered in the garage and not yet shown are dropped when the
+/// city loads, and show on the next visit. While nothing shows, the box's object is inactive and
+/// costs nothing per frame.
 /// </summary>
 public sealed class HintNotice : Component, IFrameUpdate
 {
     public const float ShownFor = 8f;
-    public const int SortOrder = 12;
+    public const int SortOrder = 45;
 
     public SceneObject? box;
     public TextLabel? line;
@@ -55,7 +57,17 @@ public sealed class HintNotice : Component, IFrameUpdate
     {
         if (runtime.Services.TryGet<HintNotice>(out var notice) && notice.GameObject.Runtime == runtime && !notice.GameObject.IsDestroyed)
             return notice;
-        notice = Build(runtime);
+        if (runtime.FindFirst<HintTrigger>()?.notice is { } own)
+        {
+            notice = own;
+        }
+        else
+        {
+            // A scene without hints of its own: a box in the HUD's place.
+            var root = new SceneObject("Hints");
+            notice = Build(root, HudLayout.Hint);
+            runtime.Add(root);
+        }
         runtime.Services.Set(notice);
         return notice;
     }
@@ -121,13 +133,12 @@ public sealed class HintNotice : Component, IFrameUpdate
     private bool AdvertCovers() =>
         Runtime.Services.TryGet<StandInAdService>(out var ads) && (ads.InterstitialShown || ads.RewardedShowing);
 
-    private static HintNotice Build(GameRuntime runtime)
+    /// <summary>The box, hidden, in <paramref name="place"/> on a canvas of its own under <paramref name="parent"/>.</summary>
+    public static HintNotice Build(SceneObject parent, HudPlace place)
     {
-        var root = new SceneObject("Hints");
-        var canvasObject = W.Canvas(root, "Canvas", SortOrder);
+        var canvasObject = W.Canvas(parent, "Hint Canvas", SortOrder);
         canvasObject.GetComponent<Canvas>()!.Navigable = false;
-        var place = HudLayout.Hint;
-        var panel = W.Image(canvasObject, "Box", place.Anchor, place.Position, place.Size, new Color(20, 30, 52, 235), 14f);
+        var panel = W.Image(canvasObject, "Box", place.Anchor, place.Position, place.Size, new Color(20, 30, 52, 245), 14f);
         panel.RaycastTarget = false;
         W.Image(panel.GameObject, "Mark", DialogKit.Left, Vector2.Zero, new Vector2(8f, place.Size.Y), W.Accent, 4f).RaycastTarget = false;
         W.Label(panel.GameObject, "Caption", "TIP", DialogKit.Top, new Vector2(8f, -8f), new Vector2(place.Size.X - 40f, 22f), 16f, W.Accent, TextAlignment.MiddleLeft, bold: true);
@@ -136,7 +147,6 @@ public sealed class HintNotice : Component, IFrameUpdate
         notice.box = panel.GameObject;
         notice.line = line;
         panel.GameObject.SetActive(false);
-        runtime.Add(root);
         return notice;
     }
 }

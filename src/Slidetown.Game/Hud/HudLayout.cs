@@ -43,9 +43,8 @@ public static class HudLayout
     public static readonly HudPlace Notice = new(new Vector2(0f, 1f), new Vector2(24f, -18f), new Vector2(454f, 48f));
 
     /// <summary>
-    /// A first-run hint, under the notice in the top left corner: left of every dialog, whose
-    /// buttons all lie right of it, and clear of the garage's buttons too, so a hint never covers a
-    /// control it talks about.
+    /// A first-run hint, under the notice in the top left corner: left of every dialog of the city,
+    /// whose buttons all lie right of it, so a hint never covers a control it talks about.
     /// </summary>
     public static readonly HudPlace Hint = new(new Vector2(0f, 1f), new Vector2(24f, -82f), new Vector2(264f, 124f));
 

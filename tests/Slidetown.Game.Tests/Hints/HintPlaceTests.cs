@@ -1,5 +1,6 @@
 using Slidetown.Engine.Hosting;
 using Slidetown.Engine.Ui;
+using Slidetown.Game.Garage.Scene;
 using Slidetown.Game.Hints;
 using Slidetown.Game.Hud;
 using Slidetown.Game.Tests.Driving;
@@ -14,7 +15,7 @@ public sealed class HintPlaceTests
     public void InTheCityTheHintCoversNoButtonOfAnyDialog()
     {
         using var day = new DayFixture(traffic: false);
-        AssertClearOfEveryButton(day.Runtime);
+        AssertClearOfEveryButton(day.Runtime, HudLayout.Hint);
     }
 
     [Fact]
@@ -24,13 +25,13 @@ public sealed class HintPlaceTests
         // Opened the way the player opens them, so each is at its full size.
         garage.Manager.Runtime.FindFirst<Slidetown.Game.Garage.GarageMenuControl>()!.settingsDialog!.GetComponent<Slidetown.Game.Dialogs.SettingDialog>()!.Open();
         garage.Test.Step(30);
-        AssertClearOfEveryButton(garage.Runtime);
+        AssertClearOfEveryButton(garage.Runtime, GarageLayout.Hint);
     }
 
-    private static void AssertClearOfEveryButton(GameRuntime runtime)
+    private static void AssertClearOfEveryButton(GameRuntime runtime, HudPlace own)
     {
         var box = HintNotice.Of(runtime).box!.GetComponent<UiRect>()!.GetCanvasRect();
-        var place = HudLayout.Hint.ReferenceRect;
+        var place = own.ReferenceRect;
         Assert.Equal((place.X, place.Y, place.Width, place.Height), (box.X, box.Y, box.Width, box.Height));
         var buttons = new List<UiButton>();
         foreach (var root in runtime.Roots)
