@@ -67,7 +67,7 @@ public sealed class GarageDialogs
         W.Label(panel, "Cash Caption", "CASH", DialogKit.Top, new Vector2(-120f, -84f), new Vector2(160f, 36f), 24f, W.Muted, bold: true);
         dialog.earningText = W.Label(panel, "Cash", "0", DialogKit.Top, new Vector2(60f, -84f), new Vector2(260f, 40f), 34f, W.Accent, bold: true);
 
-        var volume = Row(panel, "Volume", "VOLUME", -130f);
+        var volume = Row(panel, "Volume", "VOLUME", -132f);
         var sliderObject = W.Child(volume, "Slider");
         W.Rect(sliderObject, DialogKit.Centre, new Vector2(100f, 0f), new Vector2(420f, 34f));
         var slider = sliderObject.AddComponent<UiSlider>();
@@ -78,27 +78,27 @@ public sealed class GarageDialogs
         slider.OnValueChanged.Add(_ => dialog.ChangeVolume());
         dialog.volumeSlider = slider;
 
-        var handling = Row(panel, "Handling", "HANDLING", -188f);
+        var handling = Row(panel, "Handling", "HANDLING", -198f);
         dialog.driftButtonImage = Option(handling, "Drift", "DRIFT", new Vector2(20f, 0f), () => dialog.SetGameControlMode(0));
         dialog.racingButtonImage = Option(handling, "Racing", "RACING", new Vector2(180f, 0f), () => dialog.SetGameControlMode(1));
 
-        var steering = Row(panel, "Steering", "STEERING", -246f);
+        var steering = Row(panel, "Steering", "STEERING", -264f);
         dialog.buttonControlImage = Option(steering, "Buttons", "BUTTONS", new Vector2(-60f, 0f), () => dialog.SetMobileController(0));
         dialog.steeringControlImage = Option(steering, "Wheel", "WHEEL", new Vector2(100f, 0f), () => dialog.SetMobileController(1));
         dialog.sensorControlImage = Option(steering, "Tilt", "TILT", new Vector2(260f, 0f), () => dialog.SetMobileController(2));
 
         var display = DisplayPanelBuilder.Build(root);
-        var screen = Row(panel, "Screen", "OPTIONS", -304f);
+        var screen = Row(panel, "Screen", "OPTIONS", -330f);
         UiButton? displayButton = null;
         displayButton = DialogKit.Button(screen, "Display", "DISPLAY", DialogKit.Centre, new Vector2(-40f, 0f), new Vector2(150f, 50f), W.Sky, () => display.Open(displayButton), 22f);
         Controls.ControlsButtons.Screen(screen, DialogKit.Centre, new Vector2(190f, 0f), new Vector2(260f, 50f));
-        // The rows stand 58 apart, so the hints row fits above the video button.
-        Records.GhostToggle.Add(panel, -362f);
-        Hints.HintToggle.Add(panel, -420f);
+        Records.GhostToggle.Add(panel, -394f);
+        Hints.HintToggle.Add(panel, -460f);
 
-        DialogKit.Button(panel, "Watch Video", "WATCH VIDEO  +1000", DialogKit.Bottom, new Vector2(-180f, 86f), new Vector2(320f, 50f), W.Accent, dialog.WatchVideoAd, 22f);
-        DialogKit.Button(panel, "Rate Us", "RATE US", DialogKit.Bottom, new Vector2(180f, 86f), new Vector2(320f, 50f), W.Muted, dialog.RateUs, 22f);
-        var close = DialogKit.Button(panel, "Close", "CLOSE", DialogKit.Bottom, new Vector2(0f, 22f), new Vector2(320f, 54f), W.Teal, dialog.CloseDialog);
+        // The video and the store page stand either side of CLOSE, in one row under the hints.
+        DialogKit.Button(panel, "Watch Video", "WATCH VIDEO  +1000", DialogKit.Bottom, new Vector2(-242f, 22f), new Vector2(232f, 54f), W.Accent, dialog.WatchVideoAd, 20f);
+        DialogKit.Button(panel, "Rate Us", "RATE US", DialogKit.Bottom, new Vector2(242f, 22f), new Vector2(232f, 54f), W.Muted, dialog.RateUs, 22f);
+        var close = DialogKit.Button(panel, "Close", "CLOSE", DialogKit.Bottom, new Vector2(0f, 22f), new Vector2(232f, 54f), W.Teal, dialog.CloseDialog);
 
         // Closed, and shrunk, so that the first opening grows like every later one.
         canvas.Transform.LocalScale = new Vector3(0f, 1f, 1f);
