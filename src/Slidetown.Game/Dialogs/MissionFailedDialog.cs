@@ -11,7 +11,11 @@ public sealed class MissionFailedDialog : GameBehaviour, IActivated, IDeactivate
     public UiRect? pinkImage;
     public UiRect? bg;
 
-    public void OnActivated() => Platform.Ads.ShowInterstitial(AdPlacements.MissionFailedInterstitial);
+    public void OnActivated()
+    {
+        Platform.Ads.ShowInterstitial(AdPlacements.MissionFailedInterstitial);
+        Hints.HintNotice.Offer(Runtime, Hints.FirstRunHints.Failure, now: true);
+    }
 
     public void Retry() => GameController.Instance?.Retry();
 

@@ -9,7 +9,7 @@ namespace Slidetown.Game.Hud;
 /// start light with its caption, which never show together (the car cannot drift before green).
 /// The route read-out takes the clock's place between missions and sits on the clock's right
 /// during one, so it is clear of everything under the clock. The screenshot notice has the top
-/// left corner, the race place the top right; the map, the meters, the banner advert and the
+/// left corner with the first-run hints under it, the race place the top right; the map, the meters, the banner advert and the
 /// speedometer share the bottom edge from left to right.
 /// </summary>
 public static class HudLayout
@@ -49,6 +49,12 @@ public static class HudLayout
     public static readonly HudPlace Notice = new(new Vector2(0f, 1f), new Vector2(24f, -18f), new Vector2(454f, 48f));
 
     /// <summary>
+    /// A first-run hint, under the notice in the top left corner: left of every dialog of the city,
+    /// whose buttons all lie right of it, so a hint never covers a control it talks about.
+    /// </summary>
+    public static readonly HudPlace Hint = new(new Vector2(0f, 1f), new Vector2(24f, -82f), new Vector2(264f, 124f));
+
+    /// <summary>
     /// A file the game cannot save or open, said once for a few seconds: across the middle, above the
     /// map, the meters and the speedometer. Like a dialog it lies over the HUD rather than beside it
     /// (only the race's intro card shares its band), so it is in neither set of pieces shown together.
@@ -67,12 +73,12 @@ public static class HudLayout
     public static readonly HudPlace Speedometer = new(new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(280f, 184f));
 
     /// <summary>What may show at once between missions.</summary>
-    public static readonly HudPlace[] FreeDriving = [RouteFree, Offer, Drift, DriftBreakdown, Notice, Map, Banner, Speedometer];
+    public static readonly HudPlace[] FreeDriving = [RouteFree, Offer, Drift, DriftBreakdown, Notice, Hint, Map, Banner, Speedometer];
 
     /// <summary>What may show at once during a mission, the start light's pieces and the drift's in turn.</summary>
     public static readonly HudPlace[][] InAMission =
     [
-        [Clock, MissionLine, RouteMission, StartLight, StartCaption, RaceIntro, RacePlace, Notice, Map, Meter, Banner, Speedometer],
-        [Clock, MissionLine, RouteMission, Drift, DriftBreakdown, RacePlace, Notice, Map, Meter, Banner, Speedometer],
+        [Clock, MissionLine, RouteMission, StartLight, StartCaption, RaceIntro, RacePlace, Notice, Hint, Map, Meter, Banner, Speedometer],
+        [Clock, MissionLine, RouteMission, Drift, DriftBreakdown, RacePlace, Notice, Hint, Map, Meter, Banner, Speedometer],
     ];
 }

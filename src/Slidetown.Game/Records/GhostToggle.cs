@@ -1,10 +1,7 @@
-using System.Numerics;
 using Slidetown.Engine.Components;
 using Slidetown.Engine.Objects;
 using Slidetown.Engine.Ui;
-using Slidetown.Game.Dialogs;
 using Slidetown.Game.Widgets;
-using W = Slidetown.Game.Widgets.Widgets;
 
 namespace Slidetown.Game.Records;
 
@@ -20,35 +17,19 @@ public sealed class GhostToggle : GameBehaviour, IActivated
     /// <summary>The row under <paramref name="panel"/>, its top <paramref name="top"/> below the panel's top edge.</summary>
     public static GhostToggle Add(SceneObject panel, float top)
     {
-        var row = W.Child(panel, "Ghosts");
-        W.Rect(row, DialogKit.Top, new Vector2(0f, top), new Vector2(700f, 64f));
-        W.Label(row, "Caption", "GHOSTS", DialogKit.Left, new Vector2(24f, 0f), new Vector2(170f, 40f), 22f, W.Muted, TextAlignment.MiddleLeft, bold: true);
-        var toggle = row.AddComponent<GhostToggle>();
-        toggle.onImage = Option(row, "On", "ON", new Vector2(20f, 0f), () => toggle.Choose(true));
-        toggle.offImage = Option(row, "Off", "OFF", new Vector2(180f, 0f), () => toggle.Choose(false));
+        GhostToggle? toggle = null;
+        var (row, on, off) = OnOffRow.Add(panel, "Ghosts", "GHOSTS", top, enabled => toggle!.Choose(enabled));
+        toggle = row.AddComponent<GhostToggle>();
+        toggle.onImage = on;
+        toggle.offImage = off;
         return toggle;
     }
 
-    public void OnActivated() => Paint(GhostSetting.Enabled(Platform.Preferences));
+    public void OnActivated() => OnOffRow.Paint(onImage, offImage, GhostSetting.Enabled(Platform.Preferences));
 
     public void Choose(bool enabled)
     {
         GhostSetting.Set(Platform.Preferences, enabled);
-        Paint(enabled);
-    }
-
-    private void Paint(bool enabled)
-    {
-        if (onImage is not null)
-            onImage.Color = enabled ? ControlSelectors.SelectedColor : ControlSelectors.UnselectedColor;
-        if (offImage is not null)
-            offImage.Color = enabled ? ControlSelectors.UnselectedColor : ControlSelectors.SelectedColor;
-    }
-
-    private static UiImage Option(SceneObject row, string name, string text, Vector2 position, Action onClick)
-    {
-        var button = DialogKit.Button(row, name, text, DialogKit.Centre, position, new Vector2(150f, 50f), ControlSelectors.UnselectedColor, onClick, 22f);
-        button.GameObject.Find("Label")!.GetComponent<TextLabel>()!.Color = W.Text;
-        return button.GameObject.GetComponent<UiImage>()!;
+        OnOffRow.Paint(onImage, offImage, enabled);
     }
 }

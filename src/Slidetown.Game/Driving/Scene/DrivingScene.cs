@@ -33,6 +33,7 @@ public static partial class DrivingScene
         Sounds(scene, clips);
         scene.Create("Records").AddComponent<Records.RunRecords>();
         Controls.ControlsMenusLayout.Build(scene.Create(Controls.ControlsMenus.Name));
+        Hints.HintTrigger.Add(scene.Create("First-Run Hints"), Hud.HudLayout.Hint, Hints.FirstRunHints.City);
 
         var controller = scene.Create("GameController").AddComponent<GameController>();
         trafficSpawner.SetActive(false);

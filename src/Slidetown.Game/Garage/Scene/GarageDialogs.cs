@@ -93,10 +93,12 @@ public sealed class GarageDialogs
         displayButton = DialogKit.Button(screen, "Display", "DISPLAY", DialogKit.Centre, new Vector2(-40f, 0f), new Vector2(150f, 50f), W.Sky, () => display.Open(displayButton), 22f);
         Controls.ControlsButtons.Screen(screen, DialogKit.Centre, new Vector2(190f, 0f), new Vector2(260f, 50f));
         Records.GhostToggle.Add(panel, -394f);
+        Hints.HintToggle.Add(panel, -460f);
 
-        DialogKit.Button(panel, "Watch Video", "WATCH VIDEO  +1000", DialogKit.Bottom, new Vector2(-180f, 86f), new Vector2(320f, 50f), W.Accent, dialog.WatchVideoAd, 22f);
-        DialogKit.Button(panel, "Rate Us", "RATE US", DialogKit.Bottom, new Vector2(180f, 86f), new Vector2(320f, 50f), W.Muted, dialog.RateUs, 22f);
-        var close = DialogKit.Button(panel, "Close", "CLOSE", DialogKit.Bottom, new Vector2(0f, 22f), new Vector2(320f, 54f), W.Teal, dialog.CloseDialog);
+        // The video and the store page stand either side of CLOSE, in one row under the hints.
+        DialogKit.Button(panel, "Watch Video", "WATCH VIDEO  +1000", DialogKit.Bottom, new Vector2(-242f, 22f), new Vector2(232f, 54f), W.Accent, dialog.WatchVideoAd, 20f);
+        DialogKit.Button(panel, "Rate Us", "RATE US", DialogKit.Bottom, new Vector2(242f, 22f), new Vector2(232f, 54f), W.Muted, dialog.RateUs, 22f);
+        var close = DialogKit.Button(panel, "Close", "CLOSE", DialogKit.Bottom, new Vector2(0f, 22f), new Vector2(232f, 54f), W.Teal, dialog.CloseDialog);
 
         // Closed, and shrunk, so that the first opening grows like every later one.
         canvas.Transform.LocalScale = new Vector3(0f, 1f, 1f);

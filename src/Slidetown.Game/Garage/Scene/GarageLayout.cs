@@ -19,6 +19,12 @@ public static class GarageLayout
     /// <summary>How far the panels' buttons stand above the card's bottom edge.</summary>
     public const float ButtonLift = 14f;
 
+    /// <summary>
+    /// The first-run hints: over the top of the price card, under the balance and its "+", right of
+    /// every garage dialog (the settings reach x 1020), above the card's buttons.
+    /// </summary>
+    public static readonly Hud.HudPlace Hint = new(new Vector2(1f, 1f), new Vector2(-30f, -104f), new Vector2(228f, 108f));
+
     public static readonly Vector2 PlayCentre = new(1110f, 676f);
     public static readonly Vector2 BackCentre = new(170f, 676f);
     public static readonly Vector2 BuyCentre = new(1090f, 260f);

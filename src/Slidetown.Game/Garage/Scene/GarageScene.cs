@@ -46,6 +46,7 @@ public static partial class GarageScene
         control.settingsFirst = settingsAndExit.SettingsFirstControl;
         control.exitFirst = settingsAndExit.ExitNoButton;
         Controls.ControlsMenusLayout.Build(scene.Create(Controls.ControlsMenus.Name));
+        Hints.HintTrigger.Add(scene.Create("First-Run Hints"), GarageLayout.Hint, Hints.FirstRunHints.Garage);
     }
 
     /// <summary>Dragging anywhere the menu is not turns the camera round the car.</summary>

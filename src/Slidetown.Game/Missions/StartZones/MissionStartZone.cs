@@ -78,6 +78,7 @@ public abstract class MissionStartZone : GameBehaviour, ITriggerEnter, ITriggerE
         dialogOpen = true;
         openedAt = Runtime.Time.GameTime;
         PassedAt = float.NegativeInfinity;
+        Hints.HintNotice.Offer(Runtime, Hints.FirstRunHints.StartDialog, now: true);
     }
 
     public void OnTriggerExit(Collider other)
