@@ -209,7 +209,33 @@ internal sealed class JitterBody : IPhysicsBody
         return null;
     }
 
-    public void UpdateMass() => Body.SetMassInertia(MathF.Max(1e-3f, Component.Mass));
+    /// <summary>
+    /// The component's mass, spread as the colliders' whole boxes spread it (a chamfered box weighs
+    /// and turns as the box it was cut from). Inertia about the centre of mass, which is the body's origin.
+    /// </summary>
+    public void UpdateMass()
+    {
+        var mass = MathF.Max(1e-3f, Component.Mass);
+        if (Colliders.Count == 0)
+        {
+            Body.SetMassInertia(mass);
+            return;
+        }
+        var inertia = new JSymmetricMatrix();
+        var volume = 0f;
+        foreach (var collider in Colliders)
+        {
+            JitterShapes.MassShape(collider, Body.Position, Body.Orientation).CalculateMassInertia(out var shapeInertia, out _, out var shapeVolume);
+            inertia += shapeInertia;
+            volume += shapeVolume;
+        }
+        if (volume <= 0f)
+        {
+            Body.SetMassInertia(mass);
+            return;
+        }
+        Body.SetMassInertia(inertia * (mass / volume), mass);
+    }
 
     /// <summary>The engine damps per substep; the component gives a share per second.</summary>
     public void SetDamping(float substepSeconds)

@@ -41,6 +41,7 @@ public static class CarBuilder
         var collider = body.AddComponent<BoxCollider>();
         collider.Size = new Vector3(shape.Width, shape.RoofHeight - CarShape.SkirtHeight, shape.Length);
         collider.Center = new Vector3(0f, (shape.RoofHeight + CarShape.SkirtHeight) * 0.5f, 0f);
+        collider.Chamfer = CarGeometry.BodyChamfer;
         var bodyRenderer = body.AddComponent<MeshRenderer>();
         bodyRenderer.Mesh = paintMesh;
         bodyRenderer.SharedMaterial = new Material(paint) { Name = name + " paint" };
