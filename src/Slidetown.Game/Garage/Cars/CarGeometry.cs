@@ -7,6 +7,9 @@ public static class CarGeometry
     public const string BodyName = "Body";
     public const string BodyTag = "Body";
     public const string DetailsName = "Details";
+
+    /// <summary>The dark underside inside the body, seen only through the wheel arches and under the bumpers.</summary>
+    public const string UndersideName = "Underside";
     public const string VisualName = Slidetown.Engine.Vehicles.VehicleWheel.VisualName;
     public const string WheelModelName = "Model";
     public const string TyreName = "Tyre";
