@@ -91,7 +91,7 @@ public sealed class RosterPerformanceTests(ITestOutputHelper output)
     }
 
     /// <summary>A roster car standing on flat ground under <paramref name="preset"/>, with the player's input in the returned hands.</summary>
-    private static (ManualInput Input, VehicleController Vehicle) OnFlatGround(GameTestHost game, RosterCar car, HandlingPreset preset)
+    internal static (ManualInput Input, VehicleController Vehicle) OnFlatGround(GameTestHost game, RosterCar car, HandlingPreset preset)
     {
         var input = new ManualInput();
         game.Test.Host.Input = input;
