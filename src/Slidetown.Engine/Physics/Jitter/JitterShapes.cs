@@ -70,26 +70,9 @@ internal static class JitterShapes
         new(new JVector(MathF.Max(Tiny, halfExtents.X * 2f), MathF.Max(Tiny, halfExtents.Y * 2f), MathF.Max(Tiny, halfExtents.Z * 2f)));
 
     /// <summary>A box, or with <paramref name="chamfer"/> the box with its four upright edges cut back at 45° (an eight-sided prism).</summary>
-    private static RigidBodyShape Box(Vector3 halfExtents, float chamfer)
-    {
-        if (chamfer <= 0f)
-            return Box(halfExtents);
-        var (x, y, z) = (MathF.Max(Tiny, halfExtents.X), MathF.Max(Tiny, halfExtents.Y), MathF.Max(Tiny, halfExtents.Z));
-        Span<JVector> corners = stackalloc JVector[16];
-        var n = 0;
-        foreach (var h in (ReadOnlySpan<float>)[-y, y])
-        {
-            foreach (var sx in (ReadOnlySpan<float>)[-1f, 1f])
-            {
-                foreach (var sz in (ReadOnlySpan<float>)[-1f, 1f])
-                {
-                    corners[n++] = new JVector(sx * (x - chamfer), h, sz * z);
-                    corners[n++] = new JVector(sx * x, h, sz * (z - chamfer));
-                }
-            }
-        }
-        return new PointCloudShape(corners);
-    }
+    private static RigidBodyShape Box(Vector3 halfExtents, float chamfer) => chamfer <= 0f
+        ? Box(halfExtents)
+        : new ChamferedBoxShape(new JVector(MathF.Max(Tiny, halfExtents.X), MathF.Max(Tiny, halfExtents.Y), MathF.Max(Tiny, halfExtents.Z)), chamfer);
 
     private static RigidBodyShape Place(RigidBodyShape shape, Vector3 offset, Quaternion turn)
     {
