@@ -51,6 +51,24 @@ public sealed class CollisionShapeTests
             Assert.Equal(x, y, 6);
     }
 
+    /// <summary>A pooled car with cut corners, put away and brought back again (as traffic is), makes no shape and no garbage.</summary>
+    [Fact]
+    public void AChamferedCarBroughtBackFromThePoolAllocatesNothing()
+    {
+        using var world = new DrivingWorld();
+        var car = world.AddCar().GameObject;
+        world.Step(5);
+        for (var round = 0; round < 2; round++)
+        {
+            car.SetActive(false);
+            car.SetActive(true);
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        car.SetActive(false);
+        car.SetActive(true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     /// <summary>A building placed first and given its size and centre after (as scene code may): the physics collides with the box it became.</summary>
     [Fact]
     public void ABoxResizedOrMovedWhileItRunsCollidesWhereItNowIs()
