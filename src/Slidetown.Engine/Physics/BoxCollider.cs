@@ -1,11 +1,44 @@
 using System.Numerics;
+using Slidetown.Engine.Objects;
 
 namespace Slidetown.Engine.Physics;
 
 public sealed class BoxCollider : Collider
 {
-    /// <summary>Scene data: full size of the box in local units.</summary>
-    public Vector3 Size = Vector3.One;
+    private Vector3 size = Vector3.One;
+    private float chamfer;
+
+    /// <summary>Scene data: full size of the box in local units. A change while the collider runs reshapes its body.</summary>
+    [SceneData]
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            if (size == value)
+                return;
+            size = value;
+            Reshape();
+        }
+    }
+
+    /// <summary>
+    /// Scene data: how far (local units) each of the four upright edges is cut back at 45°, so that a
+    /// corner that catches another one glances off it sideways instead of stopping dead. 0 is a
+    /// plain box. The physics shape only: overlaps and bounds are those of the whole box.
+    /// </summary>
+    [SceneData]
+    public float Chamfer
+    {
+        get => chamfer;
+        set
+        {
+            if (chamfer == value)
+                return;
+            chamfer = value;
+            Reshape();
+        }
+    }
 
     public OrientedBox WorldBox
     {
@@ -13,6 +46,19 @@ public sealed class BoxCollider : Collider
         {
             var scale = Vector3.Abs(Transform.LossyScale);
             return new OrientedBox(Transform.TransformPoint(Center), Transform.Rotation, Size * 0.5f * scale);
+        }
+    }
+
+    /// <summary>The chamfer in world units (the smaller of the two level axes' scales), at most 90 % of the shorter half side.</summary>
+    public float WorldChamfer
+    {
+        get
+        {
+            if (chamfer <= 0f)
+                return 0f;
+            var half = WorldBox.HalfExtents;
+            var scale = Vector3.Abs(Transform.LossyScale);
+            return MathF.Min(chamfer * MathF.Min(scale.X, scale.Z), 0.9f * MathF.Min(half.X, half.Z));
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slidetown.Engine.Components;
+using Slidetown.Engine.Objects;
 
 namespace Slidetown.Engine.Physics;
 
@@ -15,8 +16,22 @@ public abstract class Collider : Component, IActivated, IDeactivated
     /// <summary>Scene data: a trigger reports overlaps instead of blocking.</summary>
     public bool IsTrigger;
 
-    /// <summary>Scene data: offset of the shape from the object's origin, in local units.</summary>
-    public Vector3 Center;
+    private Vector3 center;
+    private bool inPhysics;
+
+    /// <summary>Scene data: offset of the shape from the object's origin, in local units. A change while the collider runs moves its shape.</summary>
+    [SceneData]
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            if (center == value)
+                return;
+            center = value;
+            Reshape();
+        }
+    }
 
     internal int Id { get; } = Interlocked.Increment(ref nextId);
 
@@ -28,12 +43,27 @@ public abstract class Collider : Component, IActivated, IDeactivated
         AttachedBody = GameObject.GetComponentInParent<Rigidbody>();
         Runtime.Triggers.Add(this);
         Runtime.Physics.AddCollider(this);
+        inPhysics = true;
     }
 
     public void OnDeactivated()
     {
+        inPhysics = false;
         Runtime.Triggers.Remove(this);
         Runtime.Physics.RemoveCollider(this);
+    }
+
+    /// <summary>
+    /// The physics backend made its shape from the collider's settings when it started running: a
+    /// shape changed since (a building's size set after it was placed) is made again, or the backend
+    /// would go on colliding with the old one. Triggers read the settings every step and need nothing.
+    /// </summary>
+    protected void Reshape()
+    {
+        if (!inPhysics)
+            return;
+        Runtime.Physics.RemoveCollider(this);
+        Runtime.Physics.AddCollider(this);
     }
 
     /// <summary>World-space bounding box, for the cheap first test.</summary>

@@ -1,11 +1,25 @@
 using System.Numerics;
+using Slidetown.Engine.Objects;
 
 namespace Slidetown.Engine.Physics;
 
 public sealed class SphereCollider : Collider
 {
-    /// <summary>Scene data: radius in local units (scaled by the largest axis of the object's scale).</summary>
-    public float Radius = 0.5f;
+    private float radius = 0.5f;
+
+    /// <summary>Scene data: radius in local units (scaled by the largest axis of the object's scale). A change while the collider runs reshapes its body.</summary>
+    [SceneData]
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            if (radius == value)
+                return;
+            radius = value;
+            Reshape();
+        }
+    }
 
     public Vector3 WorldCenter => Transform.TransformPoint(Center);
 

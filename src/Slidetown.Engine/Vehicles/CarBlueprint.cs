@@ -18,6 +18,9 @@ public sealed class CarBlueprint
     public float Mass { get; init; } = 1200f;
     public Vector3 BodySize { get; init; } = new(1.8f, 0.7f, 4.2f);
 
+    /// <summary>How far the chassis box's four upright edges are cut back: a clipped corner glances off a wall's end.</summary>
+    public float BodyChamfer { get; init; } = 0.4f;
+
     /// <summary>Height of the chassis box's centre above the root's origin.</summary>
     public float BodyCenterHeight { get; init; } = 0.45f;
 
@@ -58,7 +61,9 @@ public sealed class CarBlueprint
         var chassis = new SceneObject("Body");
         chassis.Transform.SetParent(root.Transform, keepWorld: false);
         chassis.Transform.LocalPosition = new Vector3(0f, BodyCenterHeight, 0f);
-        chassis.AddComponent<BoxCollider>().Size = BodySize;
+        var collider = chassis.AddComponent<BoxCollider>();
+        collider.Size = BodySize;
+        collider.Chamfer = BodyChamfer;
 
         AddWheel(root, "Wheel FL", WheelPosition.FrontLeft, new Vector3(-Track / 2f, MountHeight, -WheelBase / 2f));
         AddWheel(root, "Wheel FR", WheelPosition.FrontRight, new Vector3(Track / 2f, MountHeight, -WheelBase / 2f));

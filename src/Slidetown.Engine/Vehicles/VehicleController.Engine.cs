@@ -11,7 +11,6 @@ public partial class VehicleController
     private const float ShiftUpShare = 0.9f;
     private const float ShiftDownShare = 0.42f;
     private const float GearingMargin = 1.15f;
-    private const float EngineBrakeShare = 0.15f;
 
     /// <summary>Seconds after a gear change before the gearbox changes again (no hunting in a slide).</summary>
     private const float ShiftPause = 0.6f;
@@ -103,7 +102,7 @@ public partial class VehicleController
         var force = torque * ratio * Efficiency / radius * SpeedLimitShare();
         if (CurrentGear < 0)
             force = -force;
-        var engineBrake = drive < 0.02f ? EngineTorque * EngineBrakeShare * (EngineRpm / RedlineRpm) * ratio / radius : 0f;
+        var engineBrake = drive < 0.02f && !declutched ? EngineTorque * EngineBraking * (EngineRpm / RedlineRpm) * ratio / radius : 0f;
         return (force, engineBrake);
     }
 

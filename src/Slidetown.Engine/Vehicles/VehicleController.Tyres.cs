@@ -8,8 +8,6 @@ namespace Slidetown.Engine.Vehicles;
 // and the drive a sliding rear gives back.
 public partial class VehicleController
 {
-    private const float RollingResistance = 0.012f;
-
     /// <summary>Tyre forces act this share of the way up from the ground to the centre of mass, so the car leans without tipping.</summary>
     private const float TyreForceHeight = 0.5f;
 

@@ -47,6 +47,16 @@ public partial class VehicleController : Component, IActivated, IDeactivated, IP
     /// <summary>Scene data: the engine's peak torque in newton metres.</summary>
     public float EngineTorque = 380f;
 
+    /// <summary>
+    /// Scene data: how hard the engine holds the car back off the throttle, in gear: its drag at the
+    /// red line as a share of its peak torque, falling with the revs. Through the gearbox, so a lower
+    /// gear brakes harder. Not with the throttle held, nor with the clutch out (a gear change, the handbrake).
+    /// </summary>
+    public float EngineBraking = 0.15f;
+
+    /// <summary>Scene data: the tyres' rolling resistance, as a share of the load on each.</summary>
+    public float RollingResistance = 0.012f;
+
     public float IdleRpm = 900f;
 
     /// <summary>Scene data: the engine's limit; the gearbox is spaced so the top gear reaches it just past the top speed.</summary>

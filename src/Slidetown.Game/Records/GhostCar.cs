@@ -2,6 +2,7 @@ using System.Numerics;
 using Slidetown.Engine.Components;
 using Slidetown.Engine.Objects;
 using Slidetown.Engine.Rendering;
+using Slidetown.Game.Garage.Cars;
 
 namespace Slidetown.Game.Records;
 
@@ -35,6 +36,10 @@ public sealed class GhostCar : Component
         {
             // The soft shadow is kept flat on the ground by the car itself; a copy would tilt with the body.
             if (renderer.Mesh is null || renderer.SharedMaterial is { Translucent: true } || !renderer.GameObject.ActiveInHierarchy)
+                continue;
+            // The dark underside is there to be hidden by the body: through a see-through body it
+            // would show as a black block inside the ghost.
+            if (renderer.GameObject.Name == CarGeometry.UndersideName)
                 continue;
             Copy(root, renderer, renderer.Transform.LocalToWorld * toCar);
         }

@@ -11,8 +11,10 @@ public sealed class HeadlessRunTests
         var data = GameProcess.NewFolder();
         try
         {
+            // A handbrake turn out of a straight run: a drift long enough to change its word ("change").
             var (exitCode, output) = GameProcess.Run(GameProcess.GameStartInfo(
-                "--headless", "--scene", "Day", "--frames", "900", "--hold", "throttle@30-400", "--data-dir", data));
+                "--headless", "--scene", "Day", "--frames", "900", "--hold", "throttle@30-400",
+                "--hold", "steer=1@250-400", "--hold", "handbrake@250-290", "--data-dir", data));
 
             Assert.True(exitCode == 0, output);
             var log = File.ReadAllLines(Path.Combine(data, EngineHost.LogFileName));

@@ -54,10 +54,45 @@ public sealed class RosterPerformanceTests(ITestOutputHelper output)
         Assert.True(faults.Count == 0, string.Join("\n", faults) + "\n" + table);
     }
 
-    /// <summary>Seconds from a standstill to 100 km/h at full throttle, and the fastest it goes in 30 s.</summary>
-    private static (float ToHundred, float Top) FlatOut(RosterCar car, HandlingPreset preset)
+    public static TheoryData<string, HandlingPreset> CarsAndPresets()
     {
+        var rows = new TheoryData<string, HandlingPreset>();
+        foreach (var car in CarRoster.Cars)
+        {
+            foreach (var preset in Presets)
+                rows.Add(car.Name, preset);
+        }
+        return rows;
+    }
+
+    /// <summary>
+    /// Lifting off at 90 km/h on a level road, in gear, the engine's braking and the tyres' rolling
+    /// resistance bring every car below 30 km/h within about 8 s (a car that only rolls on would
+    /// carry the player through a mission's start ring).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(CarsAndPresets))]
+    public void LiftingOffAtNinetyBringsTheCarBelowThirtyWithinAboutEightSeconds(string name, HandlingPreset preset)
+    {
+        var car = CarRoster.Cars.Single(c => c.Name == name);
         using var game = new GameTestHost(_ => new JitterPhysics());
+        var (input, vehicle) = OnFlatGround(game, car, preset);
+        input.SetAxis(InputAxis.Throttle, 1f);
+        Assert.True(game.Test.Host.RunUntil(() => vehicle.Speed >= 90f, 60 * 20), $"{name} {preset} reaches 90 km/h");
+        input.SetAxis(InputAxis.Throttle, 0f);
+        var frames = 0;
+        while (vehicle.Speed >= 30f && frames < 60 * 30)
+        {
+            game.Test.Step();
+            frames++;
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} {preset}: 90 to 30 km/h in {frames / 60f:F2} s"));
+        Assert.True(frames <= 60 * 8.5f, $"{name} {preset}: 90 to 30 km/h took {frames / 60f:F2} s");
+    }
+
+    /// <summary>A roster car standing on flat ground under <paramref name="preset"/>, with the player's input in the returned hands.</summary>
+    internal static (ManualInput Input, VehicleController Vehicle) OnFlatGround(GameTestHost game, RosterCar car, HandlingPreset preset)
+    {
         var input = new ManualInput();
         game.Test.Host.Input = input;
         game.Test.Host.Vehicles.Preset = preset;
@@ -68,6 +103,14 @@ public sealed class RosterPerformanceTests(ITestOutputHelper output)
         var copy = game.Test.Runtime.Instantiate(CarRoster.Template(car), new Vector3(0f, CarBuilder.RideHeight(car.Shape), 3500f), Quaternion.Identity);
         var vehicle = copy.GetComponent<VehicleController>()!;
         game.Test.Step(30);
+        return (input, vehicle);
+    }
+
+    /// <summary>Seconds from a standstill to 100 km/h at full throttle, and the fastest it goes in 30 s.</summary>
+    private static (float ToHundred, float Top) FlatOut(RosterCar car, HandlingPreset preset)
+    {
+        using var game = new GameTestHost(_ => new JitterPhysics());
+        var (input, vehicle) = OnFlatGround(game, car, preset);
         input.SetAxis(InputAxis.Throttle, 1f);
         var toHundred = float.NaN;
         var top = 0f;

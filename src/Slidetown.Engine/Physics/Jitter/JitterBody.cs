@@ -20,6 +20,9 @@ internal sealed class JitterBody : IPhysicsBody
     /// <summary>The centre of mass in the object's frame, in world units (scale applied).</summary>
     private Vector3 centerOffset;
     private Vector3 writtenPosition;
+
+    /// <summary>The colliders' inertia and volume at unit density, until they change.</summary>
+    private (JSymmetricMatrix Inertia, float Volume)? spread;
     private Quaternion writtenRotation;
 
     public JitterBody(RigidBody body, Rigidbody component)
@@ -149,6 +152,7 @@ internal sealed class JitterBody : IPhysicsBody
         Colliders.Add(collider);
         Shapes.Add(shape);
         Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        spread = null;
         UpdateMass();
     }
 
@@ -160,6 +164,7 @@ internal sealed class JitterBody : IPhysicsBody
         Body.RemoveShape(Shapes[index], MassInertiaUpdateMode.Preserve);
         Colliders.RemoveAt(index);
         Shapes.RemoveAt(index);
+        spread = null;
         UpdateMass();
     }
 
@@ -209,7 +214,33 @@ internal sealed class JitterBody : IPhysicsBody
         return null;
     }
 
-    public void UpdateMass() => Body.SetMassInertia(MathF.Max(1e-3f, Component.Mass));
+    /// <summary>
+    /// The component's mass, spread as the colliders' whole boxes spread it (a chamfered box weighs
+    /// and turns as the box it was cut from). Inertia about the centre of mass, which is the body's
+    /// origin. The spread is worked out when the colliders change, so a car brought back from the
+    /// pool takes its mass again without making a shape.
+    /// </summary>
+    public void UpdateMass()
+    {
+        var mass = MathF.Max(1e-3f, Component.Mass);
+        if (spread is null)
+        {
+            var inertia = new JSymmetricMatrix();
+            var volume = 0f;
+            foreach (var collider in Colliders)
+            {
+                JitterShapes.MassShape(collider, Body.Position, Body.Orientation).CalculateMassInertia(out var shapeInertia, out _, out var shapeVolume);
+                inertia += shapeInertia;
+                volume += shapeVolume;
+            }
+            spread = (inertia, volume);
+        }
+        var (unit, total) = spread.Value;
+        if (total <= 0f)
+            Body.SetMassInertia(mass);
+        else
+            Body.SetMassInertia(unit * (mass / total), mass);
+    }
 
     /// <summary>The engine damps per substep; the component gives a share per second.</summary>
     public void SetDamping(float substepSeconds)

@@ -20,7 +20,7 @@ internal static class JitterShapes
                 var world = box.WorldBox;
                 var offset = Vector3.Transform(world.Center - bodyPosition, inverse);
                 var turn = Quaternion.Normalize(inverse * world.Rotation);
-                return Place(Box(world.HalfExtents), offset, turn);
+                return Place(Box(world.HalfExtents, box.WorldChamfer), offset, turn);
             }
             case SphereCollider sphere:
             {
@@ -39,7 +39,7 @@ internal static class JitterShapes
     /// <summary>The collider's shape centred on the collider, for a static body placed at <see cref="Pose"/>.</summary>
     public static RigidBodyShape Centred(Collider collider) => collider switch
     {
-        BoxCollider box => Box(box.WorldBox.HalfExtents),
+        BoxCollider box => Box(box.WorldBox.HalfExtents, box.WorldChamfer),
         SphereCollider sphere => new SphereShape(MathF.Max(Tiny, sphere.WorldRadius)),
         _ => Box(collider.WorldBounds.Size * 0.5f),
     };
@@ -52,8 +52,27 @@ internal static class JitterShapes
         _ => (collider.WorldBounds.Center, Quaternion.Identity),
     };
 
+    /// <summary>
+    /// The shape a box collider's mass and inertia are worked out from: the whole box, chamfer or
+    /// not, so cutting a car's corners back changes how it meets a wall and nothing of how it handles.
+    /// </summary>
+    public static RigidBodyShape MassShape(Collider collider, Vector3 bodyPosition, Quaternion bodyRotation)
+    {
+        if (collider is not BoxCollider box || box.WorldChamfer <= 0f)
+            return Relative(collider, bodyPosition, bodyRotation);
+        var inverse = Quaternion.Inverse(bodyRotation);
+        var world = box.WorldBox;
+        var offset = Vector3.Transform(world.Center - bodyPosition, inverse);
+        return Place(Box(world.HalfExtents), offset, Quaternion.Normalize(inverse * world.Rotation));
+    }
+
     private static BoxShape Box(Vector3 halfExtents) =>
         new(new JVector(MathF.Max(Tiny, halfExtents.X * 2f), MathF.Max(Tiny, halfExtents.Y * 2f), MathF.Max(Tiny, halfExtents.Z * 2f)));
+
+    /// <summary>A box, or with <paramref name="chamfer"/> the box with its four upright edges cut back at 45° (an eight-sided prism).</summary>
+    private static RigidBodyShape Box(Vector3 halfExtents, float chamfer) => chamfer <= 0f
+        ? Box(halfExtents)
+        : new ChamferedBoxShape(new JVector(MathF.Max(Tiny, halfExtents.X), MathF.Max(Tiny, halfExtents.Y), MathF.Max(Tiny, halfExtents.Z)), chamfer);
 
     private static RigidBodyShape Place(RigidBodyShape shape, Vector3 offset, Quaternion turn)
     {

@@ -4,9 +4,10 @@ using Slidetown.Engine.Rendering;
 namespace Slidetown.Game.Garage.Cars;
 
 /// <summary>
-/// Makes a body's two meshes from its shape: the paint (white, so the body's own material colours
-/// it) and the details in their own colours (glass, grille, bumpers, plates, and the lamps, which
-/// are unlit). The sides are cut into sections so the wheel arches show the wheels.
+/// Makes a body's meshes from its shape: the paint (white, so the body's own material colours
+/// it), the details in their own colours (glass, grille, bumpers, plates, and the lamps, which
+/// are unlit) and the dark underside the body hides. The sides are cut into sections so the wheel
+/// arches show the wheels.
 /// </summary>
 internal static class CarBodyBuilder
 {
@@ -22,7 +23,7 @@ internal static class CarBodyBuilder
     /// <summary>Gap between a wheel and its arch.</summary>
     private const float ArchClearance = 0.06f;
 
-    public static (Mesh Paint, Mesh Details) Build(CarShape shape)
+    public static (Mesh Paint, Mesh Details, Mesh Underside) Build(CarShape shape)
     {
         var paint = new MeshBuilder();
         var details = new MeshBuilder();
@@ -30,7 +31,21 @@ internal static class CarBodyBuilder
         Cabin(paint, details, shape);
         Lamps(details, shape);
         Extras(paint, details, shape);
-        return (paint.ToMesh(), details.ToMesh());
+        return (paint.ToMesh(), details.ToMesh(), Underside(shape));
+    }
+
+    /// <summary>
+    /// The dark underside between the wheels, so nothing shows through the arches or under the
+    /// bumpers. A mesh of its own: whatever draws the body see-through (a ghost) leaves it out, or
+    /// it would show as a black block inside the car.
+    /// </summary>
+    private static Mesh Underside(CarShape s)
+    {
+        var archTop = WheelCentreHeight(s) + s.WheelRadius + ArchClearance;
+        var low = CarShape.SkirtHeight;
+        var underside = new MeshBuilder();
+        MeshKit.Box(underside, new Vector3(0f, (low + archTop) * 0.5f, 0f), new Vector3(s.Width - 0.55f, archTop - low, s.Length - 0.3f), Dark);
+        return underside.ToMesh();
     }
 
     /// <summary>The wheel centres' height above the root's origin with the car at rest.</summary>
@@ -53,8 +68,6 @@ internal static class CarBodyBuilder
         MeshKit.Prism(paint, low, half, (front + reach, rear - reach), belt, top, (front + reach, rear - reach), Paint);
         MeshKit.Prism(paint, archTop, half, (rear - reach, rear + reach), belt, top, (rear - reach, rear + reach), Paint);
         MeshKit.Prism(paint, bumper, half, (rear + reach, s.HalfLength), belt, top, (rear + reach, s.HalfLength - s.TailSlope), Paint);
-        // Dark underside between the wheels: nothing shows through the arches or under the bumpers.
-        MeshKit.Box(details, new Vector3(0f, (low + archTop) * 0.5f, 0f), new Vector3(s.Width - 0.55f, archTop - low, s.Length - 0.3f), Dark);
         // Bumper strips and plates, front and back.
         var bumperY = bumper + 0.05f;
         MeshKit.Box(details, new Vector3(0f, bumperY, -s.HalfLength - 0.02f), new Vector3(s.Width - 0.06f, 0.1f, 0.1f), Trim);

@@ -12,7 +12,7 @@ namespace Slidetown.Game.Garage.Cars;
 /// <see cref="Rigidbody"/> of the shape's mass, a <see cref="VehicleController"/> (not reading the
 /// player's input), the wheel looks and the drift detection; a child "Body" with the chassis
 /// collider and the painted body (tagged "Body", its material the car's own), with the glass, trim
-/// and lamps below it; and four <see cref="VehicleWheel"/>s at the suspension mounts, each with a
+/// and lamps below it and the dark underside (a part of its own, which a ghost leaves out); and four <see cref="VehicleWheel"/>s at the suspension mounts, each with a
 /// visual holding the wheel's tyre and rim; and a soft shadow on the ground under it
 /// (<see cref="CarShadow"/>). Front wheels steer; the rear ones drive, and the front
 /// ones too when <paramref name="allWheelDrive"/>. The root's origin is the chassis floor between the axles.
@@ -25,7 +25,7 @@ public static class CarBuilder
 
     public static SceneObject Build(string name, CarShape shape, Color paint, int wheelIndex, string tag = SceneObject.Untagged, bool allWheelDrive = false)
     {
-        var (paintMesh, detailsMesh) = CarBodyBuilder.Build(shape);
+        var (paintMesh, detailsMesh, undersideMesh) = CarBodyBuilder.Build(shape);
         var root = new SceneObject(name, tag);
         var rigidbody = root.AddComponent<Rigidbody>();
         rigidbody.Mass = shape.Mass;
@@ -41,6 +41,7 @@ public static class CarBuilder
         var collider = body.AddComponent<BoxCollider>();
         collider.Size = new Vector3(shape.Width, shape.RoofHeight - CarShape.SkirtHeight, shape.Length);
         collider.Center = new Vector3(0f, (shape.RoofHeight + CarShape.SkirtHeight) * 0.5f, 0f);
+        collider.Chamfer = CarGeometry.BodyChamfer;
         var bodyRenderer = body.AddComponent<MeshRenderer>();
         bodyRenderer.Mesh = paintMesh;
         bodyRenderer.SharedMaterial = new Material(paint) { Name = name + " paint" };
@@ -48,6 +49,9 @@ public static class CarBuilder
         var detailsRenderer = details.AddComponent<MeshRenderer>();
         detailsRenderer.Mesh = detailsMesh;
         detailsRenderer.SharedMaterial = DetailsMaterial;
+        var underside = Child(body, CarGeometry.UndersideName).AddComponent<MeshRenderer>();
+        underside.Mesh = undersideMesh;
+        underside.SharedMaterial = DetailsMaterial;
 
         var wheelY = CarBodyBuilder.WheelCentreHeight(shape);
         for (var i = 0; i < CarGeometry.WheelNames.Length; i++)

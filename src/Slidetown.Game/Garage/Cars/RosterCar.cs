@@ -19,4 +19,6 @@ public sealed record RosterCar(
     (float Value, float Cap) Brake,
     (float Value, float Cap) Nitro,
     bool AllWheelDrive = false,
-    float TyreGrip = 1f);
+    float TyreGrip = 1f,
+    float EngineBraking = 0.15f,
+    float RollingResistance = 0.012f);
