@@ -27,7 +27,9 @@ namespace Slidetown.Game.Hints;
 public sealed class HintNotice : Component, IFrameUpdate
 {
     public const float ShownFor = 8f;
-    public const int SortOrder = 45;
+    // Over the dialogs, the settings and the display panel, under the exit dialog and the full map
+    // (both opaque, 40), so a hint never lies over the city map's markers.
+    public const int SortOrder = 38;
 
     public SceneObject? box;
     public TextLabel? line;
