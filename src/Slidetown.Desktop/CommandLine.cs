@@ -31,6 +31,8 @@ internal sealed class CommandLine
                                without traffic and prints how it went (exit status 1 if it failed);
                                --play all plays every stage of every kind in turn; kinds:
                                {string.Join(", ", BotStages.Kinds)}
+          --version            print the game's version and quit
+          --write-icons DIR    write the game's icon as PNG files (48, 128 and 256 pixels) into DIR and quit
           --help               show this text
         """;
 
@@ -49,6 +51,10 @@ internal sealed class CommandLine
     /// <summary>The window's size in pixels for this run (--window-size); null opens it at 1280x720.</summary>
     public (int Width, int Height)? WindowSize { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool ShowVersion { get; private set; }
+
+    /// <summary>The folder --write-icons writes the icon files into; null without it.</summary>
+    public string? IconFolder { get; private set; }
 
     /// <summary>The stages --play asks the bot to play, in order; empty without --play.</summary>
     public IReadOnlyList<(string Kind, int Stage)> Play { get; private set; } = [];
@@ -72,6 +78,12 @@ internal sealed class CommandLine
             {
                 case "--help" or "-h":
                     result.ShowHelp = true;
+                    break;
+                case "--version":
+                    result.ShowVersion = true;
+                    break;
+                case "--write-icons":
+                    result.IconFolder = Value(args, ref i);
                     break;
                 case "--windowed":
                     result.Fullscreen = false;

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Slidetown.Desktop.Audio;
+using Slidetown.Desktop.Branding;
 using Slidetown.Desktop.Input;
 using Slidetown.Desktop.Rendering;
 using Slidetown.Desktop.Ui;
@@ -34,6 +35,7 @@ internal sealed class WindowHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        IconImages.SetOnWindow();
         Raylib.SetWindowMinSize(640, 360);
         if (options.WindowSize is { } size)
             Raylib.SetWindowSize(size.Width, size.Height);
