@@ -71,6 +71,7 @@ internal sealed class WindowHost
         var display = DisplayWindow.Start(host, options);
         var screenshots = new DisplayScreenshots(host, options.Presses, input.KeysTapped);
         var started = Raylib.GetTime();
+        var firstFrame = new FirstSceneFrame();
 
         var frames = 0;
         while (!Raylib.WindowShouldClose() && !host.Application.QuitRequested)
@@ -96,6 +97,7 @@ internal sealed class WindowHost
             if (last && options.Screenshot is { } path)
                 Screenshot.Save(path, host.Log);
             Raylib.EndDrawing();
+            firstFrame.AfterPresented(host);
             if (last)
                 break;
         }
