@@ -5,7 +5,7 @@ namespace Slidetown.Bench;
 
 /// <summary>
 /// Start-up as a player meets it: the game published as the release publishes it (self-contained,
-/// one compressed file, ReadyToRun), started as a process, until its first frame of the garage is on screen
+/// one file, ReadyToRun), started as a process, until its first frame of the garage is on screen
 /// (the window's "First frame of garage_scene" line), against an empty window of the window
 /// library published and started the same way, until its first frame. The game without ReadyToRun
 /// runs beside them. They take turns (empty, game, game without ReadyToRun, empty, ...), so a busy machine
@@ -25,7 +25,7 @@ internal static class StartupBenchmark
         try
         {
             var rid = RuntimeInformation.RuntimeIdentifier;
-            output.WriteLine($"Publishing for {rid} (self-contained, single compressed file, as the release)...");
+            output.WriteLine($"Publishing for {rid} (self-contained, one file, as the release)...");
             var empty = Publish(root, "bench/Slidetown.EmptyWindow/Slidetown.EmptyWindow.csproj", rid, Path.Combine(work, "empty"), "EmptyWindow", readyToRun: false)!;
             var game = Publish(root, "src/Slidetown.Desktop/Slidetown.Desktop.csproj", rid, Path.Combine(work, "game"), "Slidetown", readyToRun: true);
             var jitted = Publish(root, "src/Slidetown.Desktop/Slidetown.Desktop.csproj", rid, Path.Combine(work, "game-jit"), "Slidetown", readyToRun: false)!;
@@ -102,7 +102,7 @@ internal static class StartupBenchmark
         foreach (var argument in new[]
         {
             "publish", project, "-c", "Release", "-r", rid, "--self-contained", "-o", folder,
-            "-p:PublishSingleFile=true", "-p:EnableCompressionInSingleFile=true", "-p:DebugType=none",
+            "-p:PublishSingleFile=true", "-p:DebugType=none",
             $"-p:PublishReadyToRun={readyToRun}",
         })
             start.ArgumentList.Add(argument);
