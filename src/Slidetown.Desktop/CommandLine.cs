@@ -36,6 +36,8 @@ internal sealed class CommandLine
           --pace P             with --play: the bot drives at pace P, 0.5 to 1.0 (1, the default, is all the car
                                can do), its target speeds scaled by P and each decision (1 - P) s late
           --car NAME           with --play: the bot drives that roster car, one of {string.Join(", ", CarRoster.Cars.Select(c => c.Name))}
+          --version            print the game's version and quit
+          --write-icons DIR    write the game's icon as PNG files (48, 128 and 256 pixels) into DIR and quit
           --help               show this text
         """;
 
@@ -54,6 +56,10 @@ internal sealed class CommandLine
     /// <summary>The window's size in pixels for this run (--window-size); null opens it at 1280x720.</summary>
     public (int Width, int Height)? WindowSize { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool ShowVersion { get; private set; }
+
+    /// <summary>The folder --write-icons writes the icon files into; null without it.</summary>
+    public string? IconFolder { get; private set; }
 
     /// <summary>The stages --play asks the bot to play, in order; empty without --play.</summary>
     public IReadOnlyList<(string Kind, int Stage)> Play { get; private set; } = [];
@@ -83,6 +89,12 @@ internal sealed class CommandLine
             {
                 case "--help" or "-h":
                     result.ShowHelp = true;
+                    break;
+                case "--version":
+                    result.ShowVersion = true;
+                    break;
+                case "--write-icons":
+                    result.IconFolder = Value(args, ref i);
                     break;
                 case "--windowed":
                     result.Fullscreen = false;

@@ -1,3 +1,4 @@
+using Slidetown.Desktop.Branding;
 using Slidetown.Desktop.Hosting;
 using Slidetown.Engine.Application;
 
@@ -23,6 +24,13 @@ internal static class Program
                 output.WriteLine(CommandLine.Help);
                 return 0;
             }
+            if (options.ShowVersion)
+            {
+                output.WriteLine($"Slidetown {ApplicationInfo.BuildVersion}");
+                return 0;
+            }
+            if (options.IconFolder is not null)
+                return WriteIcons(options.IconFolder, output, errors);
             if (!options.Headless && Display.IsMissing())
                 throw new StartupRefusal(Display.MissingMessage, StartupRefusal.CannotRun);
             // Held for the whole run, so the window opens on a display known to answer.
@@ -36,6 +44,22 @@ internal static class Program
         {
             errors.WriteLine(refusal.Message);
             return refusal.ExitCode;
+        }
+    }
+
+    // The release build writes the packages' icons with the program itself, so they are the window's own picture.
+    private static int WriteIcons(string folder, TextWriter output, TextWriter errors)
+    {
+        try
+        {
+            foreach (var path in IconImages.Write(folder))
+                output.WriteLine(path);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            errors.WriteLine($"--write-icons: {e.Message}");
+            return StartupRefusal.CannotRun;
         }
     }
 }

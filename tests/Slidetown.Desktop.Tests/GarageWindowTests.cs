@@ -84,6 +84,10 @@ public sealed class GarageWindowTests
         var (exitCode, output, shot) = WindowRun.Run(frames, ["--fixed-step", .. GarageScript.Click(GarageScript.AdvertClose, 20), .. clicks]);
         Assert.True(exitCode == 0, output);
         Assert.Contains("Scene 'garage_scene' loaded.", output);
+        // Once, after the loading screen: the start-up benchmark waits for this line.
+        var firstFrames = System.Text.RegularExpressions.Regex.Matches(output, @"First frame of (\w+) on screen, [0-9]+\.[0-9]{3} s after the program started\.");
+        Assert.Equal(["garage_scene"], firstFrames.Select(m => m.Groups[1].Value));
+        Assert.True(output.IndexOf("Scene 'garage_scene' loaded.", StringComparison.Ordinal) < firstFrames[0].Index, output);
         var image = Raylib.LoadImage(shot);
         try
         {

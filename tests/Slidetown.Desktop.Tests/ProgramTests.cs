@@ -147,6 +147,15 @@ public sealed partial class ProgramTests
         }
     }
 
+    [Fact]
+    public void VersionPrintsTheBuildsVersionAndStartsNothing()
+    {
+        var (exitCode, output, errors) = Run(["--version"]);
+        Assert.Equal(0, exitCode);
+        Assert.Equal($"Slidetown {Slidetown.Engine.Application.ApplicationInfo.BuildVersion}", output.TrimEnd());
+        Assert.Equal("", errors);
+    }
+
     private static (int ExitCode, string Output, string Errors) Run(IReadOnlyList<string> args)
     {
         using var output = new StringWriter();

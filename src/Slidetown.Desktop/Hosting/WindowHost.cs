@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Slidetown.Desktop.Audio;
+using Slidetown.Desktop.Branding;
 using Slidetown.Desktop.Input;
 using Slidetown.Desktop.Rendering;
 using Slidetown.Desktop.Ui;
@@ -34,6 +35,7 @@ internal sealed class WindowHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        IconImages.SetOnWindow();
         Raylib.SetWindowMinSize(640, 360);
         if (options.WindowSize is { } size)
             Raylib.SetWindowSize(size.Width, size.Height);
@@ -69,6 +71,7 @@ internal sealed class WindowHost
         var display = DisplayWindow.Start(host, options);
         var screenshots = new DisplayScreenshots(host, options.Presses, input.KeysTapped);
         var started = Raylib.GetTime();
+        var firstFrame = new FirstSceneFrame();
 
         var frames = 0;
         while (!Raylib.WindowShouldClose() && !host.Application.QuitRequested)
@@ -94,6 +97,7 @@ internal sealed class WindowHost
             if (last && options.Screenshot is { } path)
                 Screenshot.Save(path, host.Log);
             Raylib.EndDrawing();
+            firstFrame.AfterPresented(host);
             if (last)
                 break;
         }

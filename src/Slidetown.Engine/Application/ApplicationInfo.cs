@@ -1,3 +1,4 @@
+using System.Reflection;
 using Slidetown.Engine.Diagnostics;
 
 namespace Slidetown.Engine.Application;
@@ -24,6 +25,22 @@ public sealed class ApplicationInfo
     }
 
     public string Version { get; }
+
+    /// <summary>
+    /// The version this build was made as (the build's <c>Version</c>, shared by every project of
+    /// the game): what a run reports with --version, in its log and in the garage, and what the
+    /// remote version check compares. Anything after a '+' (build metadata) is left out.
+    /// </summary>
+    public static string BuildVersion { get; } = ReadBuildVersion();
+
+    private static string ReadBuildVersion()
+    {
+        var text = typeof(ApplicationInfo).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (string.IsNullOrEmpty(text))
+            return "1.0";
+        var metadata = text.IndexOf('+', StringComparison.Ordinal);
+        return metadata < 0 ? text : text[..metadata];
+    }
     public string Identifier { get; }
     public RuntimePlatform Platform { get; }
     public bool IsDesktop => Platform is RuntimePlatform.LinuxDesktop or RuntimePlatform.WindowsDesktop or RuntimePlatform.MacDesktop;

@@ -21,8 +21,8 @@ public sealed class EngineHostOptions
 
     public bool LogToConsole { get; init; }
 
-    /// <summary>The version text: a plain decimal number, as the remote version check compares it.</summary>
-    public string Version { get; init; } = "1.0";
+    /// <summary>The version text: a plain decimal number, as the remote version check compares it. Left unset, the build's version.</summary>
+    public string Version { get; init; } = ApplicationInfo.BuildVersion;
 
     public string Identifier { get; init; } = "town.slide.game";
 

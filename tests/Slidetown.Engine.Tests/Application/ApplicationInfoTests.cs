@@ -32,4 +32,15 @@ public sealed class ApplicationInfoTests
         Assert.False(phone.IsDesktop);
         Assert.True(Path.IsPathRooted(test.Host.Application.DataFolder));
     }
+
+    [Fact]
+    public void TheBuildsVersionIsAPlainDecimalNumberAndAHostWithoutOneRunsAsIt()
+    {
+        // The remote version check reads the version as a number: 1.1.0 would end every check.
+        Assert.Matches(@"^[0-9]+(\.[0-9]+)?$", ApplicationInfo.BuildVersion);
+        using var test = new TestHost();
+        Assert.Equal(ApplicationInfo.BuildVersion, test.Host.Application.Version);
+        test.Host.Log.Flush();
+        Assert.StartsWith($"Slidetown {ApplicationInfo.BuildVersion} started ", File.ReadLines(Path.Combine(test.DataFolder, Slidetown.Engine.Hosting.EngineHost.LogFileName)).First(), StringComparison.Ordinal);
+    }
 }

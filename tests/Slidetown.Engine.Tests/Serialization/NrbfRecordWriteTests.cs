@@ -46,7 +46,7 @@ public sealed class NrbfRecordWriteTests
         var expected = new NrbfBytes()
             // Header: root id 1, header id -1, version 1.0.
             .Raw(0).Int32(1).Int32(-1).Int32(1).Int32(0)
-            // Library 2, always version 0.0.0.0 although the test assembly is 1.0.0.0.
+            // Library 2, always version 0.0.0.0 whatever the test assembly's own version.
             .Raw(12).Int32(2).Text("Slidetown.Engine.Tests, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null")
             // Class record: object 1, short class name, 12 members.
             .Raw(5).Int32(1).Text("MyData").Int32(12)

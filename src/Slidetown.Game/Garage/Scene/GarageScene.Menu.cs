@@ -48,6 +48,9 @@ public static partial class GarageScene
     private static void TopBar(SceneObject menu, GarageParts parts)
     {
         W.Label(menu, "Brand", "SLIDETOWN", G.TopLeft, new Vector2(40f, -22f), new Vector2(300f, 28f), 22f, W.Accent, TextAlignment.MiddleLeft, bold: true);
+        // Small, beside the name and clear of every button: the version a player reports.
+        var version = W.Label(menu, "Version", "", G.TopLeft, new Vector2(176f, -24f), new Vector2(100f, 26f), 15f, W.Muted, TextAlignment.MiddleLeft);
+        menu.AddComponent<VersionLabel>().label = version;
         W.Label(menu, "Title", "GARAGE", G.TopLeft, new Vector2(38f, -46f), new Vector2(300f, 48f), 44f, W.Text, TextAlignment.MiddleLeft, bold: true);
 
         G.DarkButton(menu, "Exit", "EXIT", G.TopRight, new Vector2(-30f, -24f), new Vector2(110f, 52f), parts.Control.OpenExit, 22f);
