@@ -1,0 +1,183 @@
+namespace Slidetown.Engine.Audio;
+
+/// <summary>
+/// A car's engine, made sample by sample from its state. Each firing of a cylinder is an impulse
+/// (its strength the layout's weight for that firing) shaped into a combustion pulse by a low-pass
+/// whose corner rises with the load: on load the pulses are short and hard, so the note is bright,
+/// off load they are soft and uneven, a burble with now and then a pop. The pulses ring an
+/// exhaust and an intake resonance and carry a burst of combustion noise; a high-pass keeps the
+/// rumble under 150 Hz from swamping the note. An upshift cuts the sound by 20 dB for
+/// <see cref="ShiftCutSeconds"/>; at the red line with the throttle held the limiter cuts the
+/// fuel <see cref="LimiterHz"/> times a second and the revs bounce. A lean synthesiser (traffic)
+/// leaves out the intake and the noise.
+/// </summary>
+public sealed class EngineSynth(EngineLayout layout, bool lean = false) : ISoundGenerator
+{
+    public const float ShiftCutSeconds = 0.085f;
+    public const float ShiftCutGain = 0.1f;
+    public const float LimiterHz = 14f;
+
+    /// <summary>Full scale of the output at full throttle near the red line, before the source's volume.</summary>
+    public const float Level = 0.75f;
+
+    private const float Drive = 14f;
+
+    private readonly Lock gate = new();
+    private readonly float[] offsets = [.. layout.FiringAngles.Select(a => a / 720f)];
+    private EngineSoundState target;
+    private EngineSoundState current;
+    private Resonator shaper, body, exhaust, intake, raspBand;
+    private NoiseSource noise = new(0x5EED1234u);
+    private double position;
+    private double nextFiring;
+    private int firing;
+    private float rpm = -1f;
+    private float load;
+    private float gain;
+    private float burst;
+    private float carried;
+    private float cutSamplesLeft;
+    private int upShiftsHeard;
+    private float limiterPhase;
+    private int configuredRate;
+
+    public EngineLayout Layout { get; } = layout;
+    public bool Lean { get; } = lean;
+
+    /// <summary>The state handed over last (the game thread's copy).</summary>
+    public EngineSoundState State
+    {
+        get
+        {
+            lock (gate)
+                return target;
+        }
+    }
+
+    /// <summary>The game thread's hand-over; the next block renders from it.</summary>
+    public void Set(in EngineSoundState state)
+    {
+        lock (gate)
+            target = state;
+    }
+
+    public void Render(Span<float> output, int sampleRate)
+    {
+        lock (gate)
+            current = target;
+        if (sampleRate != configuredRate)
+            Configure(sampleRate);
+        var state = current;
+        if (state.UpShifts != upShiftsHeard)
+        {
+            if (state.UpShifts > upShiftsHeard && rpm >= 0f)
+                cutSamplesLeft = ShiftCutSeconds * sampleRate;
+            upShiftsHeard = state.UpShifts;
+        }
+        var redline = MathF.Max(1000f, state.RedlineRpm);
+        var wanted = Math.Clamp(state.Rpm, 0f, redline);
+        var limiting = state.Rpm >= redline * 0.985f && state.Throttle > 0.3f;
+        if (rpm < 0f)
+            rpm = wanted;
+        var targetLoad = Math.Clamp(MathF.Max(state.Load, 0.6f * state.Throttle), 0f, 1f);
+        var n = output.Length;
+        var rpmFrom = rpm;
+        var loadFrom = load;
+        var shapeHz = 700f + 2600f * targetLoad;
+        shaper.SetLowPass(shapeHz, 1.2f, sampleRate);
+        // Denser firings add up louder: each pulse is scaled so the note keeps its level across the revs.
+        var density = Math.Clamp(MathF.Sqrt(150f / MathF.Max(1f, Layout.FiringRate(wanted))), 0.5f, 2f);
+        var shaperGain = density * sampleRate / (2f * MathF.PI * shapeHz);
+        var intakeMix = 0.15f + 0.85f * targetLoad;
+        var raspMix = 0.4f * Layout.Rasp * (0.2f + 0.8f * targetLoad);
+        var rpmShare = Math.Clamp((wanted - state.IdleRpm) / MathF.Max(1f, redline - state.IdleRpm), 0f, 1f);
+        var level = Level * (0.4f + 0.6f * targetLoad) * (0.7f + 0.3f * rpmShare);
+        if (wanted <= 0f)
+            level = 0f;
+        var inverseRate = 1f / sampleRate;
+        var gainStep = 1f - MathF.Exp(-inverseRate / 0.003f);
+        var burstDecay = MathF.Exp(-inverseRate / 0.0015f);
+        var cycles = offsets.Length;
+        for (var i = 0; i < n; i++)
+        {
+            var t = (i + 1f) / n;
+            var r = rpmFrom + (wanted - rpmFrom) * t;
+            var l = loadFrom + (targetLoad - loadFrom) * t;
+            var cut = 1f;
+            if (cutSamplesLeft > 0f)
+            {
+                cut = ShiftCutGain;
+                cutSamplesLeft--;
+            }
+            if (limiting)
+            {
+                limiterPhase += LimiterHz * inverseRate;
+                if (limiterPhase >= 1f)
+                    limiterPhase -= 1f;
+                if (limiterPhase < 0.4f)
+                {
+                    // Fuel cut: the firings stop and the revs sag a little before they catch again.
+                    cut *= 0.12f;
+                    r *= 1f - 0.05f * limiterPhase;
+                }
+            }
+            // The crank's four-stroke cycle is two turns: rpm / 120 cycles a second.
+            var step = r * inverseRate / 120.0;
+            position += step;
+            if (position >= 1.0)
+            {
+                position -= 1.0;
+                nextFiring -= 1.0;
+            }
+            var impulse = carried;
+            carried = 0f;
+            if (position >= nextFiring)
+            {
+                // The firing fell between two samples: shared between them (one sample late), so
+                // the pulses keep their exact spacing and the note its pitch at any revs.
+                var late = (float)((position - nextFiring) / step);
+                var strength = Fire(l) * shaperGain;
+                impulse += strength * late;
+                carried = strength * (1f - late);
+                firing++;
+                nextFiring = firing == cycles ? 1.0 + offsets[firing = 0] : offsets[firing];
+            }
+            var pulse = shaper.Process(impulse);
+            var sample = 0.6f * body.Process(pulse) + exhaust.Process(pulse);
+            if (!Lean)
+            {
+                burst *= burstDecay;
+                sample += intakeMix * intake.Process(pulse) + raspMix * burst * raspBand.Process(noise.Next());
+            }
+            gain += (level * cut - gain) * gainStep;
+            // A soft clip, as a pipe full of pressure waves flattens the loudest of them: the
+            // peaks stay in bounds while the note keeps its weight.
+            output[i] = gain * MathF.Tanh(Drive * sample);
+        }
+        rpm = wanted;
+        load = targetLoad;
+    }
+
+    /// <summary>One cylinder fires: how hard, from the load (off load the firings are weak and uneven).</summary>
+    private float Fire(float load)
+    {
+        var strength = Layout.PulseWeights[firing % Layout.PulseWeights.Length];
+        var off = 1f - load;
+        var jitter = noise.Next();
+        strength *= 1f - 0.5f * off * (0.5f + 0.5f * jitter);
+        if (off > 0.7f && current.Rpm > 2500f && jitter > 0.985f)
+            strength *= 3f;
+        burst = strength;
+        return strength;
+    }
+
+    private void Configure(int sampleRate)
+    {
+        configuredRate = sampleRate;
+        body.SetHighPass(160f, 0.7f, sampleRate);
+        exhaust.SetBandPass(Layout.ExhaustHz, 3f, sampleRate);
+        intake.SetBandPass(Layout.IntakeHz, 2.5f, sampleRate);
+        raspBand.SetBandPass(3200f, 0.8f, sampleRate);
+        nextFiring = offsets.Length > 0 ? offsets[0] : 1.0;
+    }
+}
