@@ -26,7 +26,7 @@ public sealed record EngineLayout(
         new(name, cylinders, EvenAngles(cylinders), [.. Enumerable.Repeat(1f, cylinders)], exhaustHz, intakeHz, rasp);
 
     /// <summary>A small everyday four: a buzzy, nasal note.</summary>
-    public static EngineLayout InlineFour { get; } = Even("inline four", 4, 420f, 1900f, 0.25f);
+    public static EngineLayout InlineFour { get; } = Even("inline four", 4, 460f, 2300f, 0.25f);
 
     /// <summary>A six in a vee, firing every 120°: smoother and deeper than the four.</summary>
     public static EngineLayout VeeSix { get; } = Even("vee six", 6, 330f, 1500f, 0.2f);
@@ -35,7 +35,7 @@ public sealed record EngineLayout(
     /// A flat four with headers of unequal length: the pulses of one side reach the pipe weaker,
     /// so the even note carries a throb at half its rate.
     /// </summary>
-    public static EngineLayout FlatFour { get; } = new("flat four", 4, [0f, 180f, 360f, 540f], [1f, 0.8f, 0.97f, 0.78f], 280f, 1700f, 0.3f);
+    public static EngineLayout FlatFour { get; } = new("flat four", 4, [0f, 180f, 360f, 540f], [1f, 0.8f, 0.97f, 0.78f], 220f, 1050f, 0.3f);
 
     /// <summary>
     /// A cross-plane eight: even firings 90° apart, but the banks take turns unevenly

@@ -20,7 +20,7 @@ public sealed class EngineSynth(EngineLayout layout, bool lean = false) : ISound
     /// <summary>Full scale of the output at full throttle near the red line, before the source's volume.</summary>
     public const float Level = 0.75f;
 
-    private const float Drive = 14f;
+    private const float Drive = 20f;
 
     private readonly Lock gate = new();
     private readonly float[] offsets = [.. layout.FiringAngles.Select(a => a / 720f)];

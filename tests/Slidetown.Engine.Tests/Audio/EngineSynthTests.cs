@@ -101,6 +101,31 @@ public sealed class EngineSynthTests(ITestOutputHelper log)
         return levels.Max() - levels.Min();
     }
 
+    /// <summary>
+    /// The five layouts the player's cars carry, at 3,000 rpm flat out: any two differ by at least
+    /// a tenth in their note or in their brightness.
+    /// </summary>
+    [Fact]
+    public void TheFiveCarsEnginesCanBeToldApartByTheirSpectrum()
+    {
+        string[] roster = ["InlineFour", "VeeSix", "FlatFour", "CrossPlaneEight", "VeeTen"];
+        var table = roster.Select(name =>
+        {
+            var samples = Steady(name, 3000f, 1f);
+            return (Name: name, F0: SynthAnalysis.Pitch(samples, From), Centroid: SynthAnalysis.Centroid(SynthAnalysis.PowerSpectrum(samples, From)));
+        }).ToList();
+        foreach (var row in table)
+            log.WriteLine($"{row.Name,-16} f0 {row.F0,6:F1} Hz  centroid {row.Centroid,5:F0} Hz");
+        foreach (var a in table)
+        {
+            foreach (var b in table.Where(b => string.CompareOrdinal(a.Name, b.Name) < 0))
+            {
+                var apart = Math.Abs(a.F0 / b.F0 - 1) >= 0.1 || Math.Abs(a.Centroid / b.Centroid - 1) >= 0.1;
+                Assert.True(apart, $"{a.Name} ({a.F0:F0} Hz, {a.Centroid:F0} Hz) and {b.Name} ({b.F0:F0} Hz, {b.Centroid:F0} Hz) sound alike");
+            }
+        }
+    }
+
     [Fact]
     public void RenderingAllocatesNothing()
     {
