@@ -35,7 +35,7 @@ public sealed record EngineLayout(
     /// A flat four with headers of unequal length: the pulses of one side reach the pipe weaker,
     /// so the even note carries a throb at half its rate.
     /// </summary>
-    public static EngineLayout FlatFour { get; } = new("flat four", 4, [0f, 180f, 360f, 540f], [1f, 0.8f, 0.97f, 0.78f], 220f, 1050f, 0.3f);
+    public static EngineLayout FlatFour { get; } = new("flat four", 4, [0f, 180f, 360f, 540f], [1f, 0.8f, 0.97f, 0.78f], 300f, 1250f, 0.3f);
 
     /// <summary>
     /// A cross-plane eight: even firings 90° apart, but the banks take turns unevenly

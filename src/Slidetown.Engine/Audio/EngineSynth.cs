@@ -2,14 +2,16 @@ namespace Slidetown.Engine.Audio;
 
 /// <summary>
 /// A car's engine, made sample by sample from its state. Each firing of a cylinder is an impulse
-/// (its strength the layout's weight for that firing) shaped into a combustion pulse by a low-pass
-/// whose corner rises with the load: on load the pulses are short and hard, so the note is bright,
-/// off load they are soft and uneven, a burble with now and then a pop. The pulses ring an
-/// exhaust and an intake resonance and carry a burst of combustion noise; a high-pass keeps the
-/// rumble under 150 Hz from swamping the note. An upshift cuts the sound by 20 dB for
-/// <see cref="ShiftCutSeconds"/>; at the red line with the throttle held the limiter cuts the
-/// fuel <see cref="LimiterHz"/> times a second and the revs bounce. A lean synthesiser (traffic)
-/// leaves out the intake and the noise.
+/// (its strength the layout's weight for that firing, placed between samples so the note keeps
+/// its exact pitch) shaped into a combustion pulse by a low-pass whose corner rises with the load:
+/// on load the pulses are short and hard, so the note is bright, off load they are soft, weak and
+/// uneven, a burble with now and then a pop. The pulses, their peaks flattened, ring an exhaust
+/// resonance and, half a firing interval later, an intake resonance, with a burst of combustion
+/// noise; a high-pass keeps the rumble under 150 Hz from swamping the note, a soft clip and a
+/// gentle low-pass keep the loudest moments in bounds. An upshift cuts the sound by 20 dB for
+/// <see cref="ShiftCutSeconds"/>; at the red line with the throttle held the limiter cuts the fuel
+/// <see cref="LimiterHz"/> times a second and the revs bounce. A lean synthesiser (traffic) leaves
+/// out the intake and the noise.
 /// </summary>
 public sealed class EngineSynth(EngineLayout layout, bool lean = false) : ISoundGenerator
 {
@@ -18,15 +20,20 @@ public sealed class EngineSynth(EngineLayout layout, bool lean = false) : ISound
     public const float LimiterHz = 14f;
 
     /// <summary>Full scale of the output at full throttle near the red line, before the source's volume.</summary>
-    public const float Level = 0.75f;
+    public const float Level = 1f;
 
-    private const float Drive = 20f;
+    private const float Drive = 5f;
+
+    private const float PulseDrive = 2f;
+
+    /// <summary>Samples of the intake's delay line (a power of two, over half the slowest firing interval).</summary>
+    private const int DelayLength = 2048;
 
     private readonly Lock gate = new();
     private readonly float[] offsets = [.. layout.FiringAngles.Select(a => a / 720f)];
     private EngineSoundState target;
     private EngineSoundState current;
-    private Resonator shaper, body, exhaust, intake, raspBand;
+    private Resonator shaper, body, exhaust, intake, raspBand, rumbleBand;
     private NoiseSource noise = new(0x5EED1234u);
     private double position;
     private double nextFiring;
@@ -36,6 +43,10 @@ public sealed class EngineSynth(EngineLayout layout, bool lean = false) : ISound
     private float gain;
     private float burst;
     private float carried;
+    private float smooth;
+    private readonly float[] delay = new float[DelayLength];
+    private int delayAt;
+    private int intakeDelay;
     private float cutSamplesLeft;
     private int upShiftsHeard;
     private float limiterPhase;
@@ -87,8 +98,10 @@ public sealed class EngineSynth(EngineLayout layout, bool lean = false) : ISound
         shaper.SetLowPass(shapeHz, 1.2f, sampleRate);
         // Denser firings add up louder: each pulse is scaled so the note keeps its level across the revs.
         var density = Math.Clamp(MathF.Sqrt(150f / MathF.Max(1f, Layout.FiringRate(wanted))), 0.5f, 2f);
-        var shaperGain = density * sampleRate / (2f * MathF.PI * shapeHz);
-        var intakeMix = 0.15f + 0.85f * targetLoad;
+        // A soft pulse (off load) is longer, so it is given less height: it carries less, as a
+        // weak firing does, instead of more of the low notes.
+        var shaperGain = density * sampleRate / (2f * MathF.PI * MathF.Sqrt(shapeHz * 3300f));
+        var intakeMix = 0.15f + 1.25f * targetLoad;
         var raspMix = 0.4f * Layout.Rasp * (0.2f + 0.8f * targetLoad);
         var rpmShare = Math.Clamp((wanted - state.IdleRpm) / MathF.Max(1f, redline - state.IdleRpm), 0f, 1f);
         var level = Level * (0.4f + 0.6f * targetLoad) * (0.7f + 0.3f * rpmShare);
@@ -97,7 +110,9 @@ public sealed class EngineSynth(EngineLayout layout, bool lean = false) : ISound
         var inverseRate = 1f / sampleRate;
         var gainStep = 1f - MathF.Exp(-inverseRate / 0.003f);
         var burstDecay = MathF.Exp(-inverseRate / 0.0015f);
+        var smoothing = 1f - MathF.Exp(-2f * MathF.PI * 9000f * inverseRate);
         var cycles = offsets.Length;
+        intakeDelay = Math.Clamp((int)(0.5f * sampleRate / MathF.Max(1f, Layout.FiringRate(MathF.Max(wanted, 300f)))), 1, DelayLength - 1);
         for (var i = 0; i < n; i++)
         {
             var t = (i + 1f) / n;
@@ -142,17 +157,27 @@ public sealed class EngineSynth(EngineLayout layout, bool lean = false) : ISound
                 firing++;
                 nextFiring = firing == cycles ? 1.0 + offsets[firing = 0] : offsets[firing];
             }
-            var pulse = shaper.Process(impulse);
-            var sample = 0.6f * body.Process(pulse) + exhaust.Process(pulse);
+            // The pressure peak of each pulse is flattened (as a pipe full of pressure waves does),
+            // so the note keeps its weight without spikes; a faint rumble of the valve gear keeps
+            // the pipe ringing between the slow firings of an idling engine.
+            var pulse = MathF.Tanh(PulseDrive * shaper.Process(impulse));
+            var rumble = 0.03f * rumbleBand.Process(noise.Next());
+            var sample = 0.3f * body.Process(pulse) + exhaust.Process(pulse + rumble);
             if (!Lean)
             {
                 burst *= burstDecay;
-                sample += intakeMix * intake.Process(pulse) + raspMix * burst * raspBand.Process(noise.Next());
+                // The intake breathes between the firings (its valve opens half an interval later),
+                // so its ring fills the gaps instead of piling onto each bang.
+                delay[delayAt] = pulse;
+                var breath = delay[(delayAt - intakeDelay) & (DelayLength - 1)];
+                delayAt = (delayAt + 1) & (DelayLength - 1);
+                sample += intakeMix * intake.Process(breath) + raspMix * burst * raspBand.Process(noise.Next());
             }
             gain += (level * cut - gain) * gainStep;
-            // A soft clip, as a pipe full of pressure waves flattens the loudest of them: the
-            // peaks stay in bounds while the note keeps its weight.
-            output[i] = gain * MathF.Tanh(Drive * sample);
+            // A soft clip keeps the loudest moments in bounds; the last low-pass rounds off what
+            // the clip sharpens, so no sample jumps like a click.
+            smooth += (gain * MathF.Tanh(Drive * sample) - smooth) * smoothing;
+            output[i] = smooth;
         }
         rpm = wanted;
         load = targetLoad;
@@ -175,9 +200,10 @@ public sealed class EngineSynth(EngineLayout layout, bool lean = false) : ISound
     {
         configuredRate = sampleRate;
         body.SetHighPass(160f, 0.7f, sampleRate);
-        exhaust.SetBandPass(Layout.ExhaustHz, 3f, sampleRate);
-        intake.SetBandPass(Layout.IntakeHz, 2.5f, sampleRate);
+        exhaust.SetBandPass(Layout.ExhaustHz, 6f, sampleRate);
+        intake.SetBandPass(Layout.IntakeHz, 4f, sampleRate);
         raspBand.SetBandPass(3200f, 0.8f, sampleRate);
+        rumbleBand.SetBandPass(Layout.ExhaustHz, 0.7f, sampleRate);
         nextFiring = offsets.Length > 0 ? offsets[0] : 1.0;
     }
 }

@@ -57,7 +57,7 @@ public sealed class EngineSynthTests(ITestOutputHelper log)
             Assert.True(low <= 0.4, $"{name} at {rpm} rpm: {low:P0} of the energy below 150 Hz");
             Assert.True(centroids.On >= 1.3 * centroids.Off, $"{name} at {rpm} rpm: centroid {centroids.On:F0} Hz on, {centroids.Off:F0} Hz off");
             Assert.True(high >= -25, $"{name} at {rpm} rpm: 4-8 kHz is {high:F1} dB of the whole");
-            Assert.True(peak < 0.8f, $"{name} at {rpm} rpm: peak {peak:F2}");
+            Assert.True(peak < 0.9f, $"{name} at {rpm} rpm: peak {peak:F2}");
             Assert.True(SynthAnalysis.Rms(off, From, 16384) < SynthAnalysis.Rms(on, From, 16384), $"{name} at {rpm} rpm is no louder on the throttle");
             if (rpm >= 4000f && name != "Traffic")
                 Assert.True(level >= beep - 6, $"{name} at {rpm} rpm: {level:F1} dB(A), the checkpoint beep {beep:F1} dB");
