@@ -19,6 +19,9 @@ public sealed class TyreSynth : ISoundGenerator
 
     private const float Level = 0.5f;
 
+    /// <summary>How narrow the squeal's band is: a rubber's note, but wide enough to waver like one.</summary>
+    private const float SquealQ = 8f;
+
     private readonly Lock gate = new();
     private TyreSoundState target;
     private Axle front = new(FrontPitch, scrub: 1f), rear = new(1f, scrub: 0.25f);
@@ -79,15 +82,15 @@ public sealed class TyreSynth : ISoundGenerator
         {
             hiss.SetBandPass(4000f, 0.7f, sampleRate);
             scrubBand.SetBandPass(420f * pitch, 1.1f, sampleRate);
-            squeal.SetBandPass(SquealHz * pitch, 20f, sampleRate);
+            squeal.SetBandPass(SquealHz * pitch, SquealQ, sampleRate);
         }
 
         public void Aim(float share, float slide, float speedMs, int sampleRate)
         {
             var deep = Math.Clamp(slide, 0f, 1.5f);
-            squeal.SetBandPass(SquealPitch(slide, speedMs) * pitch, 20f, sampleRate);
+            squeal.SetBandPass(SquealPitch(slide, speedMs) * pitch, SquealQ, sampleRate);
             // The band-pass passes little of white noise at this width: made up so the squeal leads.
-            squealTo = share * 12f;
+            squealTo = share * 7f;
             hissTo = share * 0.15f * deep * deep;
             scrubTo = share * scrub * 2f;
         }
