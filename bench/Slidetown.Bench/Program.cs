@@ -2,7 +2,8 @@ namespace Slidetown.Bench;
 
 /// <summary>
 /// Benchmarks. With no argument every headless benchmark runs; name one to run only it:
-/// "frame" (the runtime's frame loop), "ui" (the interface's input pass) or "nrbf" (car save records).
+/// "frame" (the runtime's frame loop), "ui" (the interface's input pass), "nrbf" (car save records),
+/// "audio" (the engine and tyre synthesis of one block of sound), and the others listed in the README.
 /// </summary>
 internal static class Program
 {
@@ -23,6 +24,10 @@ internal static class Program
                 HudBenchmark.Run(output);
                 GuidanceBenchmark.Run(output);
                 ExtrasBenchmark.Run(output);
+                AudioBenchmark.Run(output);
+                return 0;
+            case "audio":
+                AudioBenchmark.Run(output);
                 return 0;
             case "frame":
                 FrameBenchmark.Run(output);
@@ -57,7 +62,7 @@ internal static class Program
                 StartupBenchmark.Run(output);
                 return 0;
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame, ui, nrbf, sim, mission, render, hud, guidance, extras, startup, or nothing for all.");
+                Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame, ui, nrbf, sim, mission, render, hud, guidance, extras, audio, startup, or nothing for all.");
                 return 2;
         }
     }

@@ -1,3 +1,5 @@
+using Slidetown.Engine.Audio;
+
 namespace Slidetown.Desktop.Audio;
 
 /// <summary>
@@ -9,6 +11,9 @@ internal struct MixerVoice
 {
     public int Generation;
     public float[]? Samples;
+
+    /// <summary>Made as it plays instead of read from <see cref="Samples"/>: rendered block by block, no pitch.</summary>
+    public ISoundGenerator? Generator;
     public bool Loop;
 
     /// <summary>Fading out: freed once its volume has reached zero.</summary>
@@ -27,5 +32,5 @@ internal struct MixerVoice
     /// <summary>The clip's sample rate over the output's: the step at pitch 1.</summary>
     public float RateRatio;
 
-    public readonly bool InUse => Samples is not null;
+    public readonly bool InUse => Samples is not null || Generator is not null;
 }

@@ -54,13 +54,13 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return;
         if (mains.Remove(source, out var previous))
             mixer.Stop(previous);
-        if (clip.Samples is not { } samples)
+        if (clip.Samples is null && source.Generator is null)
             return;
         clips[source] = clip;
         // A loop nobody hears yet (a far car's engine) takes no voice until it is heard.
-        mains[source] = source.Loop && source.HeardVolume <= 0f
+        mains[source] = (source.Loop || source.Generator is not null) && source.HeardVolume <= 0f
             ? default
-            : mixer.Start(samples, clip.SampleRate, source.Loop, source.HeardVolume, source.Pitch);
+            : StartMain(source, clip);
     }
 
     public void StopMain(AudioSource source)
@@ -81,7 +81,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         ReportFault();
         if (!mains.TryGetValue(source, out var voice))
             return;
-        if (!source.Loop)
+        if (!source.Loop && source.Generator is null)
         {
             mixer.Set(voice, source.HeardVolume, source.Pitch);
             return;
@@ -94,15 +94,21 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             mixer.Stop(voice);
             mains[source] = default;
         }
-        else if (heard && voice.IsNone && clips.TryGetValue(source, out var clip) && clip.Samples is { } samples)
+        else if (heard && voice.IsNone && clips.TryGetValue(source, out var clip))
         {
-            mains[source] = mixer.Start(samples, clip.SampleRate, loop: true, source.HeardVolume, source.Pitch);
+            mains[source] = StartMain(source, clip);
         }
         else if (heard)
         {
             mixer.Set(voice, source.HeardVolume, source.Pitch);
         }
     }
+
+    /// <summary>A sound made as it plays takes its generator's voice; a clip its samples.</summary>
+    private VoiceHandle StartMain(AudioSource source, AudioClip clip) =>
+        source.Generator is { } generator ? mixer.Start(generator, source.HeardVolume)
+        : clip.Samples is { } samples ? mixer.Start(samples, clip.SampleRate, source.Loop, source.HeardVolume, source.Pitch)
+        : default;
 
     public void SetListenerVolume(float volume) => mixer.MasterVolume = volume;
 

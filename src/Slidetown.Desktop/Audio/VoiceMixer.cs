@@ -1,3 +1,5 @@
+using Slidetown.Engine.Audio;
+
 namespace Slidetown.Desktop.Audio;
 
 /// <summary>
@@ -17,9 +19,13 @@ internal sealed class VoiceMixer(int outputRate)
     /// <summary>The mix's gain before the limiter: a few sounds at full volume sum to no more than full scale.</summary>
     public const float Headroom = 0.8f;
 
+    /// <summary>Samples a generator renders at a time; a longer block from the device is made in several.</summary>
+    private const int RenderBlock = 1024;
+
     private readonly Lock gate = new();
     private readonly MixerVoice[] voices = new MixerVoice[Capacity];
     private readonly PeakLimiter limiter = new(outputRate);
+    private readonly float[] rendered = new float[RenderBlock];
     private int generations;
     private float master = 1f;
     private float targetMaster = 1f;
@@ -96,6 +102,29 @@ internal sealed class VoiceMixer(int outputRate)
         return default;
     }
 
+    /// <summary>Starts a sound made as it plays; it fades in over the first block. No voice when every voice is taken.</summary>
+    public VoiceHandle Start(ISoundGenerator generator, float volume)
+    {
+        lock (gate)
+        {
+            for (var slot = 0; slot < voices.Length; slot++)
+            {
+                if (voices[slot].InUse)
+                    continue;
+                generations = generations == int.MaxValue ? 1 : generations + 1;
+                voices[slot] = new MixerVoice
+                {
+                    Generation = generations,
+                    Generator = generator,
+                    Loop = true,
+                    TargetVolume = Math.Clamp(volume, 0f, 1f),
+                };
+                return new VoiceHandle(slot, generations);
+            }
+        }
+        return default;
+    }
+
     public void Set(VoiceHandle voice, float volume, float pitch)
     {
         lock (gate)
@@ -140,7 +169,9 @@ internal sealed class VoiceMixer(int outputRate)
                 return;
             for (var slot = 0; slot < voices.Length; slot++)
             {
-                if (voices[slot].InUse)
+                if (voices[slot].Generator is not null)
+                    MixGenerated(ref voices[slot], output);
+                else if (voices[slot].InUse)
                     MixVoice(ref voices[slot], output);
             }
             var from = master;
@@ -158,6 +189,26 @@ internal sealed class VoiceMixer(int outputRate)
         !voice.IsNone && (uint)voice.Slot < (uint)voices.Length && voices[voice.Slot].InUse && voices[voice.Slot].Generation == voice.Generation;
 
     private static float StepOf(float pitch, float rateRatio) => (float.IsFinite(pitch) ? Math.Clamp(pitch, 0.1f, 4f) : 1f) * rateRatio;
+
+    private void MixGenerated(ref MixerVoice voice, Span<float> output)
+    {
+        float v0 = voice.Volume, v1 = voice.TargetVolume;
+        var n = output.Length;
+        if (v0 > 0f || v1 > 0f)
+        {
+            for (var at = 0; at < n; at += RenderBlock)
+            {
+                var count = Math.Min(RenderBlock, n - at);
+                var block = rendered.AsSpan(0, count);
+                voice.Generator!.Render(block, outputRate);
+                for (var i = 0; i < count; i++)
+                    output[at + i] += (v0 + (v1 - v0) * (at + i + 1) / n) * block[i];
+            }
+        }
+        voice.Volume = v1;
+        if (voice.Stopping && v1 == 0f)
+            voice.Generator = null;
+    }
 
     private static void MixVoice(ref MixerVoice voice, Span<float> output)
     {

@@ -12,6 +12,12 @@ public sealed class AudioSource : Component, IActivated, IDeactivated
     /// <summary>Scene data: the main clip.</summary>
     public AudioClip? Clip;
 
+    /// <summary>
+    /// Scene data: a sound made as it plays (an engine, tyres). When set, the window's device plays
+    /// it in place of the clip's samples; the clip still names the sound and the source loops it.
+    /// </summary>
+    public ISoundGenerator? Generator;
+
     /// <summary>Scene data: 0..1.</summary>
     public float Volume = 1f;
 
@@ -42,7 +48,7 @@ public sealed class AudioSource : Component, IActivated, IDeactivated
     private bool mainPlaying;
     private float elapsed;
 
-    public bool IsPlaying => mainPlaying && Clip is not null && (Loop || elapsed < Clip.Length);
+    public bool IsPlaying => mainPlaying && Clip is not null && (Loop || Generator is not null || elapsed < Clip.Length);
 
     private AudioSystem Audio => Runtime.Services.Get<AudioSystem>();
 

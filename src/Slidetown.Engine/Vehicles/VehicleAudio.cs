@@ -4,18 +4,37 @@ using Slidetown.Engine.Objects;
 namespace Slidetown.Engine.Vehicles;
 
 /// <summary>
-/// A car's engine and tyre sounds, on the car's child <see cref="VehicleController.AudioObjectName"/>:
-/// the engine loop's pitch follows the revs and its volume the throttle; the screech's volume follows
-/// how far the rear tyres slide. A car whose child already holds sources uses them (engine first,
-/// tyres second); otherwise the sources are made, with the clips of the clip library when there is one.
-/// Both are spatial: a car is heard from where it is, so the traffic across town stays quiet.
+/// A car's engine and tyre sounds, on the car's child <see cref="VehicleController.AudioObjectName"/>.
+/// Both are made as they play: the engine by an <see cref="EngineSynth"/> of the car's
+/// <see cref="VehicleController.EngineLayout"/> from its revs, pedal, load and gear (each change up
+/// counted, so the sound cuts for it); the tyres by a <see cref="TyreSynth"/> from each axle's slip
+/// angle and slip ratio and the speed. A car whose child already holds sources uses them (engine
+/// first, tyres second); otherwise the sources are made, named by the clips of the clip library
+/// when there is one. Both are spatial: a car is heard from where it is, so the traffic across town stays quiet.
 /// </summary>
 internal sealed class VehicleAudio
 {
+    /// <summary>The engine source's volume: the synthesiser sets the level from the load.</summary>
+    public const float EngineVolume = 1f;
+
+    /// <summary>Slip angle (degrees) and slip ratio that each make a full slide on their own.</summary>
+    public const float FullSlipAngle = 12f;
+
+    public const float FullSlipRatio = 0.5f;
+
+    /// <summary>Below this speed (m/s) a sliding tyre is not heard; the level rises over the next ten.</summary>
+    public const float QuietBelow = 2f;
+
     private readonly List<AudioSource> found = [];
+    private EngineSynth? engineSynth;
+    private TyreSynth? tyreSynth;
+    private int upShifts;
+    private bool wasShiftingUp;
 
     public AudioSource? Engine { get; private set; }
     public AudioSource? Tyres { get; private set; }
+    public EngineSynth? EngineSynth => engineSynth;
+    public TyreSynth? TyreSynth => tyreSynth;
 
     public void Attach(VehicleController car, ClipLibrary? clips)
     {
@@ -23,7 +42,7 @@ internal sealed class VehicleAudio
         if (holder is null)
         {
             holder = new SceneObject(VehicleController.AudioObjectName);
-            holder.AddComponent(new AudioSource { Clip = clips?.Engine, Loop = true, Volume = 0.5f });
+            holder.AddComponent(new AudioSource { Clip = clips?.Engine, Loop = true, Volume = EngineVolume });
             holder.AddComponent(new AudioSource { Clip = clips?.Screech, Loop = true, Volume = 0f });
             holder.Transform.SetParent(car.Transform, keepWorld: false);
         }
@@ -32,8 +51,15 @@ internal sealed class VehicleAudio
         Engine = found.Count > 0 ? found[0] : null;
         Tyres = found.Count > 1 ? found[1] : null;
         found.Clear();
+        // A copy of a car shares its template's fields: each car makes its own sound.
+        if (engineSynth is null || engineSynth.Layout != car.EngineLayout || engineSynth.Lean != car.LeanEngineSound)
+            engineSynth = new EngineSynth(car.EngineLayout, car.LeanEngineSound);
+        tyreSynth ??= new TyreSynth();
         Engine?.Spatial = true;
+        Engine?.Generator = engineSynth;
         Tyres?.Spatial = true;
+        Tyres?.Generator = tyreSynth;
+        wasShiftingUp = false;
     }
 
     public void Update(VehicleController car)
@@ -45,23 +71,29 @@ internal sealed class VehicleAudio
                 engine.Play();
             else if (!car.EngineRunning && engine.IsPlaying)
                 engine.Stop();
-            engine.Pitch = 0.6f + 1.6f * Math.Clamp(car.EngineRpm / MathF.Max(1f, car.RedlineRpm), 0f, 1.1f);
-            engine.Volume = 0.35f + 0.45f * car.ThrottleInput;
+            var shiftingUp = car.ShiftingUp;
+            if (shiftingUp && !wasShiftingUp)
+                upShifts++;
+            wasShiftingUp = shiftingUp;
+            var throttle = Math.Clamp(car.ThrottleInput, 0f, 1f);
+            var load = car.ChangingGear || car.HandbrakeInput ? 0f : throttle;
+            engineSynth?.Set(new EngineSoundState(car.EngineRpm, throttle, load, car.CurrentGear, car.Speed, car.IdleRpm, car.RedlineRpm, upShifts));
         }
         var tyres = Tyres;
         if (tyres is { IsRunning: true })
         {
-            var slip = 0f;
-            var wheels = car.Wheels;
-            for (var i = 0; i < wheels.Count; i++)
-            {
-                if (!wheels[i].IsFront && wheels[i].IsGrounded)
-                    slip = MathF.Max(slip, MathF.Abs(wheels[i].SidewaysSlip));
-            }
-            var moving = MathF.Abs(car.Speed) > 8f;
-            tyres.Volume = moving ? Math.Clamp((slip - 0.2f) / 0.4f, 0f, 1f) : 0f;
+            var speed = MathF.Abs(car.Speed) / 3.6f;
+            var front = AxleSlide(car, front: true);
+            var rear = AxleSlide(car, front: false);
+            var audible = Math.Clamp((speed - QuietBelow) / 10f, 0f, 1f);
+            var frontLevel = Loudness(front) * audible;
+            var rearLevel = Loudness(rear) * audible;
+            var level = MathF.Max(frontLevel, rearLevel);
+            tyres.Volume = level;
+            var share = level > 0f ? 1f / level : 0f;
+            tyreSynth?.Set(new TyreSoundState(frontLevel * share, front, rearLevel * share, rear, speed));
             // Started once and left looping: a screech that comes and goes only changes its volume.
-            if (tyres.Volume > 0f && !tyres.IsPlaying)
+            if (level > 0f && !tyres.IsPlaying)
                 tyres.Play();
         }
     }
@@ -70,5 +102,35 @@ internal sealed class VehicleAudio
     {
         Engine?.Stop();
         Tyres?.Stop();
+    }
+
+    /// <summary>
+    /// How loud a slide is, 0..1: it rises steeply but smoothly from rolling (0) through a full
+    /// slide (1, about 0.8) and on; what is left under −40 dB is not heard and plays nothing.
+    /// </summary>
+    public static float Loudness(float slide)
+    {
+        const float knee = 0.6f;
+        const float floor = 0.01f;
+        var cube = slide * slide * slide;
+        var loudness = cube / (cube + knee * knee * knee);
+        return MathF.Max(0f, loudness - floor) / (1f - floor);
+    }
+
+    /// <summary>How hard an axle's grounded tyres slide: slip angle and slip ratio together, 1 a full slide.</summary>
+    private static float AxleSlide(VehicleController car, bool front)
+    {
+        var wheels = car.Wheels;
+        var slide = 0f;
+        for (var i = 0; i < wheels.Count; i++)
+        {
+            var wheel = wheels[i];
+            if (wheel.IsFront != front || !wheel.IsGrounded)
+                continue;
+            var angle = MathF.Atan(MathF.Abs(wheel.SidewaysSlip)) * (180f / MathF.PI) / FullSlipAngle;
+            var ratio = MathF.Abs(wheel.ForwardSlip) / FullSlipRatio;
+            slide = MathF.Max(slide, MathF.Sqrt(angle * angle + ratio * ratio));
+        }
+        return slide;
     }
 }

@@ -23,6 +23,9 @@ public partial class VehicleController
     private int shiftTarget;
     private bool shifting;
 
+    /// <summary>A change up is under way (the engine's sound cuts for it).</summary>
+    internal bool ShiftingUp => ChangingGear && shifting && shiftTarget > CurrentGear;
+
     /// <summary>Overall ratio of the final drive.</summary>
     public float FinalDrive
     {

@@ -88,6 +88,12 @@ public partial class VehicleController : Component, IActivated, IDeactivated, IP
     /// <summary>Scene data: share of the brake torque used while the driver has no control.</summary>
     public float GentleBrake = 0.3f;
 
+    /// <summary>Scene data: how the engine is built (cylinders, firing order, pipes): what its sound is made from.</summary>
+    public EngineLayout EngineLayout = EngineLayout.InlineFour;
+
+    /// <summary>Scene data: the engine sound is made at lower cost (traffic): no intake, no combustion noise.</summary>
+    public bool LeanEngineSound;
+
     /// <summary>Scene data: the engine runs as soon as the car does; otherwise it waits for <see cref="StartEngine"/>.</summary>
     public bool EngineStartsRunning = true;
 
@@ -171,6 +177,11 @@ public partial class VehicleController : Component, IActivated, IDeactivated, IP
 
     public AudioSource? EngineSound => audio.Engine;
     public AudioSource? TyreSound => audio.Tyres;
+
+    /// <summary>What the engine's sound is made by, and the state it was handed last.</summary>
+    public EngineSynth? EngineSynth => audio.EngineSynth;
+
+    public TyreSynth? TyreSynth => audio.TyreSynth;
 
     public void OnActivated()
     {

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Slidetown.Engine.Vehicles;
+using Slidetown.Game.Garage.Cars;
 using Xunit.Abstractions;
 
 namespace Slidetown.Desktop.Tests.Audio;
@@ -6,7 +8,7 @@ namespace Slidetown.Desktop.Tests.Audio;
 /// <summary>
 /// The game's sound as it leaves the window's audio device, recorded through a virtual sound card
 /// while a script drives in "Day" with its traffic: the car idles, then the throttle is held down
-/// from a standstill. Runs alone, so no other window test takes the processor from the audio.
+/// from a standstill, through the change up to second. Runs alone, so no other window test takes the processor from the audio.
 /// </summary>
 [Collection(SoundCollection.Name)]
 public sealed class DrivingSoundTests(ITestOutputHelper log)
@@ -18,10 +20,10 @@ public sealed class DrivingSoundTests(ITestOutputHelper log)
     private const float LongestGapSeconds = 0.003f;
 
     /// <summary>
-    /// Engines at these pitches move the wave by about 0.01 a sample at most; a sound cut off or
-    /// started again mid-wave (a loop's seam under the traffic) jumps by several times that.
+    /// A 10 ms stretch whose steepest step is this many times that of the stretches around it is a
+    /// click: a sound cut off or started again mid-wave (a loop's seam under the traffic).
     /// </summary>
-    private const float LargestJump = 0.05f;
+    private const float SharpestClick = 3f;
 
     /// <summary>
     /// Less sound than this queued at the sound server, and a busy machine (a load of 40 and more)
@@ -69,17 +71,18 @@ public sealed class DrivingSoundTests(ITestOutputHelper log)
             clipped += level >= WavRecording.FullScale ? 1 : 0;
         }
         var gap = SoundAnalysis.LongestSilence(samples, first, last) / (float)rate;
-        var jump = SoundAnalysis.LargestJump(samples, first, last);
+        var click = SoundAnalysis.SharpestClick(samples, rate, first, last);
         var track = SoundAnalysis.PitchTrack(samples, rate, first, last);
         log.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"load {LoadAverage()}, {typicalQueue:F0} ms queued, {seconds:F2} s of sound, peak {peak:F3}, {clipped} clipped samples, longest silence {gap * 1000f:F1} ms, largest jump {jump.Size:F4} at {(jump.At - first) / (float)rate:F2} s"));
+            $"load {LoadAverage()}, {typicalQueue:F0} ms queued, {seconds:F2} s of sound, peak {peak:F3}, {clipped} clipped samples, longest silence {gap * 1000f:F1} ms, sharpest click {click.Ratio:F1} times its surroundings at {(click.At - first) / (float)rate:F2} s"));
         log.WriteLine("pitch: " + string.Join(" ", track.Select(p => p.Hz is { } hz ? hz.ToString("F0", CultureInfo.InvariantCulture) : "-")));
 
         Assert.True(seconds > 1.5f, $"only {seconds:F2} s of sound");
         Assert.True(clipped == 0 && peak < 0.95f, $"peak {peak:F3}, {clipped} samples at full scale");
         Assert.True(gap <= LongestGapSeconds, $"{gap * 1000f:F1} ms of silence while the engine runs (load {LoadAverage()})");
-        Assert.True(jump.Size < LargestJump, $"the wave jumps by {jump.Size:F3} at {(jump.At - first) / (float)rate:F2} s: a sound was cut off or restarted");
-        AssertThePitchRisesFromIdleInFirstGear(track);
+        Assert.True(click.Ratio < SharpestClick, $"the wave steps {click.Ratio:F1} times more steeply than around it at {(click.At - first) / (float)rate:F2} s: a sound was cut off or restarted");
+        var revving = AssertThePitchRisesFromIdleInFirstGear(track);
+        AssertTheChangeUpIsHeardAsAShortCut(SoundAnalysis.LevelTrack(samples, rate, first, last), revving);
         Directory.Delete(folder, recursive: true);
     }
 
@@ -92,12 +95,15 @@ public sealed class DrivingSoundTests(ITestOutputHelper log)
     /// it falls back a sixth from its highest (the change to second gear) or the run ends; over
     /// that stretch it must climb well above idle and hardly ever go down.
     /// </summary>
-    private static void AssertThePitchRisesFromIdleInFirstGear(List<(float Time, float? Hz)> track)
+    private static float AssertThePitchRisesFromIdleInFirstGear(List<(float Time, float? Hz)> track)
     {
         var heard = track.Where(p => p.Hz is not null).Select(p => (p.Time, Hz: p.Hz!.Value)).ToList();
         var idleStretch = heard.Where(p => p.Time < 0.3f).Select(p => p.Hz).Order().ToList();
         Assert.True(idleStretch.Count >= 5, $"no steady pitch at idle ({idleStretch.Count} estimates)");
         var idle = idleStretch[idleStretch.Count / 2];
+        // The hatch the game starts with idles on its four's firing rate.
+        var firing = CarRoster.Cars[0].Engine!.FiringRate(new VehicleController().IdleRpm);
+        Assert.True(MathF.Abs(idle / firing - 1f) <= 0.03f, $"the engine idles at {idle:F1} Hz, its firing rate is {firing:F1} Hz");
         var start = heard.FindIndex(p => p.Time >= 0.3f && p.Hz > 1.15f * idle);
         Assert.True(start >= 0, $"the pitch never leaves idle ({idle:F0} Hz)");
         var end = start;
@@ -113,5 +119,30 @@ public sealed class DrivingSoundTests(ITestOutputHelper log)
         for (var i = 1; i < revving.Count; i++)
             falls += revving[i].Hz < 0.97f * revving[i - 1].Hz ? 1 : 0;
         Assert.True(falls <= revving.Count / 5, $"the pitch fell {falls} times in {revving.Count} steps while revving");
+        return revving[0].Time;
+    }
+
+    /// <summary>
+    /// From where the revving starts, the first stretch at least 6 dB under the 100 ms before it
+    /// is the change up to second gear: it lasts 50 to 120 ms (the cut is timed on the sound
+    /// device's thread, so a slow frame does not stretch it).
+    /// </summary>
+    private static void AssertTheChangeUpIsHeardAsAShortCut(List<float> levels, float revvingFrom)
+    {
+        var from = (int)(revvingFrom * 100f) + 10;
+        for (var i = from; i < levels.Count; i++)
+        {
+            var before = levels.GetRange(i - 10, 10).Order().ElementAt(5);
+            if (levels[i] > before - 6f)
+                continue;
+            var end = i;
+            while (end < levels.Count && levels[end] <= before - 6f)
+                end++;
+            var milliseconds = (end - i) * 10;
+            Assert.True(end < levels.Count, "the recording ends inside the cut");
+            Assert.True(milliseconds is >= 50 and <= 120, $"the change up cuts the sound for {milliseconds} ms");
+            return;
+        }
+        Assert.Fail("no change up was heard as a cut while revving");
     }
 }

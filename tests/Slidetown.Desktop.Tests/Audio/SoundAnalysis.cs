@@ -22,26 +22,68 @@ internal static class SoundAnalysis
         return longest;
     }
 
-    /// <summary>The largest jump between neighbouring samples from <paramref name="from"/> to <paramref name="to"/>, and where it is.</summary>
-    public static (float Size, int At) LargestJump(float[] samples, int from, int to)
+    /// <summary>
+    /// The sharpest click from <paramref name="from"/> to <paramref name="to"/>: for each 10 ms
+    /// block, its largest jump between neighbouring samples over the upper quartile of those of the
+    /// twenty blocks around it (an idling engine's firings fall in every third block or so). A bright engine's firings are steep all the time; a sound cut off or
+    /// started mid-wave is a jump far steeper than the sound around it. Returns that ratio and where.
+    /// </summary>
+    public static (float Ratio, int At) SharpestClick(float[] samples, int sampleRate, int from, int to)
     {
-        var largest = (Size: 0f, At: from);
-        for (var i = from + 1; i <= to; i++)
+        var block = sampleRate / 100;
+        var count = (to - from) / block;
+        var largest = new float[count];
+        var where = new int[count];
+        for (var b = 0; b < count; b++)
         {
-            var jump = MathF.Abs(samples[i] - samples[i - 1]);
-            if (jump > largest.Size)
-                largest = (jump, i);
+            for (var i = from + b * block + 1; i < from + (b + 1) * block; i++)
+            {
+                var jump = MathF.Abs(samples[i] - samples[i - 1]);
+                if (jump > largest[b])
+                    (largest[b], where[b]) = (jump, i);
+            }
         }
-        return largest;
+        var sharpest = (Ratio: 0f, At: from);
+        var around = new List<float>();
+        for (var b = 0; b < count; b++)
+        {
+            around.Clear();
+            for (var k = Math.Max(0, b - 10); k <= Math.Min(count - 1, b + 10); k++)
+            {
+                if (k != b)
+                    around.Add(largest[k]);
+            }
+            around.Sort();
+            // A floor of a hundredth of full scale: in near silence any sound is a steep one.
+            var typical = MathF.Max(0.01f, around.Count > 0 ? around[around.Count * 3 / 4] : 0f);
+            if (largest[b] / typical > sharpest.Ratio)
+                sharpest = (largest[b] / typical, where[b]);
+        }
+        return sharpest;
+    }
+
+    /// <summary>The RMS level in dB of every 10 ms from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public static List<float> LevelTrack(float[] samples, int sampleRate, int from, int to)
+    {
+        var block = sampleRate / 100;
+        var track = new List<float>();
+        for (var at = from; at + block <= to; at += block)
+        {
+            var sum = 0.0;
+            for (var i = at; i < at + block; i++)
+                sum += samples[i] * samples[i];
+            track.Add((float)(10 * Math.Log10(sum / block + 1e-12)));
+        }
+        return track;
     }
 
     /// <summary>
     /// The dominant pitch in Hz of the stretch starting at <paramref name="start"/>, by
     /// autocorrelation on the signal brought down to a quarter of its rate (an engine's
-    /// fundamental is well below 200 Hz): the shortest period whose correlation comes close to
+    /// firing rate in first gear stays below 400 Hz): the shortest period whose correlation comes close to
     /// the best, so a wave is not mistaken for two of itself. Null where nothing repeats.
     /// </summary>
-    public static float? Pitch(float[] samples, int sampleRate, int start, float lowest = 20f, float highest = 200f)
+    public static float? Pitch(float[] samples, int sampleRate, int start, float lowest = 20f, float highest = 400f)
     {
         const int decimation = 4;
         const int window = 1024;

@@ -10,10 +10,18 @@ internal static class ToneOnsets
     private const int Hop = 256;
 
     /// <summary>
+    /// A pure tone's level over the windowed RMS of its window is 0.58; this share of it means the
+    /// tone carries over a quarter of the sound's power.
+    /// </summary>
+    private const float ToneShare = 0.3f;
+
+    /// <summary>
     /// Start times in seconds of the stretches where <paramref name="hz"/> sounds as a tone: loud
-    /// (above <paramref name="floor"/>) and standing well out of the frequencies a little above and
-    /// below it, for at least two windows running. The engine and the tyres spread their sound
-    /// over many frequencies; a beep puts it in one.
+    /// (above <paramref name="floor"/>), standing well out of the frequencies a little above and
+    /// below it, and holding a good share of all the sound of the moment, for at least two windows
+    /// running. The tyres spread their sound over a band; the engine over many harmonics, any one
+    /// of which may stand out of its neighbourhood but holds only a small part of the whole; a beep
+    /// puts most of what is heard in one.
     /// </summary>
     public static List<float> Find(float[] samples, int rate, float hz, float floor = 0.025f, float gapSeconds = 0.15f)
     {
@@ -24,7 +32,7 @@ internal static class ToneOnsets
         {
             var level = Level(samples, start, rate, hz);
             var beside = MathF.Max(Level(samples, start, rate, hz * 0.9f), Level(samples, start, rate, hz * 1.1f));
-            var tone = level > floor && level > 4f * beside;
+            var tone = level > floor && level > 4f * beside && level > ToneShare * WindowedRms(samples, start);
             var time = start / (float)rate;
             if (!tone && run >= 2)
                 lastToneEnd = time;
@@ -43,6 +51,18 @@ internal static class ToneOnsets
         for (var start = 0; start + Window <= samples.Length; start += Hop)
             loudest = MathF.Max(loudest, Level(samples, start, rate, hz));
         return loudest;
+    }
+
+    /// <summary>The RMS of a window under the same Hann window as <see cref="Level"/>.</summary>
+    private static float WindowedRms(float[] samples, int start)
+    {
+        var sum = 0f;
+        for (var i = 0; i < Window; i++)
+        {
+            var s = (0.5f - 0.5f * MathF.Cos(2f * MathF.PI * i / (Window - 1))) * samples[start + i];
+            sum += s * s;
+        }
+        return MathF.Sqrt(sum / Window);
     }
 
     private static float Level(float[] samples, int start, int rate, float hz)

@@ -90,6 +90,43 @@ public sealed class VoiceMixerTests
         Assert.NotEmpty(before);
     }
 
+    [Fact]
+    public void ASoundMadeAsItPlaysIsMixedUnbrokenAcrossBlocksAndStopsFreeingItsVoice()
+    {
+        var mixer = new VoiceMixer(Rate);
+        var ramp = new Ramp();
+        var voice = mixer.Start(ramp, volume: 1f);
+        var first = Mix(mixer, BlockSizes[0]);
+        // Blocks of 2,000 are rendered in pieces; the sound goes on from one piece to the next.
+        var output = Mix(mixer, 10_000);
+        for (var i = 0; i < output.Length; i++)
+            Assert.Equal(VoiceMixer.Headroom * Ramp.Value(first.Length + i), output[i], 5);
+
+        mixer.Set(voice, 0f, 1f);
+        Mix(mixer, 441);
+        var rendered = ramp.Rendered;
+        Mix(mixer, 5000);
+        Assert.Equal(rendered, ramp.Rendered);
+        Assert.True(mixer.IsPlaying(voice), "a generated sound nobody hears keeps its voice until it is stopped");
+        mixer.Stop(voice);
+        Mix(mixer, 441);
+        Assert.Equal(0, mixer.ActiveVoices);
+    }
+
+    /// <summary>A sound made as it plays: a slow saw, so where it is tells how much was rendered.</summary>
+    private sealed class Ramp : ISoundGenerator
+    {
+        public int Rendered { get; private set; }
+
+        public static float Value(int sample) => (sample % 1000) / 2000f;
+
+        public void Render(Span<float> output, int sampleRate)
+        {
+            for (var i = 0; i < output.Length; i++)
+                output[i] = Value(Rendered++);
+        }
+    }
+
     /// <summary>Mixes <paramref name="count"/> samples in blocks of varying sizes.</summary>
     private static float[] Mix(VoiceMixer mixer, int count)
     {

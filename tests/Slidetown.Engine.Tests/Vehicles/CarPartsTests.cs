@@ -77,7 +77,7 @@ public sealed class CarPartsTests
     }
 
     [Fact]
-    public void TheEngineRisesInPitchWithTheRevsAndTheTyresScreechInASlide()
+    public void TheEngineSoundFollowsTheRevsAndGearsAndTheTyresScreechInASlide()
     {
         using var world = new DrivingWorld(HandlingPreset.Drift);
         var car = world.AddCar();
@@ -87,19 +87,28 @@ public sealed class CarPartsTests
         Assert.Same(car.EngineSound, holder.Components[0]);
         Assert.Same(clips.Engine, car.EngineSound!.Clip);
         Assert.Same(clips.Screech, car.TyreSound!.Clip);
+        Assert.Same(car.EngineSynth, car.EngineSound.Generator);
+        Assert.Same(car.TyreSynth, car.TyreSound.Generator);
         Assert.True(car.EngineSound.Spatial && car.TyreSound.Spatial, "a car is heard from where it is");
         Assert.True(car.EngineSound.IsPlaying);
-        var idlePitch = car.EngineSound.Pitch;
+        var idle = car.EngineSynth!.State;
+        Assert.Equal(car.IdleRpm, idle.Rpm, 50f);
 
         world.ReachSpeed(car, 55f);
-        Assert.True(car.EngineSound.Pitch > idlePitch + 0.3f, $"idle {idlePitch:F2}, driving {car.EngineSound.Pitch:F2}");
-        Assert.Equal(0f, car.TyreSound.Volume);
+        var driving = car.EngineSynth.State;
+        Assert.True(driving.Rpm > idle.Rpm + 1000f, $"idle {idle.Rpm:F0} rpm, driving {driving.Rpm:F0} rpm");
+        Assert.True(driving.UpShifts >= 1 && driving.UpShifts == driving.Gear, $"{driving.UpShifts} changes up heard, in gear {driving.Gear}");
+        // Flat out the driven tyres spin and are heard; cruising they roll quietly.
+        world.Drive(throttle: 0.2f);
+        world.Step(30);
+        Assert.True(car.TyreSound.Volume < 0.05f, $"tyres at {car.TyreSound.Volume:F2} cruising straight");
 
         world.Drive(throttle: 0.3f, steer: -1f, handbrake: true);
         world.RunUntil(() => car.TyreSound.Volume > 0.2f, 60, "screech in the handbrake turn");
         Assert.True(car.TyreSound.IsPlaying);
+        Assert.True(car.TyreSynth!.State.RearShare == 1f, "the sliding tail leads the sound");
         world.Drive(throttle: 0.2f);
-        world.RunUntil(() => car.TyreSound.Volume == 0f, 120, "quiet again driving straight");
+        world.RunUntil(() => car.TyreSound.Volume < 0.05f, 120, "quiet again driving straight");
     }
 
     [Fact]

@@ -57,6 +57,16 @@ public sealed class CarRosterTests
     }
 
     [Fact]
+    public void EachRosterCarHasAnEngineOfItsOwnAndTheTrafficALeanOne()
+    {
+        var layouts = Roster.cars.Select(car => car.GetComponent<VehicleController>()!.EngineLayout).ToList();
+        Assert.Equal(layouts.Count, layouts.Distinct().Count());
+        Assert.Equal(CarRoster.Cars.Select(car => car.Engine), layouts);
+        foreach (var traffic in TrafficCars.Templates())
+            Assert.True(traffic.GetComponent<VehicleController>()!.LeanEngineSound, traffic.Name);
+    }
+
+    [Fact]
     public void PricesRiseAlongTheRosterAndNamesDiffer()
     {
         var specs = Roster.cars.Select(c => c.GetComponent<CustomPlayer>()!.carSpecs!).ToArray();

@@ -1,3 +1,4 @@
+using Slidetown.Engine.Audio;
 using Slidetown.Engine.Minimap;
 using Slidetown.Engine.Objects;
 using Slidetown.Engine.Rendering;
@@ -34,6 +35,10 @@ public static class TrafficCars
     private static SceneObject Car(string name, CarShape shape, Color paint, int wheels)
     {
         var car = CarBuilder.Build(name, shape, paint, wheels, Tag);
+        // Traffic engines are small fours, made at lower cost: a street holds many.
+        var vehicle = car.GetComponent<VehicleController>()!;
+        vehicle.EngineLayout = EngineLayout.Traffic;
+        vehicle.LeanEngineSound = true;
         var driver = car.AddComponent<ComputerDriver>();
         driver.CruiseSpeed = LaneRoute.StreetSpeed;
         driver.LookAhead = 25f;

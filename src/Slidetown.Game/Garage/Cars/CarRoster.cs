@@ -1,3 +1,4 @@
+using Slidetown.Engine.Audio;
 using Slidetown.Engine.Objects;
 using Slidetown.Engine.Rendering;
 using Slidetown.Engine.Vehicles;
@@ -9,7 +10,9 @@ namespace Slidetown.Game.Garage.Cars;
 /// The player's cars, cheapest first: a hatch the player starts with, then a pickup, a coupe, a
 /// muscle car and a sports car. Each dearer car is quicker than the one before: the pickup has
 /// the grip of all-wheel drive and more power for its weight, the coupe, the muscle car and the
-/// sports car stickier tyres as well, so their power reaches the road. <see cref="Shared"/> is the game's one roster (its selection
+/// sports car stickier tyres as well, so their power reaches the road. Each sounds like what it is: a buzzy four in the hatch, a vee six in
+/// the pickup, a throbbing flat four in the coupe, a burbling cross-plane eight in the muscle car and a
+/// wailing ten in the sports car. <see cref="Shared"/> is the game's one roster (its selection
 /// lives as long as the process); <see cref="Create"/> makes a fresh one with fresh specs.
 /// </summary>
 public static class CarRoster
@@ -18,11 +21,11 @@ public static class CarRoster
 
     public static readonly IReadOnlyList<RosterCar> Cars =
     [
-        new("Nubo", "NB 101", 0, CarShapes.Hatch, new Color(236, 84, 52), 0, 170f, (150f, 220f), (2000f, 3200f), (5f, 12f), EngineBraking: 0.95f),
-        new("Haulby", "HB 275", 1500, CarShapes.Pickup, new Color(58, 110, 200), 3, 320f, (160f, 230f), (2200f, 3800f), (5f, 14f), AllWheelDrive: true, EngineBraking: 0.95f, RollingResistance: 0.015f),
-        new("Kestrix", "KX 340", 3000, CarShapes.Coupe, new Color(246, 200, 40), 4, 380f, (175f, 260f), (2400f, 4500f), (6f, 18f), TyreGrip: 1.1f, EngineBraking: 0.6f),
-        new("Brontar", "BR 818", 5500, CarShapes.Muscle, new Color(30, 32, 38), 1, 520f, (190f, 290f), (2600f, 5500f), (7f, 22f), TyreGrip: 1.2f, EngineBraking: 0.45f),
-        new("Velivo", "VL 007", 9000, CarShapes.Sports, new Color(40, 190, 120), 2, 480f, (210f, 320f), (3000f, 7000f), (8f, 28f), AllWheelDrive: true, TyreGrip: 1.2f, EngineBraking: 0.45f),
+        new("Nubo", "NB 101", 0, CarShapes.Hatch, new Color(236, 84, 52), 0, 170f, (150f, 220f), (2000f, 3200f), (5f, 12f), EngineBraking: 0.95f, Engine: EngineLayout.InlineFour),
+        new("Haulby", "HB 275", 1500, CarShapes.Pickup, new Color(58, 110, 200), 3, 320f, (160f, 230f), (2200f, 3800f), (5f, 14f), AllWheelDrive: true, EngineBraking: 0.95f, RollingResistance: 0.015f, Engine: EngineLayout.VeeSix),
+        new("Kestrix", "KX 340", 3000, CarShapes.Coupe, new Color(246, 200, 40), 4, 380f, (175f, 260f), (2400f, 4500f), (6f, 18f), TyreGrip: 1.1f, EngineBraking: 0.6f, Engine: EngineLayout.FlatFour),
+        new("Brontar", "BR 818", 5500, CarShapes.Muscle, new Color(30, 32, 38), 1, 520f, (190f, 290f), (2600f, 5500f), (7f, 22f), TyreGrip: 1.2f, EngineBraking: 0.45f, Engine: EngineLayout.CrossPlaneEight),
+        new("Velivo", "VL 007", 9000, CarShapes.Sports, new Color(40, 190, 120), 2, 480f, (210f, 320f), (3000f, 7000f), (8f, 28f), AllWheelDrive: true, TyreGrip: 1.2f, EngineBraking: 0.45f, Engine: EngineLayout.VeeTen),
     ];
 
     [ThreadStatic]
@@ -46,6 +49,7 @@ public static class CarRoster
         vehicle.EngineTorque = car.EngineTorque;
         vehicle.EngineBraking = car.EngineBraking;
         vehicle.RollingResistance = car.RollingResistance;
+        vehicle.EngineLayout = car.Engine ?? EngineLayout.InlineFour;
         vehicle.MaxSpeed = car.Speed.Value;
         vehicle.BrakeTorque = car.Brake.Value;
         vehicle.NitroAmount = car.Nitro.Value;

@@ -1,0 +1,50 @@
+using System.Globalization;
+using Slidetown.Engine.Audio;
+
+namespace Slidetown.Bench;
+
+/// <summary>
+/// The sound device's share of synthesis for one 10 ms block (441 samples at 44.1 kHz): the
+/// player's engine and tyres and 30 traffic engines, all rendered, as if every one were heard (the
+/// listener hears only the nearest few, so the game does less). Reports the median milliseconds of
+/// CPU per block, against the 1.5 ms the sound device's thread may spend, and bytes allocated per block.
+/// </summary>
+public static class AudioBenchmark
+{
+    private const int Rate = 44100;
+    private const int Block = 441;
+    private const int Traffic = 30;
+    private const double BudgetMilliseconds = 1.5;
+
+    public static void Run(TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        var player = new EngineSynth(EngineLayout.CrossPlaneEight);
+        var tyres = new TyreSynth();
+        var traffic = Enumerable.Range(0, Traffic).Select(_ => new EngineSynth(EngineLayout.Traffic, lean: true)).ToArray();
+        var buffer = new float[Block];
+        var frame = 0;
+
+        void RenderBlock()
+        {
+            frame++;
+            var rpm = 2000f + 4000f * (frame % 300) / 300f;
+            player.Set(new EngineSoundState(rpm, 1f, 1f, 2, 90f, 900f, 7000f, frame / 300));
+            player.Render(buffer, Rate);
+            tyres.Set(new TyreSoundState(0.4f, 0.6f, 1f, 1.1f, 20f));
+            tyres.Render(buffer, Rate);
+            for (var i = 0; i < traffic.Length; i++)
+            {
+                traffic[i].Set(new EngineSoundState(1200f + 40f * i, 0.3f, 0.3f, 1, 40f, 900f, 6000f, 0));
+                traffic[i].Render(buffer, Rate);
+            }
+        }
+
+        Measure.WarmUp(RenderBlock);
+        var nanoseconds = Measure.MedianNanoseconds(RenderBlock, callsPerBatch: 50);
+        var bytes = Measure.BytesPerCall(RenderBlock, 200);
+        var milliseconds = nanoseconds / 1e6;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"audio: player engine + tyres + {Traffic} traffic engines, {milliseconds:F3} ms per 10 ms block ({milliseconds / BudgetMilliseconds:P0} of the {BudgetMilliseconds} ms budget), {bytes:F0} bytes allocated per block"));
+    }
+}
