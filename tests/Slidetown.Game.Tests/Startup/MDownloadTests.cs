@@ -142,7 +142,7 @@ public sealed class MDownloadTests
             using var fixture = new VersionCheckFixture(Android, version);
             // Only the dripping answer is meant to run out of time; the others get time to spare, so
             // a busy machine answering late does not turn their trouble into a time-out.
-            var check = fixture.Add(url, timeLimit: trouble == Trouble.Dripping ? 0.5f : 4f);
+            var check = fixture.Add(url, timeLimit: trouble == Trouble.Dripping ? 0.5f : 15f);
             var before = check.rootObject;
 
             var lines = fixture.Run(check);
