@@ -76,6 +76,31 @@ public sealed class FirstRunHintsTests
     }
 
     [Fact]
+    public void TheFullMapCoversTheCitysHintWhichKeepsItsTimeForWhenTheMapCloses()
+    {
+        using var game = new RestartingGame();
+        using var host = Start(game, DayScene.Name);
+        var script = new ScriptedInput();
+        host.Input = script;
+        var map = host.Runtime.FindFirst<PauseControl>()!.fullMap!;
+        Assert.Equal(FirstRunHints.City, Notice(host).Showing);
+        host.Step(Fps);
+
+        Press(host, script, InputButton.Map);
+        Assert.True(map.IsOpen);
+        Assert.False(Notice(host).IsShown, "the hint lay over the full map");
+        host.Step(HintFrames);
+        Press(host, script, InputButton.Map);
+
+        Assert.False(map.IsOpen);
+        Assert.Equal(FirstRunHints.City, Notice(host).Showing);
+        host.Step(HintFrames - 2 * Fps);
+        Assert.True(Notice(host).IsShown, "the hint's time ran on under the map");
+        host.Step(2 * Fps);
+        Assert.False(Notice(host).IsShown);
+    }
+
+    [Fact]
     public void TheStartDialogsHintNamesTheAcceptKeyThePlayerBound()
     {
         using var game = new RestartingGame();
@@ -123,6 +148,13 @@ public sealed class FirstRunHintsTests
         host.Ads.CloseInterstitial();
         host.Step(1);
         return host;
+    }
+
+    private static void Press(EngineHost host, ScriptedInput script, InputButton button)
+    {
+        var frame = host.Runtime.Time.FrameCount;
+        script.Hold(button, frame, frame + 1);
+        host.Step(3);
     }
 
     private static HintNotice Notice(EngineHost host) => HintNotice.Of(host.Runtime);
