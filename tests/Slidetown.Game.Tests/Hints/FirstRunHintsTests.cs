@@ -39,6 +39,26 @@ public sealed class FirstRunHintsTests
     }
 
     [Fact]
+    public void APlayerWhoPressesThePlusBeforeItsHintShowsIsNotToldAboutItLater()
+    {
+        using var game = new RestartingGame();
+        using (var host = Start(game, GarageScene.Name))
+        {
+            Assert.Equal(FirstRunHints.GarageDrive, Notice(host).Showing);
+            var buttons = new List<Slidetown.Engine.Ui.UiButton>();
+            foreach (var root in host.Runtime.Roots)
+                root.GetComponentsInChildren(buttons);
+            PointerClicks.Click(host, buttons.Single(b => b.GameObject.Name == "Get Cash").GameObject);
+            host.Step(HintFrames);
+            Assert.False(Notice(host).IsShown, $"the hint '{Notice(host).Showing}' showed after the player used the +");
+        }
+
+        using var again = Start(game, GarageScene.Name);
+        again.Step(10);
+        Assert.False(Shown(again), "the + hint showed on the next visit");
+    }
+
+    [Fact]
     public void TheCityTheStartDialogAndTheFirstFailureEachShowTheirHintOnce()
     {
         using var game = new RestartingGame();
