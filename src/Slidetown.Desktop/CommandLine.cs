@@ -36,6 +36,9 @@ internal sealed class CommandLine
           --pace P             with --play: the bot drives at pace P, 0.5 to 1.0 (1, the default, is all the car
                                can do), its target speeds scaled by P and each decision (1 - P) s late
           --car NAME           with --play: the bot drives that roster car, one of {string.Join(", ", CarRoster.Cars.Select(c => c.Name))}
+          --bot-from FRAME     with --play in the window: the scripted input plays until frame FRAME, then the bot
+                               takes the wheel of the car on screen (in the city it was driven to, traffic and all),
+                               plays the stage and gives the input back to the script (automation; with --frames)
           --version            print the game's version and quit
           --write-icons DIR    write the game's icon as PNG files (48, 128 and 256 pixels) into DIR and quit
           --help               show this text
@@ -69,6 +72,9 @@ internal sealed class CommandLine
 
     /// <summary>The roster car the bot drives with --play; null (the player's choice) without --car.</summary>
     public RosterCar? Car { get; private set; }
+
+    /// <summary>The frame at which the bot takes over the game the script has played so far (--bot-from); null plays in a fresh city from the start.</summary>
+    public int? BotFrom { get; private set; }
 
     /// <summary>The --click and --hold options, for the window and headless runs alike.</summary>
     public ScriptedInput Script { get; } = new();
@@ -161,6 +167,12 @@ internal sealed class CommandLine
                     result.Car = BotSession.CarNamed(carText)
                         ?? throw StartupRefusal.Bad($"--car: no roster car is named '{carText}': {string.Join(", ", CarRoster.Cars.Select(c => c.Name))}.");
                     break;
+                case "--bot-from":
+                    var fromText = Value(args, ref i);
+                    if (!int.TryParse(fromText, NumberStyles.None, CultureInfo.InvariantCulture, out var from) || from > ScriptedInput.LastFrame)
+                        throw StartupRefusal.Bad($"--bot-from: '{fromText}' is not a frame from 0 to {ScriptedInput.LastFrame}.");
+                    result.BotFrom = from;
+                    break;
                 case "--frames":
                     var framesText = Value(args, ref i);
                     if (!int.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
@@ -197,14 +209,16 @@ internal sealed class CommandLine
             throw StartupRefusal.Bad("--pace and --car set how the bot plays: they need --play.");
         if (Play.Count > 1 && !Headless)
             throw StartupRefusal.Bad("--play all needs --headless: in the window the bot plays one stage.");
-        if (Play.Count > 0 && Frames is not null)
+        if (BotFrom is not null && (Play.Count != 1 || Headless || Car is not null))
+            throw StartupRefusal.Bad("--bot-from hands one stage of --play to the bot in the window, in the car on screen: it needs --play KIND:STAGE, and neither --headless nor --car.");
+        if (Play.Count > 0 && Frames is not null && BotFrom is null)
             throw StartupRefusal.Bad("--play ends by itself when the stages are played: it cannot be combined with --frames.");
         if (Screenshot is null)
             return;
         if (Headless)
             throw StartupRefusal.Bad("--screenshot needs the window: it cannot be combined with --headless.");
-        if (Frames is null && Play.Count == 0)
-            throw StartupRefusal.Bad("--screenshot needs --frames N (or --play): the picture is of the last frame.");
+        if (Frames is null && (Play.Count == 0 || BotFrom is not null))
+            throw StartupRefusal.Bad("--screenshot needs --frames N (or --play without --bot-from): the picture is of the last frame.");
     }
 
     // The next argument, unless there is none or it is the next option.

@@ -11,11 +11,11 @@ namespace Slidetown.Desktop.Hosting;
 /// and a notice with its name shows for a moment. The notice appears from the next frame on, so it
 /// is never in the picture.
 /// </summary>
-internal sealed class DisplayScreenshots(EngineHost host, IReadOnlyList<ScriptedKeyPress> presses, PressLatch tapped)
+internal sealed class DisplayScreenshots(EngineHost host, IReadOnlyList<ScriptedKeyPress> presses, PressLatch tapped, string dataFolder)
 {
     public const string FolderName = "screenshots";
 
-    private readonly string folder = Path.Combine(host.Application.DataFolder, FolderName);
+    private readonly string folder = Path.Combine(dataFolder, FolderName);
 
     /// <summary>Call after the frame is drawn and before it is presented.</summary>
     public void TakeIfPressed(long frame)

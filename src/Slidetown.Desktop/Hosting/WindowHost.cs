@@ -63,13 +63,14 @@ internal sealed class WindowHost
         var input = new DesktopInput(host.Preferences, options.Script, host.Runtime.Services.Get<InputBindings>(), options.Presses);
         input.HearMouseEvents(host.Log.Write);
         host.Input = input;
-        var watch = options.Play.Count == 1 ? WatchedBot.Start(host, options.Play[0], options.Pace ?? 1f, options.Car) : null;
+        var watch = options.Play.Count == 1 && options.BotFrom is null ? WatchedBot.Start(host, options.Play[0], options.Pace ?? 1f, options.Car) : null;
         using var world = new WorldRenderer(host.Log);
         using var ui = new UiRenderer(host.Log);
         var overlay = new OverlayRenderer(ui);
         var minimap = new MinimapRenderer();
         var display = DisplayWindow.Start(host, options);
-        var screenshots = new DisplayScreenshots(host, options.Presses, input.KeysTapped);
+        // F12's pictures go to the data folder the run was started on, not the bot's copy, which goes with the run.
+        var screenshots = new DisplayScreenshots(host, options.Presses, input.KeysTapped, dataFolder);
         var started = Raylib.GetTime();
         var firstFrame = new FirstSceneFrame();
 
@@ -77,6 +78,8 @@ internal sealed class WindowHost
         while (!Raylib.WindowShouldClose() && !host.Application.QuitRequested)
         {
             var frame = host.Runtime.Time.FrameCount;
+            if (frame == options.BotFrom)
+                watch = WatchedBot.Join(host, options.Play[0], options.Pace ?? 1f);
             host.Runtime.Ui.ViewSize = CanvasScaler.ViewSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             host.StepOnce(options.FixedStep ? FixedFrameTime : Raylib.GetFrameTime());
             if (host.Runtime.Input.WasPressed(InputButton.ToggleFullscreen) || ScriptedKeyPress.Pressed(KeyboardKey.F11, frame, options.Presses, input.KeysTapped))

@@ -17,7 +17,9 @@ public sealed partial class DiagnosticLog : ILog, IDisposable
     public const string ExceptionPrefix = "Exception in ";
 
     private readonly object gate = new();
-    private readonly Queue<string> recent = new();
+    // All the room the kept lines need, taken at start: a line written in the middle of a run never
+    // grows the queue (it would take a new 32 KB array the moment the count passed a power of two).
+    private readonly Queue<string> recent = new(KeptLines);
     private readonly TextWriter? console;
 
     /// <param name="filePath">The log file, appended to; null keeps the lines in memory only.</param>
@@ -57,9 +59,9 @@ public sealed partial class DiagnosticLog : ILog, IDisposable
     {
         lock (gate)
         {
-            recent.Enqueue(line);
-            if (recent.Count > KeptLines)
+            if (recent.Count == KeptLines)
                 recent.Dequeue();
+            recent.Enqueue(line);
             if (line.StartsWith(ExceptionPrefix, StringComparison.Ordinal))
                 GuardedExceptionCount++;
             WriteToFile(line);

@@ -18,7 +18,9 @@ namespace Slidetown.Game.Hints;
 /// real time (a paused game does not hold it up; a full-screen advert does, since the hint cannot
 /// be read under it), in a place that no button of the scene or its dialogs shares: the HUD's
 /// <see cref="HudLayout.Hint"/> in the city, the garage's own beside its menu. It draws over the
-/// dialogs (under the black screen), so a hint about a dialog is never hidden by it. A hint counts
+/// dialogs (under the black screen), so a hint about a dialog is never hidden by it. A screen that
+/// covers the whole scene (the city's full map) covers the hint too (<see cref="Cover"/>): the
+/// hint waits, its time held, and shows again when that screen closes. A hint counts
 /// as seen once it has shown. The box belongs to the scene it was made in (by its
 /// <see cref="HintTrigger"/>): hints offered in the garage and not yet shown are dropped when the
 /// city loads, and show on the next visit. While nothing shows, the box's object is inactive and
@@ -36,6 +38,7 @@ public sealed class HintNotice : Component, IFrameUpdate
 
     private readonly List<string> waiting = [];
     private float remaining;
+    private bool covered;
 
     /// <summary>The hint showing now, or null.</summary>
     public string? Showing { get; private set; }
@@ -72,6 +75,24 @@ public sealed class HintNotice : Component, IFrameUpdate
         }
         runtime.Services.Set(notice);
         return notice;
+    }
+
+    /// <summary>
+    /// A full screen opened over the scene (<paramref name="over"/> true) or closed: the hint showing
+    /// hides under it and keeps the time it has left; a hint offered meanwhile waits for it too.
+    /// </summary>
+    public void Cover(bool over)
+    {
+        covered = over;
+        box?.SetActive(!over && Showing is not null);
+    }
+
+    /// <summary><see cref="Cover"/> on the scene's hint box, if it has one (none is built for it).</summary>
+    public static void Cover(GameRuntime runtime, bool over)
+    {
+        var notice = runtime.Services.TryGet<HintNotice>(out var shared) && shared.GameObject.Runtime == runtime ? shared : runtime.FindFirst<HintTrigger>()?.notice;
+        if (notice is { GameObject.IsDestroyed: false })
+            notice.Cover(over);
     }
 
     /// <summary>Hides the hint showing and drops those waiting (hints were turned off).</summary>
@@ -125,7 +146,7 @@ public sealed class HintNotice : Component, IFrameUpdate
                 line.Text = FirstRunHints.Text(hint, ControlBindings.For(Runtime, Runtime.Services.Get<GamePlatform>()).Bindings);
             Showing = hint;
             remaining = ShownFor;
-            box?.SetActive(true);
+            box?.SetActive(!covered);
             book.MarkSeen(hint);
             return true;
         }

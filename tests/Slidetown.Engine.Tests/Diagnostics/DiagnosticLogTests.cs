@@ -12,6 +12,25 @@ public sealed class DiagnosticLogTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
+    /// <summary>A line written in the middle of a run allocates nothing, however many came before it, and the memory keeps the last 4096.</summary>
+    [Fact]
+    public void Writing_a_line_never_grows_the_kept_lines()
+    {
+        using var log = new DiagnosticLog(filePath: null, console: null);
+        var lines = Enumerable.Range(0, 5000).Select(i => "c    " + i).ToArray();
+        log.Trace(lines[0]);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i < lines.Length; i++)
+            log.Trace(lines[i]);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(4096, log.Lines.Count);
+        Assert.Equal(lines[^4096], log.Lines[0]);
+        Assert.Equal(lines[^1], log.Lines[^1]);
+    }
+
     [Fact]
     public void Trace_lines_reach_the_file_and_memory_but_not_the_terminal()
     {

@@ -39,6 +39,26 @@ public sealed class FirstRunHintsTests
     }
 
     [Fact]
+    public void APlayerWhoPressesThePlusBeforeItsHintShowsIsNotToldAboutItLater()
+    {
+        using var game = new RestartingGame();
+        using (var host = Start(game, GarageScene.Name))
+        {
+            Assert.Equal(FirstRunHints.GarageDrive, Notice(host).Showing);
+            var buttons = new List<Slidetown.Engine.Ui.UiButton>();
+            foreach (var root in host.Runtime.Roots)
+                root.GetComponentsInChildren(buttons);
+            PointerClicks.Click(host, buttons.Single(b => b.GameObject.Name == "Get Cash").GameObject);
+            host.Step(HintFrames);
+            Assert.False(Notice(host).IsShown, $"the hint '{Notice(host).Showing}' showed after the player used the +");
+        }
+
+        using var again = Start(game, GarageScene.Name);
+        again.Step(10);
+        Assert.False(Shown(again), "the + hint showed on the next visit");
+    }
+
+    [Fact]
     public void TheCityTheStartDialogAndTheFirstFailureEachShowTheirHintOnce()
     {
         using var game = new RestartingGame();
@@ -73,6 +93,31 @@ public sealed class FirstRunHintsTests
         GameController.Instance!.countDown!.EnableMissionFailedDialog();
         again.Step(2);
         Assert.False(Shown(again), "a city hint showed again after a restart");
+    }
+
+    [Fact]
+    public void TheFullMapCoversTheCitysHintWhichKeepsItsTimeForWhenTheMapCloses()
+    {
+        using var game = new RestartingGame();
+        using var host = Start(game, DayScene.Name);
+        var script = new ScriptedInput();
+        host.Input = script;
+        var map = host.Runtime.FindFirst<PauseControl>()!.fullMap!;
+        Assert.Equal(FirstRunHints.City, Notice(host).Showing);
+        host.Step(Fps);
+
+        Press(host, script, InputButton.Map);
+        Assert.True(map.IsOpen);
+        Assert.False(Notice(host).IsShown, "the hint lay over the full map");
+        host.Step(HintFrames);
+        Press(host, script, InputButton.Map);
+
+        Assert.False(map.IsOpen);
+        Assert.Equal(FirstRunHints.City, Notice(host).Showing);
+        host.Step(HintFrames - 2 * Fps);
+        Assert.True(Notice(host).IsShown, "the hint's time ran on under the map");
+        host.Step(2 * Fps);
+        Assert.False(Notice(host).IsShown);
     }
 
     [Fact]
@@ -123,6 +168,13 @@ public sealed class FirstRunHintsTests
         host.Ads.CloseInterstitial();
         host.Step(1);
         return host;
+    }
+
+    private static void Press(EngineHost host, ScriptedInput script, InputButton button)
+    {
+        var frame = host.Runtime.Time.FrameCount;
+        script.Hold(button, frame, frame + 1);
+        host.Step(3);
     }
 
     private static HintNotice Notice(EngineHost host) => HintNotice.Of(host.Runtime);

@@ -6,11 +6,12 @@ using Slidetown.Game.Startup;
 using Slidetown.Game.State;
 using Slidetown.Game.Tests.Garage;
 using Slidetown.Game.Tests.Support;
+using Xunit.Abstractions;
 
 namespace Slidetown.Game.Tests.Startup;
 
 /// <summary>The game's advert requests under the pacing a run of the game gets.</summary>
-public sealed class AdPacingTests
+public sealed class AdPacingTests(ITestOutputHelper output)
 {
     /// <summary>
     /// 35 minutes of a new player's session, as the game makes its advert calls: a garage visit with
@@ -91,6 +92,7 @@ public sealed class AdPacingTests
             Interstitial(AdPlacements.PauseInterstitial);
         }
 
+        output.WriteLine($"{shown} of {requests} interstitial calls shown in 35 minutes, {videos} of {videosAsked} videos watched");
         Assert.True(requests >= 27, $"only {requests} interstitial calls in 35 minutes");
         Assert.Equal(requests, game.Test.LogLines.Count(l => l.StartsWith("Ad request: interstitial show", StringComparison.Ordinal)));
         Assert.Equal(requests - shown, game.Test.LogLines.Count(l => l.StartsWith("Ad not shown: interstitial", StringComparison.Ordinal)));

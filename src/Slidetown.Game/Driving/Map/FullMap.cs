@@ -75,6 +75,8 @@ public sealed partial class FullMap : GameBehaviour, IFrameUpdate, IDeactivated
             sheet.Target = car.Transform;
         }
         screen.SetActive(true);
+        // The first-run hints are about the city under the map, and the box would lie over its streets.
+        Hints.HintNotice.Cover(Runtime, true);
         openedFrame = Runtime.Time.FrameCount;
         Refresh();
         var current = Array.FindIndex(zones, zone => zone.Transform == guidance?.Target);
@@ -86,6 +88,7 @@ public sealed partial class FullMap : GameBehaviour, IFrameUpdate, IDeactivated
         if (!IsOpen)
             return;
         screen!.SetActive(false);
+        Hints.HintNotice.Cover(Runtime, false);
         closedFrame = Runtime.Time.FrameCount;
         Runtime.Time.TimeScale = 1f;
         GameController.Instance?.ResumeGame();

@@ -59,6 +59,8 @@ public static partial class GarageScene
         parts.Manager.earningText = W.Label(pill, "Cash", "$0", G.Centre, new Vector2(-24f, 0f), new Vector2(190f, 48f), 32f, W.Accent, TextAlignment.MiddleLeft, bold: true);
         W.Button(pill, "Get Cash", "+", G.Right, new Vector2(-4f, 0f), new Vector2(44f, 44f), W.Teal, () =>
         {
+            // A player who found the "+" needs no hint about it.
+            Hints.HintBook.Of(parts.Manager.Runtime).MarkSeen(Hints.FirstRunHints.GarageCash);
             parts.Manager.OpenCashDialog();
             parts.Control.FollowWithFocus(parts.Control.dealDialogFirst);
         }, 32f);

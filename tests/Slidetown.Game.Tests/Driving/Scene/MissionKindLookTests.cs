@@ -1,12 +1,13 @@
 using Slidetown.Engine.Rendering;
 using Slidetown.Game.Driving.Scene;
 using Slidetown.Game.Tests.Support;
+using Xunit.Abstractions;
 using Vision = Slidetown.Game.Tests.Support.ColourVision.Vision;
 
 namespace Slidetown.Game.Tests.Driving.Scene;
 
 /// <summary>The six mission kinds stay apart for every player: by colour under each colour-vision deficiency, and by shape.</summary>
-public sealed class MissionKindLookTests
+public sealed class MissionKindLookTests(ITestOutputHelper output)
 {
     public const double LeastDistance = 20;
 
@@ -32,6 +33,7 @@ public sealed class MissionKindLookTests
         var a = MissionKindLook.All.Single(l => l.Title == first).Color;
         var b = MissionKindLook.All.Single(l => l.Title == second).Color;
         var distance = ColourVision.Distance(a, b, vision);
+        output.WriteLine($"{first} and {second} under {vision}: CIEDE2000 {distance:0.0}");
         Assert.True(distance >= LeastDistance, $"{first} and {second} under {vision}: CIEDE2000 {distance:0.0}");
     }
 
