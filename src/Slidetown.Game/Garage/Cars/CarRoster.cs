@@ -22,7 +22,7 @@ public static class CarRoster
     public static readonly IReadOnlyList<RosterCar> Cars =
     [
         new("Nubo", "NB 101", 0, CarShapes.Hatch, new Color(236, 84, 52), 0, 170f, (150f, 220f), (2000f, 3200f), (5f, 12f), EngineBraking: 0.95f, Engine: EngineLayout.InlineFour),
-        new("Haulby", "HB 275", 1500, CarShapes.Pickup, new Color(58, 110, 200), 3, 320f, (160f, 230f), (2200f, 3800f), (5f, 14f), AllWheelDrive: true, EngineBraking: 0.95f, RollingResistance: 0.015f, Engine: EngineLayout.VeeSix),
+        new("Haulby", "HB 275", 1500, CarShapes.Pickup, new Color(58, 110, 200), 3, 320f, (160f, 230f), (2200f, 3800f), (5f, 14f), AllWheelDrive: true, EngineBraking: 1.0f, Engine: EngineLayout.VeeSix),
         new("Kestrix", "KX 340", 3000, CarShapes.Coupe, new Color(246, 200, 40), 4, 380f, (175f, 260f), (2400f, 4500f), (6f, 18f), TyreGrip: 1.1f, EngineBraking: 0.6f, Engine: EngineLayout.FlatFour),
         new("Brontar", "BR 818", 5500, CarShapes.Muscle, new Color(30, 32, 38), 1, 520f, (190f, 290f), (2600f, 5500f), (7f, 22f), TyreGrip: 1.2f, EngineBraking: 0.45f, Engine: EngineLayout.CrossPlaneEight),
         new("Velivo", "VL 007", 9000, CarShapes.Sports, new Color(40, 190, 120), 2, 480f, (210f, 320f), (3000f, 7000f), (8f, 28f), AllWheelDrive: true, TyreGrip: 1.2f, EngineBraking: 0.45f, Engine: EngineLayout.VeeTen),
