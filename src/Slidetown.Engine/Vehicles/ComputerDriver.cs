@@ -37,6 +37,19 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
     /// <summary>Scene data: how far ahead it watches for other cars, metres.</summary>
     public float LookAhead = 30f;
 
+    /// <summary>
+    /// Scene data: seconds it takes, once the car is let go (<see cref="VehicleController.CanControl"/>
+    /// turns on), before it drives off. 0 (traffic) drives at once.
+    /// </summary>
+    public float ReactionDelay;
+
+    /// <summary>
+    /// Scene data: the <see cref="Route"/>'s speed limit already plans every corner and the braking
+    /// for it (a race line); the driver then adds no corner model of its own and brakes finely to
+    /// the limit. Off (traffic), it slows for the turn at each point itself.
+    /// </summary>
+    public bool RouteSetsSpeed;
+
     private const float CarLength = 5f;
     private const float LaneHalfWidth = 2.2f;
 
@@ -56,6 +69,7 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
     private int reachedSinceLap;
     private float stuckTime;
     private float reverseTime;
+    private float reactionLeft = float.NaN;
 
     /// <summary>Follows this route instead of the waypoints while set.</summary>
     public IRouteProvider? Route { get; set; }
@@ -113,6 +127,11 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
         var car = vehicle;
         if (car is null || !car.IsRunning)
             return;
+        if (Reacting(car))
+        {
+            Hold(car);
+            return;
+        }
         var t = car.Transform;
         var position = t.Position;
         var forward = t.Forward;
@@ -127,9 +146,12 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
         var steer = Math.Clamp(heading / SteerFullAngle, -1f, 1f);
 
         var target = MathF.Min(MathF.Min(CruiseSpeed, car.MaxSpeed), limit);
-        target = MathF.Min(target, endsThere ? StoppingSpeed(toPoint.Length()) : CornerSpeed(position, point, next, toPoint.Length()));
-        if (MathF.Abs(heading) > 45f)
-            target = MathF.Min(target, 30f);
+        if (!RouteSetsSpeed)
+        {
+            target = MathF.Min(target, endsThere ? StoppingSpeed(toPoint.Length()) : CornerSpeed(position, point, next, toPoint.Length()));
+            if (MathF.Abs(heading) > 45f)
+                target = MathF.Min(target, 30f);
+        }
         target = MathF.Min(target, TrafficSpeed(car, position, forward, t.Right));
         TargetSpeed = target;
 
@@ -144,8 +166,40 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
         car.HandbrakeInput = target < 1f && MathF.Abs(car.Speed) < 2f;
         car.ThrottleInput = car.HandbrakeInput ? 0f : Math.Clamp(error / 10f, 0f, 1f) * ease;
         // Braking only while moving: held at a standstill the brake would engage reverse.
-        car.BrakeInput = error < -3f && car.Speed > 1f ? Math.Clamp(-error / 15f, 0f, 1f) : 0f;
+        car.BrakeInput = Braking(error, car.Speed);
         car.NitroInput = false;
+    }
+
+    /// <summary>
+    /// Brake pedal for a speed <paramref name="error"/> (km/h, negative: too fast). A planned limit
+    /// is met closely, from 1 km/h over; otherwise it brakes from 3 km/h over, gently.
+    /// </summary>
+    private float Braking(float error, float speed)
+    {
+        if (speed <= 1f)
+            return 0f;
+        return RouteSetsSpeed
+            ? error < -1f ? Math.Clamp(-error / 6f, 0f, 1f) : 0f
+            : error < -3f ? Math.Clamp(-error / 15f, 0f, 1f) : 0f;
+    }
+
+    /// <summary>Counts the reaction time down from the moment the car is let go; true while it lasts.</summary>
+    private bool Reacting(VehicleController car)
+    {
+        if (ReactionDelay <= 0f)
+            return false;
+        if (!car.CanControl)
+        {
+            reactionLeft = ReactionDelay;
+            return true;
+        }
+        if (float.IsNaN(reactionLeft))
+            return false;
+        reactionLeft -= Timing.GameClock.PhysicsStep;
+        if (reactionLeft > 0f)
+            return true;
+        reactionLeft = float.NaN;
+        return false;
     }
 
     private bool TryTarget(Vector3 position, Vector3 forward, out Vector3 point, out float limit, out Vector3 next, out bool endsThere)
