@@ -171,7 +171,11 @@ internal static class RaceGoalsBenchmark
                 pavement += FrameTime;
             }
             if (wrongHalf)
+            {
+                if (Environment.GetEnvironmentVariable("RACE_DEBUG") is not null && (int)(oncoming * 60f) % 60 == 0)
+                    Console.Error.WriteLine($"oncoming t={time:F1} at {position} idx {index} speed {speed:F1} off {route.OffLine:F1} offset {route.Offset:F1}");
                 oncoming += FrameTime;
+            }
             if (float.IsNaN(finish) && car.GameObject.GetComponent<Car>() is { } racer && racer.currentLap >= raceLaps)
                 finish = time;
             if (startIndex < 0)

@@ -9,7 +9,7 @@ namespace Slidetown.Game.Driving.Race;
 /// path there. It keeps to the right-hand half of every street (the lanes of the race's own way)
 /// and takes each corner out-in-out on the widest arc that fits: a right turn from beside the
 /// centre line across to the inner kerb corner and back, a left turn from the kerb side across the
-/// junction box. Between corners it drifts gently from one corner's exit side to the next one's
+/// junction box, leaving it with room to run wide. Between corners it drifts gently from one corner's exit side to the next one's
 /// entry side. It never leaves the road: a margin keeps a car's body clear of the kerb and of the
 /// centre line.
 /// </summary>
@@ -23,6 +23,12 @@ public sealed class RacingLine
 
     /// <summary>Closest the line comes to a kerb, metres.</summary>
     public const float KerbMargin = 1.6f;
+
+    /// <summary>
+    /// Room left at a corner's exit for a car that runs a little wide, metres: the line leaves each
+    /// corner this much further from the centre line (after a right turn) or the kerb (after a left one).
+    /// </summary>
+    public const float ExitRoom = 1.2f;
 
     /// <summary>A straight counts as one beyond this radius, metres.</summary>
     public const float StraightRadius = 1000f;
@@ -227,9 +233,10 @@ public sealed class RacingLine
             // centre line, touch the kerb corner at the apex. Turning left, come in from the kerb side.
             var side = Vector3.Dot(rightIn, outward) > 0f ? 1f : -1f;
             var offset = side > 0f ? CentreMargin : CityGrid.HalfRoad - KerbMargin;
+            var exitOffset = offset + side * ExitRoom;
             var rightOut = CityGrid.RightOf(outward);
             var turn = MathF.Acos(Math.Clamp(Vector3.Dot(inward, outward), -1f, 1f));
-            var corner = Intersect(junction + rightIn * offset, inward, junction + rightOut * offset, outward);
+            var corner = Intersect(junction + rightIn * offset, inward, junction + rightOut * exitOffset, outward);
             for (var r = LargestArc; r > 2f; r -= 0.5f)
             {
                 var fitted = Make(junction, inward, outward, corner, r, turn, side);

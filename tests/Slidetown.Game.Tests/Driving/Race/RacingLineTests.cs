@@ -42,8 +42,8 @@ public sealed class RacingLineTests
         var loop = CityPlan.Generate(1).RaceLoop;
         for (var i = 0; i < Line.Count; i++)
             Assert.InRange(Vector3.Distance(Line.Points[i], Line.Points[Line.Wrap(i + 1)]), RacingLine.Spacing * 0.9f, RacingLine.Spacing * 1.1f);
-        // Every corner of the loop is one arc, none tighter than the widest a right turn fits from
-        // the centre line to the inner kerb corner; the straights between them are straight.
+        // Every corner of the loop is one arc, none tighter than a right turn from
+        // beside the centre line to the inner kerb corner; the straights between them are straight.
         var corners = 0;
         var inCorner = false;
         for (var i = 0; i < Line.Count; i++)
@@ -52,7 +52,7 @@ public sealed class RacingLineTests
             if (tight && !inCorner)
                 corners++;
             inCorner = tight;
-            Assert.True(Line.Radius[i] > 12f, $"point {i}: a radius of {Line.Radius[i]:F1} m");
+            Assert.True(Line.Radius[i] > 10f, $"point {i}: a radius of {Line.Radius[i]:F1} m");
         }
         Assert.Equal(8, corners);
         Assert.InRange(Line.Length, loop.Count * CityGrid.Pitch * 0.93f, loop.Count * CityGrid.Pitch);
