@@ -83,6 +83,7 @@ internal static class RaceGoalsBenchmark
         private float sinceGreen = -1f;
         private float botFinish = float.NaN;
         private int overtakes;
+        private int putBack;
         private int[] order = [];
 
         public void Sample(RacingMissions? race)
@@ -93,6 +94,7 @@ internal static class RaceGoalsBenchmark
             if (drivers.Count == 0 || drivers[0].Vehicle is not { CanControl: true })
                 return;
             sinceGreen = sinceGreen < 0f ? 0f : sinceGreen + FrameTime;
+            putBack = race.RivalsPutBack;
             foreach (var driver in drivers)
             {
                 if (!rivals.TryGetValue(driver, out var rival))
@@ -111,7 +113,7 @@ internal static class RaceGoalsBenchmark
         public override string ToString()
         {
             var parts = rivals.Values.Select((r, i) => $"rival {i + 1} {r}");
-            return $"bot {(float.IsNaN(botFinish) ? "-" : botFinish.ToString("F1"))} s; overtakes between rivals {overtakes}; " + string.Join("; ", parts);
+            return $"bot {(float.IsNaN(botFinish) ? "-" : botFinish.ToString("F1"))} s; overtakes between rivals {overtakes}, rivals put back {putBack}; " + string.Join("; ", parts);
         }
     }
 

@@ -50,7 +50,13 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
     /// </summary>
     public bool RouteSetsSpeed;
 
+    /// <summary>Scene data: seconds of pressing on without moving before it backs out.</summary>
+    public float StuckSeconds = 3f;
+
     private const float CarLength = 5f;
+
+    /// <summary>Speed (km/h) a driver with a planned route keeps while it edges round a car in its way.</summary>
+    private const float EdgingSpeed = 8f;
     private const float LaneHalfWidth = 2.2f;
 
     /// <summary>A car slower than this (m/s) stands still.</summary>
@@ -152,7 +158,17 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
             if (MathF.Abs(heading) > 45f)
                 target = MathF.Min(target, 30f);
         }
-        target = MathF.Min(target, TrafficSpeed(car, position, forward, t.Right));
+        if (RouteSetsSpeed)
+        {
+            // A race line moves its point aside to pass: the lookout watches the way to that
+            // point, and edges on at walking pace round a car standing in it instead of waiting.
+            var way = toPoint.LengthSquared() > 1e-4f ? Vector3.Normalize(toPoint) : forward;
+            target = MathF.Min(target, MathF.Max(EdgingSpeed, TrafficSpeed(car, position, way, new Vector3(-way.Z, 0f, way.X))));
+        }
+        else
+        {
+            target = MathF.Min(target, TrafficSpeed(car, position, forward, t.Right));
+        }
         TargetSpeed = target;
 
         if (Unstick(car, steer))
@@ -333,7 +349,7 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
         }
         var pressing = car.ThrottleInput > 0.3f && car.CurrentGear >= 0 && TargetSpeed > 5f;
         stuckTime = pressing && MathF.Abs(car.Speed) < 2f ? stuckTime + dt : 0f;
-        if (stuckTime < 3f)
+        if (stuckTime < StuckSeconds)
             return false;
         stuckTime = 0f;
         reverseTime = 1.5f;

@@ -22,6 +22,9 @@ public sealed partial class RacingMissions
 
     public const float ReactionMax = 0.4f;
 
+    /// <summary>Seconds a rival presses on without moving before it backs out and rejoins.</summary>
+    public const float StuckSeconds = 2f;
+
     private void PrepareRival(SceneObject copy, ComputerDriver driver, int grid)
     {
         driver.ReactionDelay = Runtime.Random.Range(ReactionMin, ReactionMax);
@@ -32,6 +35,7 @@ public sealed partial class RacingMissions
         route.Skill = skills[Math.Min(grid, skills.Length - 1)];
         driver.Route = route;
         driver.RouteSetsSpeed = true;
+        driver.StuckSeconds = StuckSeconds;
         driver.CruiseSpeed = vehicle.MaxSpeed;
     }
 

@@ -113,5 +113,9 @@ public sealed partial class RacingMissions : GameBehaviour, IMissionRun, IActiva
         oponentCarsList.Clear();
     }
 
-    public void OnFrame() => CheckFinish();
+    public void OnFrame()
+    {
+        WatchRivals();
+        CheckFinish();
+    }
 }

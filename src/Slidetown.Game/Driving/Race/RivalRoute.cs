@@ -195,6 +195,14 @@ public sealed class RivalRoute : IRouteProvider
         return (left, right);
     }
 
+    /// <summary>Takes up the line again at point <paramref name="at"/>, on it (after the car was put back there).</summary>
+    public void Rejoin(int at)
+    {
+        index = line.Wrap(at);
+        Offset = 0f;
+        OffLine = 0f;
+    }
+
     /// <summary>Finds the car on the line: near where it was, or anywhere on the first look.</summary>
     private void Locate(Vector3 position)
     {

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Slidetown.Engine.Physics;
+using Slidetown.Engine.Vehicles;
+using Slidetown.Game.Driving.Race;
+
+namespace Slidetown.Game.Missions;
+
+// A rival in trouble gets itself out: stuck for 2 s it backs out and rejoins (its driver does
+// that); stuck or off its line for 8 s, it is put back on the line a little behind where it got
+// into trouble, but only where the player cannot see it happen.
+public sealed partial class RacingMissions
+{
+    /// <summary>Seconds of trouble after which a rival is put back on its line.</summary>
+    public const float PutBackAfter = 8f;
+
+    /// <summary>A rival this far off its line is in trouble, metres.</summary>
+    public const float LostOffLine = 6f;
+
+    /// <summary>Slower than this (km/h) a rival is standing.</summary>
+    private const float StandingSpeed = 3f;
+
+    /// <summary>Nothing within this distance of the player is out of sight, metres; nor anything in front of the player.</summary>
+    public const float SightDistance = 60f;
+
+    /// <summary>Points of the line behind the trouble the rival is put back at.</summary>
+    private const int PutBackPoints = 5;
+
+    private float[] trouble = [];
+
+    /// <summary>Times a rival was put back on its line in this race.</summary>
+    public int RivalsPutBack { get; private set; }
+
+    private void WatchRivals()
+    {
+        if (trouble.Length != oponentCarsList.Count)
+            trouble = new float[oponentCarsList.Count];
+        if (startRaceCount <= 2)
+            return;
+        var dt = Runtime.Time.FrameTime;
+        for (var i = 0; i < oponentCarsList.Count; i++)
+        {
+            var opponent = oponentCarsList[i];
+            if (opponent.IsDestroyed || opponent.GetComponent<ComputerDriver>() is not { Route: RivalRoute route, Vehicle: { } car })
+                continue;
+            var inTrouble = MathF.Abs(car.Speed) < StandingSpeed || route.OffLine > LostOffLine;
+            trouble[i] = inTrouble ? trouble[i] + dt : 0f;
+            if (trouble[i] >= PutBackAfter && TryPutBack(car, route))
+                trouble[i] = 0f;
+        }
+    }
+
+    private bool TryPutBack(VehicleController car, RivalRoute route)
+    {
+        var line = route.Line;
+        var at = line.Wrap(route.Index - PutBackPoints);
+        var point = line.Points[at];
+        if (Seen(car.Transform.Position) || Seen(point))
+            return false;
+        var ahead = line.Points[line.Wrap(at + 1)] - point;
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-ahead.X, -ahead.Z));
+        car.Transform.SetPositionAndRotation(point + new Vector3(0f, car.Transform.Position.Y - point.Y, 0f), rotation);
+        if (car.GetComponent<Rigidbody>() is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        route.Rejoin(at);
+        RivalsPutBack++;
+        return true;
+    }
+
+    /// <summary>Whether the player could see a point: near the player's car, or anywhere in front of it.</summary>
+    private bool Seen(Vector3 point)
+    {
+        if (player is null || player.IsDestroyed)
+            return false;
+        var offset = point - player.Transform.Position;
+        offset.Y = 0f;
+        return offset.Length() < SightDistance || Vector3.Dot(offset, player.Transform.Forward) > 0f;
+    }
+}
