@@ -167,17 +167,9 @@ internal static class RaceGoalsBenchmark
             var ahead = line.Points[line.Wrap(index + 1)] - line.Points[index];
             Place(position, ahead, out var onRoad, out var wrongHalf);
             if (!onRoad)
-            {
-                if (Environment.GetEnvironmentVariable("RACE_DEBUG") is not null && (int)(pavement * 60f) % 30 == 0)
-                    Console.Error.WriteLine($"pavement t={time:F1} at {position} idx {index} speed {speed:F1} off {route.OffLine:F1} offset {route.Offset:F1} target {driver.TargetSpeed:F0}");
                 pavement += FrameTime;
-            }
             if (wrongHalf)
-            {
-                if (Environment.GetEnvironmentVariable("RACE_DEBUG") is not null && (int)(oncoming * 60f) % 60 == 0)
-                    Console.Error.WriteLine($"oncoming t={time:F1} at {position} idx {index} speed {speed:F1} off {route.OffLine:F1} offset {route.Offset:F1}");
                 oncoming += FrameTime;
-            }
             if (float.IsNaN(finish) && car.GameObject.GetComponent<Car>() is { } racer && racer.currentLap >= raceLaps)
                 finish = time;
             if (startIndex < 0)

@@ -141,7 +141,7 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
         var t = car.Transform;
         var position = t.Position;
         var forward = t.Forward;
-        if (!TryTarget(position, forward, out var point, out var limit, out var next, out var endsThere))
+        if (!TryTarget(position, forward, out var point, out var limit, out var next, out var endsThere, out var nitro))
         {
             Hold(car);
             return;
@@ -183,7 +183,7 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
         car.ThrottleInput = car.HandbrakeInput ? 0f : Math.Clamp(error / 10f, 0f, 1f) * ease;
         // Braking only while moving: held at a standstill the brake would engage reverse.
         car.BrakeInput = Braking(error, car.Speed);
-        car.NitroInput = false;
+        car.NitroInput = nitro && car.BrakeInput == 0f && !car.HandbrakeInput;
     }
 
     /// <summary>
@@ -218,15 +218,17 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
         return false;
     }
 
-    private bool TryTarget(Vector3 position, Vector3 forward, out Vector3 point, out float limit, out Vector3 next, out bool endsThere)
+    private bool TryTarget(Vector3 position, Vector3 forward, out Vector3 point, out float limit, out Vector3 next, out bool endsThere, out bool nitro)
     {
         endsThere = false;
+        nitro = false;
         if (Route is { } route)
         {
             var found = route.TryGetTarget(position, forward, out var target);
             point = target.Point;
             limit = target.SpeedLimit > 0f ? target.SpeedLimit : float.MaxValue;
             next = target.NextPoint;
+            nitro = target.Nitro && RouteSetsSpeed;
             return found;
         }
         point = next = position;

@@ -5,9 +5,10 @@ using Slidetown.Game.Driving.Race;
 
 namespace Slidetown.Game.Missions;
 
-// A rival in trouble gets itself out: stuck for 2 s it backs out and rejoins (its driver does
-// that); stuck or off its line for 8 s, it is put back on the line a little behind where it got
-// into trouble, but only where the player cannot see it happen.
+// Every frame of the race each rival learns whether it is behind the player (it may use nitro on
+// a straight then). A rival in trouble gets itself out: stuck for 2 s it backs out and rejoins
+// (its driver does that); standing or off its line for 8 s, it is put back on the line a little
+// behind where it got into trouble, but only where the player cannot see it happen.
 public sealed partial class RacingMissions
 {
     /// <summary>Seconds of trouble after which a rival is put back on its line.</summary>
@@ -42,6 +43,7 @@ public sealed partial class RacingMissions
             var opponent = oponentCarsList[i];
             if (opponent.IsDestroyed || opponent.GetComponent<ComputerDriver>() is not { Route: RivalRoute route, Vehicle: { } car })
                 continue;
+            route.Behind = playerRacer is not null && opponent.GetComponent<Car>() is { } racer && racer.GetDistance() < playerRacer.GetDistance();
             var inTrouble = MathF.Abs(car.Speed) < StandingSpeed || route.OffLine > LostOffLine;
             trouble[i] = inTrouble ? trouble[i] + dt : 0f;
             if (trouble[i] >= PutBackAfter && TryPutBack(car, route))

@@ -32,6 +32,9 @@ public sealed class RivalRoute : IRouteProvider
 
     private const float CarLength = 5f;
 
+    /// <summary>A car this near behind it is catching it up, metres.</summary>
+    private const float CatchingReach = 15f;
+
     /// <summary>How fast it moves across to pass and back to the line, m/s.</summary>
     private const float SideStep = 2.5f;
 
@@ -69,6 +72,12 @@ public sealed class RivalRoute : IRouteProvider
 
     /// <summary>How far right of the line it drives now (left is negative), metres: off it to pass.</summary>
     public float Offset { get; private set; }
+
+    /// <summary>Set by the race: the rival is behind the player in the standings.</summary>
+    public bool Behind { get; set; }
+
+    /// <summary>A car is close behind it, catching it up.</summary>
+    public bool BeingCaught { get; private set; }
 
     /// <summary>Times it moved out to pass a slower car.</summary>
     public int PassesStarted { get; private set; }
@@ -116,7 +125,22 @@ public sealed class RivalRoute : IRouteProvider
         var soon = Math.Max(1, (int)MathF.Ceiling(speed * 0.35f / RacingLine.Spacing));
         var allowed = MathF.Min(LimitAt(index), LimitAt(index + soon));
         Pass(position, speed, ahead);
-        target = new RouteTarget(Beside(index + ahead), allowed * Skill * 3.6f, Beside(index + ahead + 3));
+        target = new RouteTarget(Beside(index + ahead), allowed * Skill * 3.6f, Beside(index + ahead + 3), (Behind || BeingCaught) && OnStraight(speed));
+        return true;
+    }
+
+    /// <summary>Reach of a straight worth nitro: no braking point within this many metres, and the line straight there.</summary>
+    private const float NitroStraight = 60f;
+
+    /// <summary>Whether the line ahead lets it go faster for the next stretch: nitro then only adds speed, never a braking problem.</summary>
+    private bool OnStraight(float speed)
+    {
+        var points = (int)(NitroStraight / RacingLine.Spacing);
+        for (var k = 0; k <= points; k += 3)
+        {
+            if (line.Radius[line.Wrap(index + k)] < RacingLine.StraightRadius * 0.5f || LimitAt(index + k) * Skill < speed + 5f)
+                return false;
+        }
         return true;
     }
 
@@ -137,6 +161,7 @@ public sealed class RivalRoute : IRouteProvider
         var blocker = float.NaN;
         var leftTaken = false;
         var rightTaken = false;
+        var caught = false;
         foreach (var other in Others)
         {
             if (other is null || other.GameObject.IsDestroyed || ReferenceEquals(other, car))
@@ -151,6 +176,7 @@ public sealed class RivalRoute : IRouteProvider
                 leftTaken |= fromHere < 0f;
                 rightTaken |= fromHere > 0f;
             }
+            caught |= along < 0f && along > -CatchingReach && MathF.Abs(fromHere) < AlongsideWidth;
             if (along <= 0f || along >= nearest || MathF.Abs(fromHere) > PassClearance)
                 continue;
             var theirs = other.Speed / 3.6f * Vector3.Dot(other.Transform.Forward, forward);
@@ -160,6 +186,7 @@ public sealed class RivalRoute : IRouteProvider
             nearest = along;
             blocker = fromLine;
         }
+        BeingCaught = caught;
         var wanted = 0f;
         var (roomLeft, roomRight) = Room(ahead);
         if (!float.IsNaN(blocker))

@@ -38,4 +38,20 @@ public sealed class RivalRouteTests
         Assert.True(Vector3.Distance(target.Point, Line.Points[100]) > 4f);
         Assert.Equal(MathF.Min(route.LimitAt(100), route.LimitAt(101)) * 0.9f * 3.6f, target.SpeedLimit, 3);
     }
+
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void AsksForNitroOnlyOnAStraightWhenBehind(bool straight, bool behind, bool nitro)
+    {
+        var route = new RivalRoute(Line, null, 1f, 8f) { Behind = behind };
+        // A point with 60 m of straight line ahead of it, or one 20 m before a corner.
+        bool Straight(int i) => Line.Radius[Line.Wrap(i)] >= RacingLine.StraightRadius * 0.5f;
+        var at = Enumerable.Range(0, Line.Count).First(i => straight ? Enumerable.Range(0, 31).All(k => Straight(i + k)) : Straight(i) && !Straight(i + 10));
+        var p = Line.Points[at];
+
+        Assert.True(route.TryGetTarget(p, Vector3.Normalize(Line.Points[at + 1] - p), out var target));
+        Assert.Equal(nitro, target.Nitro);
+    }
 }
