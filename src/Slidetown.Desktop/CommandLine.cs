@@ -36,6 +36,8 @@ internal sealed class CommandLine
           --pace P             with --play: the bot drives at pace P, 0.5 to 1.0 (1, the default, is all the car
                                can do), its target speeds scaled by P and each decision (1 - P) s late
           --car NAME           with --play: the bot drives that roster car, one of {string.Join(", ", CarRoster.Cars.Select(c => c.Name))}
+          --race-difficulty D  with --play: the race's rivals drive at EASY, NORMAL or HARD (the player's
+                               choice, NORMAL until one is made, without it)
           --help               show this text
         """;
 
@@ -60,6 +62,9 @@ internal sealed class CommandLine
 
     /// <summary>The bot's pace with --play, 0.5..1; null (the full pace) without --pace.</summary>
     public float? Pace { get; private set; }
+
+    /// <summary>The race's rivals' difficulty with --play; null (the player's choice) without --race-difficulty.</summary>
+    public Slidetown.Game.Driving.Race.RaceDifficulty? RaceDifficulty { get; private set; }
 
     /// <summary>The roster car the bot drives with --play; null (the player's choice) without --car.</summary>
     public RosterCar? Car { get; private set; }
@@ -149,6 +154,12 @@ internal sealed class CommandLine
                     result.Car = BotSession.CarNamed(carText)
                         ?? throw StartupRefusal.Bad($"--car: no roster car is named '{carText}': {string.Join(", ", CarRoster.Cars.Select(c => c.Name))}.");
                     break;
+                case "--race-difficulty":
+                    var difficultyText = Value(args, ref i);
+                    result.RaceDifficulty = Enum.TryParse<Slidetown.Game.Driving.Race.RaceDifficulty>(difficultyText, ignoreCase: true, out var difficulty) && Enum.IsDefined(difficulty) && !char.IsDigit(difficultyText[0])
+                        ? difficulty
+                        : throw StartupRefusal.Bad($"--race-difficulty: '{difficultyText}' is not one of {string.Join(", ", Enum.GetNames<Slidetown.Game.Driving.Race.RaceDifficulty>())}.");
+                    break;
                 case "--frames":
                     var framesText = Value(args, ref i);
                     if (!int.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
@@ -181,8 +192,8 @@ internal sealed class CommandLine
 
     private void CheckCombinations()
     {
-        if (Play.Count == 0 && (Pace is not null || Car is not null))
-            throw StartupRefusal.Bad("--pace and --car set how the bot plays: they need --play.");
+        if (Play.Count == 0 && (Pace is not null || Car is not null || RaceDifficulty is not null))
+            throw StartupRefusal.Bad("--pace, --car and --race-difficulty set how the bot plays: they need --play.");
         if (Play.Count > 1 && !Headless)
             throw StartupRefusal.Bad("--play all needs --headless: in the window the bot plays one stage.");
         if (Play.Count > 0 && Frames is not null)

@@ -38,8 +38,10 @@ public sealed partial class ProgramTests
         { "--headless --play all --pace 1.01", "--pace: '1.01' is not a pace from 0.5 to 1.0" },
         { "--headless --play all --pace fast", "--pace: 'fast' is not a pace from 0.5 to 1.0" },
         { "--headless --play all --car Nope", "--car: no roster car is named 'Nope': Nubo, Haulby, Kestrix, Brontar, Velivo." },
-        { "--headless --pace 0.8", "--pace and --car set how the bot plays: they need --play." },
-        { "--headless --car Nubo", "--pace and --car set how the bot plays: they need --play." },
+        { "--headless --pace 0.8", "--pace, --car and --race-difficulty set how the bot plays: they need --play." },
+        { "--headless --car Nubo", "--pace, --car and --race-difficulty set how the bot plays: they need --play." },
+        { "--headless --race-difficulty easy", "--pace, --car and --race-difficulty set how the bot plays: they need --play." },
+        { "--headless --play all:0 --race-difficulty 1", "--race-difficulty: '1' is not one of EASY, NORMAL, HARD." },
         { "--headless --screenshot {root}/shot.png --frames 5", "--screenshot needs the window: it cannot be combined with --headless." },
         { "--screenshot {root}/shot.png", "--screenshot needs --frames N" },
         { "--headless --data-dir {root}/file", "The data folder '{root}/file' is a file, not a folder." },
@@ -135,7 +137,7 @@ public sealed partial class ProgramTests
         var root = GameProcess.NewFolder();
         try
         {
-            var (exitCode, output, errors) = Run(["--headless", "--play", "all:0", "--pace", "0.8", "--car", "haulby", "--data-dir", root]);
+            var (exitCode, output, errors) = Run(["--headless", "--play", "all:0", "--pace", "0.8", "--car", "haulby", "--race-difficulty", "easy", "--data-dir", root]);
             Assert.True(exitCode == 0, errors + output);
             Assert.Contains("The bot at pace 0.80 in Haulby:", output, StringComparison.Ordinal);
             Assert.Matches(@"(?m)^OnlyDriftMission\s+0\s+complete\s", output);

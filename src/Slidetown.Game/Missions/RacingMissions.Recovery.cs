@@ -6,7 +6,7 @@ using Slidetown.Game.Driving.Race;
 namespace Slidetown.Game.Missions;
 
 // Every frame of the race each rival learns whether it is behind the player (it may use nitro on
-// a straight then). A rival in trouble gets itself out: stuck for 2 s it backs out and rejoins
+// a straight then) and how far, for a mild catch-up. A rival in trouble gets itself out: stuck for 2 s it backs out and rejoins
 // (its driver does that); standing or off its line for 8 s, it is put back on the line a little
 // behind where it got into trouble, but only where the player cannot see it happen.
 public sealed partial class RacingMissions
@@ -43,13 +43,36 @@ public sealed partial class RacingMissions
             var opponent = oponentCarsList[i];
             if (opponent.IsDestroyed || opponent.GetComponent<ComputerDriver>() is not { Route: RivalRoute route, Vehicle: { } car })
                 continue;
-            route.Behind = playerRacer is not null && opponent.GetComponent<Car>() is { } racer && racer.GetDistance() < playerRacer.GetDistance();
+            var racer = opponent.GetComponent<Car>();
+            route.Behind = playerRacer is not null && racer is not null && racer.GetDistance() < playerRacer.GetDistance();
+            route.CatchUp = CatchUp(racer);
             var inTrouble = MathF.Abs(car.Speed) < StandingSpeed || route.OffLine > LostOffLine;
             trouble[i] = inTrouble ? trouble[i] + dt : 0f;
             if (trouble[i] >= PutBackAfter && TryPutBack(car, route))
                 trouble[i] = 0f;
         }
     }
+
+    /// <summary>
+    /// The mild catch-up: a rival two gates or more ahead of the player drives a little below its
+    /// skill, one two gates or more behind a little above it (within <see cref="CatchUpBand"/>,
+    /// and never beyond the top skill); near the player it drives its own.
+    /// </summary>
+    private float CatchUp(Car? racer)
+    {
+        if (racer is null || playerRacer is null || gates.Length == 0)
+            return 0f;
+        var lead = GatesPassed(racer) - GatesPassed(playerRacer);
+        return lead >= CatchUpGates ? -CatchUpBand : lead <= -CatchUpGates ? CatchUpBand : 0f;
+    }
+
+    private int GatesPassed(Car racer) => racer.currentLap * gates.Length + racer.WaypointsPassedInLap;
+
+    /// <summary>How much a rival's skill changes to let the player catch up, or to catch up itself.</summary>
+    public const float CatchUpBand = 0.02f;
+
+    /// <summary>Gates between a rival and the player from which it catches up or lets the player do so.</summary>
+    public const int CatchUpGates = 2;
 
     private bool TryPutBack(VehicleController car, RivalRoute route)
     {

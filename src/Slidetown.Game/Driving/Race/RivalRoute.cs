@@ -59,6 +59,18 @@ public sealed class RivalRoute : IRouteProvider
     /// <summary>Share of the grip limit the rival drives at (0.9–0.95 for the best).</summary>
     public float Skill { get; set; } = 0.9f;
 
+    /// <summary>The most of the grip limit any rival drives at, catching up included: the car's own limit is never reached.</summary>
+    public const float TopSkill = 0.95f;
+
+    /// <summary>
+    /// Set by the race: a small change of skill for a rival far ahead of the player (negative) or
+    /// far behind (positive). It changes nothing but the speeds it drives at.
+    /// </summary>
+    public float CatchUp { get; set; }
+
+    /// <summary>The share of the grip limit driven now: the skill with the catch-up, never beyond <see cref="TopSkill"/>.</summary>
+    public float DrivenSkill => Math.Clamp(Skill + CatchUp, 0.1f, MathF.Max(Skill, TopSkill));
+
     /// <summary>The point of the line the rival is at, -1 before it first looked.</summary>
     public int Index => index;
 
@@ -125,7 +137,7 @@ public sealed class RivalRoute : IRouteProvider
         var soon = Math.Max(1, (int)MathF.Ceiling(speed * 0.35f / RacingLine.Spacing));
         var allowed = MathF.Min(LimitAt(index), LimitAt(index + soon));
         Pass(position, speed, ahead);
-        target = new RouteTarget(Beside(index + ahead), allowed * Skill * 3.6f, Beside(index + ahead + 3), (Behind || BeingCaught) && OnStraight(speed));
+        target = new RouteTarget(Beside(index + ahead), allowed * DrivenSkill * 3.6f, Beside(index + ahead + 3), (Behind || BeingCaught) && OnStraight(speed));
         return true;
     }
 
@@ -138,7 +150,7 @@ public sealed class RivalRoute : IRouteProvider
         var points = (int)(NitroStraight / RacingLine.Spacing);
         for (var k = 0; k <= points; k += 3)
         {
-            if (line.Radius[line.Wrap(index + k)] < RacingLine.StraightRadius * 0.5f || LimitAt(index + k) * Skill < speed + 5f)
+            if (line.Radius[line.Wrap(index + k)] < RacingLine.StraightRadius * 0.5f || LimitAt(index + k) * DrivenSkill < speed + 5f)
                 return false;
         }
         return true;

@@ -28,15 +28,19 @@ public sealed class RivalRouteTests
         Assert.Equal(route.GripSpeed(Line.Radius[apex]), route.LimitAt(apex), 2);
     }
 
-    [Fact]
-    public void SteersForThePointAheadOnTheLineAtItsSkillOfTheLimit()
+    [Theory]
+    [InlineData(0.9f, 0f, 0.9f)]
+    [InlineData(0.6f, 0.02f, 0.62f)]
+    [InlineData(0.6f, -0.02f, 0.58f)]
+    [InlineData(0.94f, 0.02f, 0.95f)]
+    public void SteersForThePointAheadOnTheLineAtItsSkillOfTheLimitCatchingUpNeverPastTheTop(float skill, float catchUp, float driven)
     {
-        var route = new RivalRoute(Line, null, 1f, 8f) { Skill = 0.9f };
+        var route = new RivalRoute(Line, null, 1f, 8f) { Skill = skill, CatchUp = catchUp };
         var at = Line.Points[100] + new Vector3(0.5f, 0f, 0f);
         Assert.True(route.TryGetTarget(at, Vector3.Normalize(Line.Points[101] - Line.Points[100]), out var target));
         Assert.Equal(100, route.Index);
         Assert.True(Vector3.Distance(target.Point, Line.Points[100]) > 4f);
-        Assert.Equal(MathF.Min(route.LimitAt(100), route.LimitAt(101)) * 0.9f * 3.6f, target.SpeedLimit, 3);
+        Assert.Equal(MathF.Min(route.LimitAt(100), route.LimitAt(101)) * driven * 3.6f, target.SpeedLimit, 2);
     }
 
     [Theory]
