@@ -73,4 +73,33 @@ public sealed class RacingRivalsTests
         var distance = Vector2.Distance(new(rival.Transform.Position.X, rival.Transform.Position.Z), new(expected.X, expected.Z));
         Assert.True(playerWatches ? race.RivalsPutBack == 0 : distance < 2f, $"put back {race.RivalsPutBack}, {distance:F1} m from the line's point behind where it stood; rival at {rival.Transform.Position} speed {car.Speed:F1} off {route.OffLine:F1}, player at {player.Transform.Position} facing {player.Transform.Forward}, race active {race.GameObject.ActiveInHierarchy}");
     }
+
+    [Fact]
+    public void RivalsBehindAStandingOneGoRoundItOnTheirHalfOfTheStreet()
+    {
+        using var day = new DayFixture(traffic: false);
+        var race = Green(day);
+        day.Game.Test.Step(60 * 3);
+        var routes = race.Opponents.Select(o => (RivalRoute)o.GetComponent<ComputerDriver>()!.Route!).ToArray();
+        var line = routes[0].Line;
+        // The one furthest round the line stands, as if broken down; the player is out of the way,
+        // looking on from afar (so nothing is put back).
+        int Ahead(int a, int b) => (routes[a].Index - routes[b].Index + line.Count) % line.Count;
+        var standing = Enumerable.Range(0, routes.Length).MaxBy(i => Enumerable.Range(0, routes.Length).Count(j => j != i && Ahead(i, j) < line.Count / 2));
+        var body = race.Opponents[standing].GetComponent<Rigidbody>()!;
+        body.Velocity = Vector3.Zero;
+        body.IsKinematic = true;
+        var from = race.Opponents[standing].Transform.Position + new Vector3(0f, 0.6f, 400f);
+        day.Car.Transform.SetPositionAndRotation(from, Quaternion.Identity);
+        day.Car.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+        var others = Enumerable.Range(0, routes.Length).Where(i => i != standing).ToArray();
+
+        var passed = day.Game.Test.Host.RunUntil(
+            // Each is beside it or past it by the time it would be put back.
+            () => others.All(i => Ahead(i, standing) is >= 0 and < 200),
+            maxFrames: (int)(60 * RacingMissions.PutBackAfter));
+
+        Assert.True(passed, $"still behind: {string.Join(", ", others.Select(i => $"rival {i} {Ahead(standing, i)} points back, {routes[i].Offset:F1} m off the line, speed {race.Opponents[i].GetComponent<VehicleController>()!.Speed:F1} target {race.Opponents[i].GetComponent<ComputerDriver>()!.TargetSpeed:F1} room {line.RoomAt(routes[i].Index)} at {race.Opponents[i].Transform.Position}"))}; standing at {race.Opponents[standing].Transform.Position}");
+        Assert.Equal(0, race.RivalsPutBack);
+    }
 }

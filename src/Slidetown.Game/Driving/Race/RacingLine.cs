@@ -25,6 +25,12 @@ public sealed class RacingLine
     public const float KerbMargin = 1.6f;
 
     /// <summary>
+    /// Closest a car passing another comes to the centre line or the kerb, metres: a little more
+    /// than half a car, closer than the line itself goes.
+    /// </summary>
+    public const float PassMargin = 1.5f;
+
+    /// <summary>
     /// Room left at a corner's exit for a car that runs a little wide, metres: the line leaves each
     /// corner this much further from the centre line (after a right turn) or the kerb (after a left one).
     /// </summary>
@@ -54,8 +60,8 @@ public sealed class RacingLine
             var ahead = points[(i + 1) % n] - points[(i + n - 1) % n];
             right[i] = CityGrid.RightOf(Vector3.Normalize(new Vector3(ahead.X, 0f, ahead.Z)));
             var side = SideOfStreet(points[i], right[i]);
-            roomLeft[i] = MathF.Max(0f, side - CentreMargin);
-            roomRight[i] = MathF.Max(0f, CityGrid.HalfRoad - KerbMargin - side);
+            roomLeft[i] = MathF.Max(0f, side - PassMargin);
+            roomRight[i] = MathF.Max(0f, CityGrid.HalfRoad - PassMargin - side);
         }
     }
 
@@ -64,7 +70,8 @@ public sealed class RacingLine
 
     /// <summary>
     /// How far a car may leave the line at point <paramref name="i"/> to the left (towards the
-    /// centre line) and to the right (towards the kerb) and stay on its half of the street, metres.
+    /// centre line) and to the right (towards the kerb) to pass and stay on its half of the street
+    /// (<see cref="PassMargin"/> from its edges), metres.
     /// </summary>
     public (float Left, float Right) RoomAt(int i) => (roomLeft[Wrap(i)], roomRight[Wrap(i)]);
 

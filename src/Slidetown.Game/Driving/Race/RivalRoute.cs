@@ -25,7 +25,7 @@ public sealed class RivalRoute : IRouteProvider
     private const float PassReach = 30f;
 
     /// <summary>Sideways distance between two cars' centres that lets one pass the other, metres.</summary>
-    private const float PassClearance = 2.7f;
+    private const float PassClearance = 2.4f;
 
     /// <summary>A car this near sideways, level with this one, is alongside: the rival does not move over onto it.</summary>
     private const float AlongsideWidth = 3.2f;
@@ -169,6 +169,7 @@ public sealed class RivalRoute : IRouteProvider
         var forward = line.Points[line.Wrap(i + 1)] - line.Points[i];
         forward = Vector3.Normalize(new Vector3(forward.X, 0f, forward.Z));
         var right = line.RightAt(i);
+        var mine = Vector3.Dot(position - line.Points[i], right);
         var nearest = PassReach;
         var blocker = float.NaN;
         var leftTaken = false;
@@ -180,9 +181,9 @@ public sealed class RivalRoute : IRouteProvider
                 continue;
             var rel = other.Transform.Position - position;
             var along = Vector3.Dot(rel, forward);
-            // Sideways from the line, and from where this car is now.
-            var fromLine = Vector3.Dot(rel, right) + Offset;
-            var fromHere = fromLine - Offset;
+            // Sideways from where this car is now, and from the line.
+            var fromHere = Vector3.Dot(rel, right);
+            var fromLine = fromHere + mine;
             if (MathF.Abs(along) < CarLength && MathF.Abs(fromHere) < AlongsideWidth)
             {
                 leftTaken |= fromHere < 0f;
