@@ -52,6 +52,9 @@ internal static class Program
             case "render":
                 RenderBenchmark.Run(output);
                 return 0;
+            case "race":
+                RaceGoalsBenchmark.Run(output, args.Length > 1 && int.TryParse(args[1], out var seeds) ? seeds : 5);
+                return 0;
             case "extras":
                 ExtrasBenchmark.Run(output);
                 return 0;
@@ -62,7 +65,7 @@ internal static class Program
                 StartupBenchmark.Run(output);
                 return 0;
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame, ui, nrbf, sim, mission, render, hud, guidance, extras, audio, startup, or nothing for all.");
+                Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame, ui, nrbf, sim, mission, render, hud, guidance, extras, audio, startup, race [seeds], or nothing for all.");
                 return 2;
         }
     }

@@ -41,6 +41,8 @@ internal sealed class CommandLine
                                plays the stage and gives the input back to the script (automation; with --frames)
           --version            print the game's version and quit
           --write-icons DIR    write the game's icon as PNG files (48, 128 and 256 pixels) into DIR and quit
+          --race-difficulty D  with --play: the race's rivals drive at EASY, NORMAL or HARD (the player's
+                               choice, NORMAL until one is made, without it)
           --help               show this text
         """;
 
@@ -69,6 +71,9 @@ internal sealed class CommandLine
 
     /// <summary>The bot's pace with --play, 0.5..1; null (the full pace) without --pace.</summary>
     public float? Pace { get; private set; }
+
+    /// <summary>The race's rivals' difficulty with --play; null (the player's choice) without --race-difficulty.</summary>
+    public Slidetown.Game.Driving.Race.RaceDifficulty? RaceDifficulty { get; private set; }
 
     /// <summary>The roster car the bot drives with --play; null (the player's choice) without --car.</summary>
     public RosterCar? Car { get; private set; }
@@ -173,6 +178,12 @@ internal sealed class CommandLine
                         throw StartupRefusal.Bad($"--bot-from: '{fromText}' is not a frame from 0 to {ScriptedInput.LastFrame}.");
                     result.BotFrom = from;
                     break;
+                case "--race-difficulty":
+                    var difficultyText = Value(args, ref i);
+                    result.RaceDifficulty = Enum.TryParse<Slidetown.Game.Driving.Race.RaceDifficulty>(difficultyText, ignoreCase: true, out var difficulty) && Enum.IsDefined(difficulty) && !char.IsDigit(difficultyText[0])
+                        ? difficulty
+                        : throw StartupRefusal.Bad($"--race-difficulty: '{difficultyText}' is not one of {string.Join(", ", Enum.GetNames<Slidetown.Game.Driving.Race.RaceDifficulty>())}.");
+                    break;
                 case "--frames":
                     var framesText = Value(args, ref i);
                     if (!int.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
@@ -205,8 +216,8 @@ internal sealed class CommandLine
 
     private void CheckCombinations()
     {
-        if (Play.Count == 0 && (Pace is not null || Car is not null))
-            throw StartupRefusal.Bad("--pace and --car set how the bot plays: they need --play.");
+        if (Play.Count == 0 && (Pace is not null || Car is not null || RaceDifficulty is not null))
+            throw StartupRefusal.Bad("--pace, --car and --race-difficulty set how the bot plays: they need --play.");
         if (Play.Count > 1 && !Headless)
             throw StartupRefusal.Bad("--play all needs --headless: in the window the bot plays one stage.");
         if (BotFrom is not null && (Play.Count != 1 || Headless || Car is not null))

@@ -38,8 +38,10 @@ public sealed partial class ProgramTests
         { "--headless --play all --pace 1.01", "--pace: '1.01' is not a pace from 0.5 to 1.0" },
         { "--headless --play all --pace fast", "--pace: 'fast' is not a pace from 0.5 to 1.0" },
         { "--headless --play all --car Nope", "--car: no roster car is named 'Nope': Nubo, Haulby, Kestrix, Brontar, Velivo." },
-        { "--headless --pace 0.8", "--pace and --car set how the bot plays: they need --play." },
-        { "--headless --car Nubo", "--pace and --car set how the bot plays: they need --play." },
+        { "--headless --pace 0.8", "--pace, --car and --race-difficulty set how the bot plays: they need --play." },
+        { "--headless --car Nubo", "--pace, --car and --race-difficulty set how the bot plays: they need --play." },
+        { "--headless --race-difficulty easy", "--pace, --car and --race-difficulty set how the bot plays: they need --play." },
+        { "--headless --play all:0 --race-difficulty 1", "--race-difficulty: '1' is not one of EASY, NORMAL, HARD." },
         { "--bot-from 900 --frames 60", "--bot-from hands one stage of --play to the bot in the window" },
         { "--headless --play SpeedMission:0 --bot-from 900", "--bot-from hands one stage of --play to the bot in the window" },
         { "--play SpeedMission:0 --car Nubo --bot-from 900", "--bot-from hands one stage of --play to the bot in the window" },
@@ -140,7 +142,7 @@ public sealed partial class ProgramTests
         var root = GameProcess.NewFolder();
         try
         {
-            var (exitCode, output, errors) = Run(["--headless", "--play", "all:0", "--pace", "0.8", "--car", "haulby", "--data-dir", root]);
+            var (exitCode, output, errors) = Run(["--headless", "--play", "all:0", "--pace", "0.8", "--car", "haulby", "--race-difficulty", "easy", "--data-dir", root]);
             Assert.True(exitCode == 0, errors + output);
             Assert.Contains("The bot at pace 0.80 in Haulby:", output, StringComparison.Ordinal);
             Assert.Matches(@"(?m)^OnlyDriftMission\s+0\s+complete\s", output);

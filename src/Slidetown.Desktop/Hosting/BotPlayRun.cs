@@ -1,7 +1,9 @@
 using System.Globalization;
 using Slidetown.Engine.Hosting;
 using Slidetown.Game.Bot;
+using Slidetown.Game.Driving.Race;
 using Slidetown.Game.Garage.Cars;
+using Slidetown.Game.Platform;
 using Slidetown.Game.Records;
 
 namespace Slidetown.Desktop.Hosting;
@@ -20,6 +22,7 @@ internal static class BotPlayRun
         using var copy = BotDataCopy.Make(dataFolder);
         using var host = GameHost.Start(options, copy.Folder, logToConsole: false, logFolder: dataFolder);
         BotSession.LetStartUpHandOver(host);
+        ChooseDifficulty(host, options.RaceDifficulty);
         var reports = new List<BotReport>();
         foreach (var (kind, stage) in options.Play)
         {
@@ -37,6 +40,13 @@ internal static class BotPlayRun
         var completed = reports.Count(r => r.Completed);
         host.Log.Write($"The bot played {reports.Count} stages headless, {completed} completed.");
         return completed == reports.Count ? 0 : 1;
+    }
+
+    /// <summary>The race difficulty the bot meets, kept on the bot's copy of the data: the player's own choice stays as it was.</summary>
+    public static void ChooseDifficulty(EngineHost host, RaceDifficulty? difficulty)
+    {
+        if (difficulty is { } chosen)
+            RaceDifficulties.Choose(host.Runtime.Services.Get<GamePlatform>().Preferences, chosen);
     }
 
     private static string Title(CommandLine options, EngineHost host)

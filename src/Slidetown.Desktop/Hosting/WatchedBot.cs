@@ -1,6 +1,7 @@
 using Slidetown.Engine.Hosting;
 using Slidetown.Engine.Input;
 using Slidetown.Game.Bot;
+using Slidetown.Game.Driving.Race;
 using Slidetown.Game.Garage.Cars;
 
 namespace Slidetown.Desktop.Hosting;
@@ -19,9 +20,10 @@ internal sealed class WatchedBot(MissionBot bot, IInputSource? handBack = null)
 
     private long endFrame = -1;
 
-    public static WatchedBot Start(EngineHost host, (string Kind, int Stage) stage, float pace, RosterCar? car)
+    public static WatchedBot Start(EngineHost host, (string Kind, int Stage) stage, float pace, RosterCar? car, RaceDifficulty? difficulty)
     {
         BotSession.LetStartUpHandOver(host);
+        BotPlayRun.ChooseDifficulty(host, difficulty);
         var bot = BotSession.Begin(host, stage.Kind, stage.Stage, pace, car);
         host.Input = bot;
         return new WatchedBot(bot);

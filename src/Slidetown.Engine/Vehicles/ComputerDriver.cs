@@ -37,7 +37,26 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
     /// <summary>Scene data: how far ahead it watches for other cars, metres.</summary>
     public float LookAhead = 30f;
 
+    /// <summary>
+    /// Scene data: seconds it takes, once the car is let go (<see cref="VehicleController.CanControl"/>
+    /// turns on), before it drives off. 0 (traffic) drives at once.
+    /// </summary>
+    public float ReactionDelay;
+
+    /// <summary>
+    /// Scene data: the <see cref="Route"/>'s speed limit already plans every corner and the braking
+    /// for it (a race line); the driver then adds no corner model of its own and brakes finely to
+    /// the limit. Off (traffic), it slows for the turn at each point itself.
+    /// </summary>
+    public bool RouteSetsSpeed;
+
+    /// <summary>Scene data: seconds of pressing on without moving before it backs out.</summary>
+    public float StuckSeconds = 3f;
+
     private const float CarLength = 5f;
+
+    /// <summary>Speed (km/h) a driver with a planned route keeps while it edges round a car in its way.</summary>
+    private const float EdgingSpeed = 8f;
     private const float LaneHalfWidth = 2.2f;
 
     /// <summary>A car slower than this (m/s) stands still.</summary>
@@ -56,6 +75,7 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
     private int reachedSinceLap;
     private float stuckTime;
     private float reverseTime;
+    private float reactionLeft = float.NaN;
 
     /// <summary>Follows this route instead of the waypoints while set.</summary>
     public IRouteProvider? Route { get; set; }
@@ -113,10 +133,15 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
         var car = vehicle;
         if (car is null || !car.IsRunning)
             return;
+        if (Reacting(car))
+        {
+            Hold(car);
+            return;
+        }
         var t = car.Transform;
         var position = t.Position;
         var forward = t.Forward;
-        if (!TryTarget(position, forward, out var point, out var limit, out var next, out var endsThere))
+        if (!TryTarget(position, forward, out var point, out var limit, out var next, out var endsThere, out var nitro))
         {
             Hold(car);
             return;
@@ -127,10 +152,23 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
         var steer = Math.Clamp(heading / SteerFullAngle, -1f, 1f);
 
         var target = MathF.Min(MathF.Min(CruiseSpeed, car.MaxSpeed), limit);
-        target = MathF.Min(target, endsThere ? StoppingSpeed(toPoint.Length()) : CornerSpeed(position, point, next, toPoint.Length()));
-        if (MathF.Abs(heading) > 45f)
-            target = MathF.Min(target, 30f);
-        target = MathF.Min(target, TrafficSpeed(car, position, forward, t.Right));
+        if (!RouteSetsSpeed)
+        {
+            target = MathF.Min(target, endsThere ? StoppingSpeed(toPoint.Length()) : CornerSpeed(position, point, next, toPoint.Length()));
+            if (MathF.Abs(heading) > 45f)
+                target = MathF.Min(target, 30f);
+        }
+        if (RouteSetsSpeed)
+        {
+            // A race line moves its point aside to pass: the lookout watches the way to that
+            // point, and edges on at walking pace round a car standing in it instead of waiting.
+            var way = toPoint.LengthSquared() > 1e-4f ? Vector3.Normalize(toPoint) : forward;
+            target = MathF.Min(target, MathF.Max(EdgingSpeed, TrafficSpeed(car, position, way, new Vector3(-way.Z, 0f, way.X))));
+        }
+        else
+        {
+            target = MathF.Min(target, TrafficSpeed(car, position, forward, t.Right));
+        }
         TargetSpeed = target;
 
         if (Unstick(car, steer))
@@ -144,19 +182,53 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
         car.HandbrakeInput = target < 1f && MathF.Abs(car.Speed) < 2f;
         car.ThrottleInput = car.HandbrakeInput ? 0f : Math.Clamp(error / 10f, 0f, 1f) * ease;
         // Braking only while moving: held at a standstill the brake would engage reverse.
-        car.BrakeInput = error < -3f && car.Speed > 1f ? Math.Clamp(-error / 15f, 0f, 1f) : 0f;
-        car.NitroInput = false;
+        car.BrakeInput = Braking(error, car.Speed);
+        car.NitroInput = nitro && car.BrakeInput == 0f && !car.HandbrakeInput;
     }
 
-    private bool TryTarget(Vector3 position, Vector3 forward, out Vector3 point, out float limit, out Vector3 next, out bool endsThere)
+    /// <summary>
+    /// Brake pedal for a speed <paramref name="error"/> (km/h, negative: too fast). A planned limit
+    /// is met closely, from 1 km/h over; otherwise it brakes from 3 km/h over, gently.
+    /// </summary>
+    private float Braking(float error, float speed)
+    {
+        if (speed <= 1f)
+            return 0f;
+        return RouteSetsSpeed
+            ? error < -1f ? Math.Clamp(-error / 6f, 0f, 1f) : 0f
+            : error < -3f ? Math.Clamp(-error / 15f, 0f, 1f) : 0f;
+    }
+
+    /// <summary>Counts the reaction time down from the moment the car is let go; true while it lasts.</summary>
+    private bool Reacting(VehicleController car)
+    {
+        if (ReactionDelay <= 0f)
+            return false;
+        if (!car.CanControl)
+        {
+            reactionLeft = ReactionDelay;
+            return true;
+        }
+        if (float.IsNaN(reactionLeft))
+            return false;
+        reactionLeft -= Timing.GameClock.PhysicsStep;
+        if (reactionLeft > 0f)
+            return true;
+        reactionLeft = float.NaN;
+        return false;
+    }
+
+    private bool TryTarget(Vector3 position, Vector3 forward, out Vector3 point, out float limit, out Vector3 next, out bool endsThere, out bool nitro)
     {
         endsThere = false;
+        nitro = false;
         if (Route is { } route)
         {
             var found = route.TryGetTarget(position, forward, out var target);
             point = target.Point;
             limit = target.SpeedLimit > 0f ? target.SpeedLimit : float.MaxValue;
             next = target.NextPoint;
+            nitro = target.Nitro && RouteSetsSpeed;
             return found;
         }
         point = next = position;
@@ -279,7 +351,7 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
         }
         var pressing = car.ThrottleInput > 0.3f && car.CurrentGear >= 0 && TargetSpeed > 5f;
         stuckTime = pressing && MathF.Abs(car.Speed) < 2f ? stuckTime + dt : 0f;
-        if (stuckTime < 3f)
+        if (stuckTime < StuckSeconds)
             return false;
         stuckTime = 0f;
         reverseTime = 1.5f;

@@ -46,12 +46,14 @@ public sealed partial class RacingMissions : GameBehaviour, IMissionRun, IActiva
             // The copy is running already: the route is handed over so that it starts at the
             // driver's start waypoint, ahead of the grid, not at the first one behind it.
             driver.DriveWaypoints(opponentRoute);
+            PrepareRival(copy, driver, i);
             if (copy.GetComponent<VehicleController>() is { } vehicle)
                 vehicle.CanControl = false;
             oponentCarsList.Add(copy);
         }
         player = MissionFrame.PlacePlayer(this, playerStartingPosition, Platform.Log);
         MissionFrame.SetDriving(player, false);
+        IntroduceRivals();
         BeginStandings();
         Invoke(nameof(EnableRace), 1f);
     }
@@ -111,5 +113,9 @@ public sealed partial class RacingMissions : GameBehaviour, IMissionRun, IActiva
         oponentCarsList.Clear();
     }
 
-    public void OnFrame() => CheckFinish();
+    public void OnFrame()
+    {
+        WatchRivals();
+        CheckFinish();
+    }
 }

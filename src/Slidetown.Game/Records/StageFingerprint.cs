@@ -46,8 +46,11 @@ public static class StageFingerprint
                 Add(ref hash, race.Laps);
                 Add(ref hash, race.Time);
                 // How fast the opponents go decides the race as much as its clock does.
-                foreach (var speed in Driving.Scene.DrivingScene.OpponentSpeeds)
-                    Add(ref hash, speed);
+                foreach (var skills in Driving.Race.RaceDifficulties.Skills)
+                {
+                    foreach (var skill in skills)
+                        Add(ref hash, skill);
+                }
                 break;
             }
             case MissionKinds.OnlyDriftMission when InRange(key.Stage, MissionStages.DriftTargets.Count):

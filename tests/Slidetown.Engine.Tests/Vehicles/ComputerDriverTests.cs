@@ -135,4 +135,26 @@ public sealed class ComputerDriverTests
             return true;
         }
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.25f)]
+    public void WaitsItsReactionTimeAfterTheCarIsLetGo(float reaction)
+    {
+        using var world = new DrivingWorld();
+        var car = world.AddCar(new CarBlueprint(), new Vector3(0f, 0f, 10f));
+        var driver = AddDriver(car, Rectangle(world), loop: true);
+        driver.ReactionDelay = reaction;
+        car.CanControl = false;
+        world.Step(30);
+        car.CanControl = true;
+        var held = 0;
+        for (var frame = 0; frame < 60 && car.ThrottleInput == 0f; frame++)
+        {
+            world.Step();
+            held++;
+        }
+        // Frames of 1/60 s: the throttle comes on within a frame of the reaction time.
+        Assert.InRange(held, (int)(reaction * 60f), (int)(reaction * 60f) + 2);
+    }
 }

@@ -1,5 +1,6 @@
 using Slidetown.Game.Bot;
 using Slidetown.Game.Driving;
+using Slidetown.Game.Driving.Race;
 using Slidetown.Game.Garage;
 using Slidetown.Game.Missions.Stages;
 using Slidetown.Game.State;
@@ -50,6 +51,8 @@ public sealed class MissionBotTests
     public void ADriverAtAPersonsPaceWinsTheRaceButNotOneAtTwoThirdsOfTheBots(float pace, bool wins)
     {
         using var day = new DayFixture(traffic: false);
+        // The easiest rivals: what a person new to the race meets at four fifths of the bot's pace.
+        RaceDifficulties.Choose(day.Game.Platform.Preferences, RaceDifficulty.EASY);
         var report = BotSession.Run(day.Game.Test.Host, new MissionBot(day.Runtime, MissionKinds.RacingMissionHandler, 0) { Pace = pace });
 
         Assert.True(report.Completed == wins, report.Line());

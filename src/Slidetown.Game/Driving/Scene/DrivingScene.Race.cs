@@ -1,6 +1,7 @@
 using Slidetown.Engine.Objects;
 using Slidetown.Engine.Vehicles;
 using Slidetown.Game.Driving.City;
+using Slidetown.Game.Driving.Race;
 using Slidetown.Game.Missions;
 using Slidetown.Game.Missions.Stages;
 
@@ -10,14 +11,6 @@ namespace Slidetown.Game.Driving.Scene;
 // numbered gates of the track count everyone's laps.
 public static partial class DrivingScene
 {
-    /// <summary>
-    /// The opponents' cruising speeds in km/h, the fastest at the front of their grid: beatable
-    /// with the first car at a person's pace, not by dawdling. They take every corner slowly and
-    /// bunch up, so their laps are the corners' more than the straights': the bot wins at full
-    /// pace, and still at three quarters of it with a person's reaction time, but loses at 70 %.
-    /// </summary>
-    public static readonly float[] OpponentSpeeds = [82f, 79f, 76f];
-
     private static SceneObject RaceStage(StageContext context)
     {
         var data = MissionStages.Race;
@@ -25,13 +18,10 @@ public static partial class DrivingScene
         var stage = Stage(kind, 0);
         var race = stage.AddComponent<RacingMissions>();
         var templates = RaceOpponents.Templates();
-        for (var i = 0; i < templates.Length && i < OpponentSpeeds.Length; i++)
-        {
-            var driver = templates[i].GetComponent<ComputerDriver>()!;
-            driver.CruiseSpeed = OpponentSpeeds[i];
-            driver.StartWaypoint = 1;
-        }
+        foreach (var template in templates)
+            template.GetComponent<ComputerDriver>()!.StartWaypoint = 1;
         race.oponentCars = templates;
+        race.racingLine = RacingLine.Through(context.Plan.RaceLoop);
         race.spawnPositions = [.. data.OpponentStarts.Select((p, n) => Place(stage, "Grid " + (n + 2), p, CarLift))];
         race.playerStartingPosition = Place(stage, "Start", data.Start, CarLift);
         race.countdown = context.Hud.Countdown;

@@ -10,7 +10,8 @@ namespace Slidetown.Game.Driving.Scene;
 /// <summary>
 /// The start dialog of each kind: title, one-line goal, the reward, the speed line for the speed
 /// kind, and accept (Enter, gamepad A or a click) or decline (Esc or a click). They share one canvas
-/// that keys do not navigate; the zone itself reads Enter and Esc while its dialog is up.
+/// that keys do not navigate; the zone itself reads Enter and Esc while its dialog is up. The race's
+/// also has a small selector of its rivals' difficulty in its top corner.
 /// </summary>
 public static class StartDialogs
 {
@@ -43,6 +44,8 @@ public static class StartDialogs
         DialogKit.Button(obj, "Accept", "START  [ENTER]", DialogKit.Bottom, new Vector2(-150f, 22f), new Vector2(270f, 60f), look.Color, zone.EnableMission, 24f);
         DialogKit.Button(obj, "Decline", "NOT NOW  [ESC]", DialogKit.Bottom, new Vector2(150f, 22f), new Vector2(270f, 60f), W.Muted, zone.CloseDialog, 24f);
         Records.BestLine.Add(obj, zone);
+        if (look == MissionKindLook.Race)
+            RaceDifficultySelector.Add(obj);
         panel.Rect.Alpha = 0f;
         obj.SetActive(false);
         return (panel.Rect, reward, info);

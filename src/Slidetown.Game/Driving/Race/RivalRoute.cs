@@ -1,0 +1,296 @@
+using System.Numerics;
+using Slidetown.Engine.Vehicles;
+
+namespace Slidetown.Game.Driving.Race;
+
+/// <summary>
+/// One rival's way round the <see cref="RacingLine"/>: where it is on the line, the point to steer
+/// for a little ahead, and the speed it may go there. The speeds are planned once for the rival's
+/// car: in every corner the grip limit sqrt(μ·g·r) of the car's own tyres, and before it the speed
+/// from which the car's real braking still slows it down in time. The rival drives
+/// <see cref="Skill"/> of that plan (a fraction of the grip limit); braking from a fraction k of
+/// the limit uses k² of the car's braking, so a less skilled rival also brakes earlier and softer.
+/// </summary>
+public sealed class RivalRoute : IRouteProvider
+{
+    public const float Gravity = 9.81f;
+
+    /// <summary>How far back and ahead of its last place the rival is looked for on the line, in points.</summary>
+    private const int SearchBack = 4;
+    private const int SearchAhead = 30;
+
+    private readonly RacingLine line;
+    private readonly VehicleController? car;
+    /// <summary>A car this far ahead or nearer, slower and in the way, is passed, metres.</summary>
+    private const float PassReach = 30f;
+
+    /// <summary>Sideways distance between two cars' centres that lets one pass the other, metres.</summary>
+    private const float PassClearance = 2.4f;
+
+    /// <summary>A car this near sideways, level with this one, is alongside: the rival does not move over onto it.</summary>
+    private const float AlongsideWidth = 3.2f;
+
+    private const float CarLength = 5f;
+
+    /// <summary>A car this near behind it is catching it up, metres.</summary>
+    private const float CatchingReach = 15f;
+
+    /// <summary>How fast it moves across to pass and back to the line, m/s.</summary>
+    private const float SideStep = 2.5f;
+
+    private readonly float[] limit;
+    private int index = -1;
+
+    public RivalRoute(RacingLine line, VehicleController? car, float grip, float braking)
+    {
+        this.line = line;
+        this.car = car;
+        Grip = grip;
+        Braking = braking;
+        limit = Plan(line, grip, braking);
+    }
+
+    /// <summary>Friction of the car's tyres the plan uses (1: a road tyre on dry tarmac).</summary>
+    public float Grip { get; }
+
+    /// <summary>The car's deceleration at full brake, m/s².</summary>
+    public float Braking { get; }
+
+    /// <summary>Share of the grip limit the rival drives at (0.9–0.95 for the best).</summary>
+    public float Skill { get; set; } = 0.9f;
+
+    /// <summary>The most of the grip limit any rival drives at, catching up included: the car's own limit is never reached.</summary>
+    public const float TopSkill = 0.95f;
+
+    /// <summary>
+    /// Set by the race: a small change of skill for a rival far ahead of the player (negative) or
+    /// far behind (positive). It changes nothing but the speeds it drives at.
+    /// </summary>
+    public float CatchUp { get; set; }
+
+    /// <summary>The share of the grip limit driven now: the skill with the catch-up, never beyond <see cref="TopSkill"/>.</summary>
+    public float DrivenSkill => Math.Clamp(Skill + CatchUp, 0.1f, MathF.Max(Skill, TopSkill));
+
+    /// <summary>The point of the line the rival is at, -1 before it first looked.</summary>
+    public int Index => index;
+
+    /// <summary>How far the car is from the line, metres, when it last looked.</summary>
+    public float OffLine { get; private set; }
+
+    public RacingLine Line => line;
+
+    /// <summary>The other cars of the race, to pass and to leave room for.</summary>
+    public VehicleController[] Others { get; set; } = [];
+
+    /// <summary>How far right of the line it drives now (left is negative), metres: off it to pass.</summary>
+    public float Offset { get; private set; }
+
+    /// <summary>Set by the race: the rival is behind the player in the standings.</summary>
+    public bool Behind { get; set; }
+
+    /// <summary>A car is close behind it, catching it up.</summary>
+    public bool BeingCaught { get; private set; }
+
+    /// <summary>Times it moved out to pass a slower car.</summary>
+    public int PassesStarted { get; private set; }
+
+    /// <summary>The fastest speed (m/s) at point <paramref name="i"/> of the line at full skill.</summary>
+    public float LimitAt(int i) => limit[line.Wrap(i)];
+
+    /// <summary>The grip limit of a corner of radius <paramref name="radius"/>, m/s.</summary>
+    public float GripSpeed(float radius) => MathF.Sqrt(Grip * Gravity * radius);
+
+    /// <summary>A route for <paramref name="car"/> on <paramref name="line"/> with its own grip and braking.</summary>
+    public static RivalRoute For(RacingLine line, VehicleController car) => new(line, car, TyreGrip(car), BrakingOf(car));
+
+    /// <summary>The friction of the axle that lets go first, with the wheels' own grip.</summary>
+    public static float TyreGrip(VehicleController car)
+    {
+        var wheels = 0f;
+        foreach (var wheel in car.Wheels)
+            wheels += wheel.Grip;
+        var share = car.Wheels.Count > 0 ? wheels / car.Wheels.Count : 1f;
+        return MathF.Min(car.Handling.FrontGrip, car.Handling.RearGrip) * share;
+    }
+
+    /// <summary>The car's full braking, m/s²: the brakes' force or the tyres' grip along, whichever gives out first.</summary>
+    public static float BrakingOf(VehicleController car)
+    {
+        var mass = car.Body?.Mass ?? 0f;
+        var tyres = car.Handling.LongitudinalGrip * TyreGrip(car) * Gravity;
+        if (mass <= 0f || car.Wheels.Count == 0)
+            return tyres;
+        var force = 0f;
+        foreach (var wheel in car.Wheels)
+            force += car.BrakeTorque / MathF.Max(0.05f, wheel.Radius);
+        return MathF.Min(tyres, force / mass);
+    }
+
+    public bool TryGetTarget(Vector3 position, Vector3 heading, out RouteTarget target)
+    {
+        Locate(position);
+        var speed = MathF.Max(0f, (car?.Speed ?? 0f) / 3.6f);
+        // Steer for a point further ahead the faster it goes; take the speed of the point it
+        // reaches in a third of a second, so the brakes are on before the corner, not in it.
+        var look = Math.Clamp(speed * 0.45f, 6f, 24f);
+        var ahead = (int)MathF.Ceiling(look / RacingLine.Spacing);
+        var soon = Math.Max(1, (int)MathF.Ceiling(speed * 0.35f / RacingLine.Spacing));
+        var allowed = MathF.Min(LimitAt(index), LimitAt(index + soon));
+        Pass(position, speed, ahead);
+        target = new RouteTarget(Beside(index + ahead), allowed * DrivenSkill * 3.6f, Beside(index + ahead + 3), (Behind || BeingCaught) && OnStraight(speed));
+        return true;
+    }
+
+    /// <summary>Reach of a straight worth nitro: no braking point within this many metres, and the line straight there.</summary>
+    private const float NitroStraight = 60f;
+
+    /// <summary>Whether the line ahead lets it go faster for the next stretch: nitro then only adds speed, never a braking problem.</summary>
+    private bool OnStraight(float speed)
+    {
+        var points = (int)(NitroStraight / RacingLine.Spacing);
+        for (var k = 0; k <= points; k += 3)
+        {
+            if (line.Radius[line.Wrap(index + k)] < RacingLine.StraightRadius * 0.5f || LimitAt(index + k) * DrivenSkill < speed + 5f)
+                return false;
+        }
+        return true;
+    }
+
+    private Vector3 Beside(int i) => line.Points[line.Wrap(i)] + line.RightAt(i) * Offset;
+
+    /// <summary>
+    /// Moves off the line to pass the nearest slower car in its way, on the side of it with room
+    /// on this half of the street, never across onto a car alongside; back onto the line once the
+    /// way is clear.
+    /// </summary>
+    private void Pass(Vector3 position, float speed, int ahead)
+    {
+        var i = line.Wrap(index);
+        var forward = line.Points[line.Wrap(i + 1)] - line.Points[i];
+        forward = Vector3.Normalize(new Vector3(forward.X, 0f, forward.Z));
+        var right = line.RightAt(i);
+        var mine = Vector3.Dot(position - line.Points[i], right);
+        var nearest = PassReach;
+        var blocker = float.NaN;
+        var leftTaken = false;
+        var rightTaken = false;
+        var caught = false;
+        foreach (var other in Others)
+        {
+            if (other is null || other.GameObject.IsDestroyed || ReferenceEquals(other, car))
+                continue;
+            var rel = other.Transform.Position - position;
+            var along = Vector3.Dot(rel, forward);
+            // Sideways from where this car is now, and from the line.
+            var fromHere = Vector3.Dot(rel, right);
+            var fromLine = fromHere + mine;
+            if (MathF.Abs(along) < CarLength && MathF.Abs(fromHere) < AlongsideWidth)
+            {
+                leftTaken |= fromHere < 0f;
+                rightTaken |= fromHere > 0f;
+            }
+            caught |= along < 0f && along > -CatchingReach && MathF.Abs(fromHere) < AlongsideWidth;
+            if (along <= 0f || along >= nearest || MathF.Abs(fromHere) > PassClearance)
+                continue;
+            var theirs = other.Speed / 3.6f * Vector3.Dot(other.Transform.Forward, forward);
+            // A car ahead going as fast is followed, not passed, unless it is already close.
+            if (theirs >= speed - 0.5f && along > CarLength * 2f)
+                continue;
+            nearest = along;
+            blocker = fromLine;
+        }
+        BeingCaught = caught;
+        var wanted = 0f;
+        var (roomLeft, roomRight) = Room(ahead);
+        if (!float.IsNaN(blocker))
+        {
+            var leftSpace = blocker + roomLeft;
+            var rightSpace = roomRight - blocker;
+            wanted = Offset;
+            if (MathF.Max(leftSpace, rightSpace) >= PassClearance)
+            {
+                var goLeft = leftSpace > rightSpace;
+                wanted = goLeft ? blocker - PassClearance : blocker + PassClearance;
+                if (MathF.Abs(Offset) < 0.3f && MathF.Abs(wanted) >= 0.3f)
+                    PassesStarted++;
+            }
+        }
+        if ((wanted < Offset && leftTaken) || (wanted > Offset && rightTaken))
+            wanted = Offset;
+        var step = SideStep * Engine.Timing.GameClock.PhysicsStep;
+        Offset = Math.Clamp(Offset + Math.Clamp(wanted - Offset, -step, step), -roomLeft, roomRight);
+    }
+
+    /// <summary>The least room either side of the line from here to the point it steers for.</summary>
+    private (float Left, float Right) Room(int ahead)
+    {
+        var left = float.MaxValue;
+        var right = float.MaxValue;
+        for (var k = 0; k <= ahead; k++)
+        {
+            var (l, r) = line.RoomAt(index + k);
+            left = MathF.Min(left, l);
+            right = MathF.Min(right, r);
+        }
+        return (left, right);
+    }
+
+    /// <summary>Takes up the line again at point <paramref name="at"/>, on it (after the car was put back there).</summary>
+    public void Rejoin(int at)
+    {
+        index = line.Wrap(at);
+        Offset = 0f;
+        OffLine = 0f;
+    }
+
+    /// <summary>Finds the car on the line: near where it was, or anywhere on the first look.</summary>
+    private void Locate(Vector3 position)
+    {
+        if (index < 0)
+        {
+            index = line.Nearest(position);
+            OffLine = Distance(index, position);
+            return;
+        }
+        var best = index;
+        var bestDistance = float.MaxValue;
+        for (var k = -SearchBack; k <= SearchAhead; k++)
+        {
+            var i = line.Wrap(index + k);
+            var d = Distance(i, position);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = i;
+            }
+        }
+        index = best;
+        OffLine = bestDistance;
+    }
+
+    private float Distance(int i, Vector3 position)
+    {
+        var p = line.Points[i];
+        return Vector2.Distance(new(p.X, p.Z), new(position.X, position.Z));
+    }
+
+    /// <summary>
+    /// The fastest speed at every point (m/s): the grip limit of the path there, and no faster than
+    /// braking at <paramref name="braking"/> still slows down to the points after it, round the lap.
+    /// </summary>
+    private static float[] Plan(RacingLine line, float grip, float braking)
+    {
+        var n = line.Count;
+        var speeds = new float[n];
+        for (var i = 0; i < n; i++)
+            speeds[i] = MathF.Sqrt(grip * Gravity * line.Radius[i]);
+        // Twice round backwards: the braking for the corner after the lap's end reaches its start.
+        for (var pass = 0; pass < 2 * n; pass++)
+        {
+            var i = n - 1 - pass % n;
+            var after = speeds[(i + 1) % n];
+            speeds[i] = MathF.Min(speeds[i], MathF.Sqrt(after * after + 2f * braking * RacingLine.Spacing));
+        }
+        return speeds;
+    }
+}
