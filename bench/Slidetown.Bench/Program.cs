@@ -53,8 +53,11 @@ internal static class Program
             case "hud":
                 HudBenchmark.Run(output);
                 return 0;
+            case "traffic":
+                TrafficGoalsBenchmark.Run(output);
+                return 0;
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame, ui, nrbf, sim, mission, render, hud, guidance, extras, or nothing for all.");
+                Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame, ui, nrbf, sim, mission, render, hud, guidance, extras, traffic, or nothing for all.");
                 return 2;
         }
     }
