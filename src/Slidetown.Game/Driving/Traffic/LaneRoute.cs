@@ -12,7 +12,7 @@ namespace Slidetown.Game.Driving.Traffic;
 /// junction while something crosses it or the way out is blocked. Reuses itself
 /// for every trip of a pooled car. A computer driver follows it as its route.
 /// </summary>
-public sealed class LaneRoute : IRouteProvider
+public sealed partial class LaneRoute : IRouteProvider
 {
     /// <summary>Speed on the straight, km/h.</summary>
     public const float StreetSpeed = 50f;
@@ -64,6 +64,7 @@ public sealed class LaneRoute : IRouteProvider
             return;
         Lane = lane;
         NextLane = Pick(lane);
+        turnedFrom = -1;
     }
 
     /// <summary>Starts in <paramref name="lane"/>; with <paramref name="crossings"/> the car gives way at busy junctions.</summary>
@@ -75,6 +76,7 @@ public sealed class LaneRoute : IRouteProvider
         Lane = lane;
         NextLane = Pick(lane);
         LanesDriven = 0;
+        turnedFrom = -1;
     }
 
     public bool TryGetTarget(Vector3 position, Vector3 heading, out RouteTarget target)
@@ -95,6 +97,7 @@ public sealed class LaneRoute : IRouteProvider
         var along = lane.DistanceAlong(position);
         if (along >= lane.Length - 1f)
         {
+            turnedFrom = Lane;
             Lane = NextLane;
             NextLane = Pick(Lane);
             LanesDriven++;
@@ -116,6 +119,12 @@ public sealed class LaneRoute : IRouteProvider
         var turning = Vector3.Dot(lane.Direction, next.Direction) < 0.7f;
         var remaining = lane.Length - along;
         speedLimit = turning && remaining < SlowForTurn ? TurnSpeed : StreetSpeed;
+        if (ArcsRightTurns && !KeepsToKerb && !PullsOut && RightTurnPoint(position, lane, along, out var onArc, out var afterArc))
+        {
+            point = onArc;
+            after = afterArc;
+            speedLimit = MathF.Min(speedLimit, RightTurnSpeed);
+        }
         if (KeepsToKerb)
         {
             // With a lane's width to move over it slows down; by the kerb it stops and lets the other car by.

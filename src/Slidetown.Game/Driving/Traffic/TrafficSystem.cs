@@ -284,6 +284,7 @@ public sealed partial class TrafficSystem : Component, IActivated, IFrameUpdate,
             car.Driver.WatchesPathOnly = false;
         car.Route.KeepsToKerb = false;
         car.Route.PullsOut = false;
+        car.Route.ArcsRightTurns = ArcRightTurns;
         car.GameObject.SetActive(true);
         active.Add(car);
         SpawnCount++;

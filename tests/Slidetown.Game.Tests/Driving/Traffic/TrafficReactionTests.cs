@@ -112,6 +112,73 @@ public sealed class TrafficReactionTests(ITestOutputHelper output)
             Assert.True(stoppedBeforeMeeting, "it did not stop for the car coming at it");
     }
 
+    /// <summary>
+    /// One traffic car turns at a junction near the middle of the city, alone, right turns on their
+    /// arc: none of its wheels goes over the kerb of the corner it turns round (right from the kerb-side lane, left from
+    /// the inner one across the junction).
+    /// </summary>
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void ATurnKeepsTheWheelsOffTheKerb(int laneIndex, bool right)
+    {
+        using var day = new DayFixture();
+        var (traffic, lanes) = Alone(day);
+        var lane = lanes[LaneAlong(lanes, laneIndex)];
+        var exit = -1;
+        foreach (var id in lanes.Next(lane.Id))
+        {
+            if (Vector3.Dot(CityGrid.RightOf(lane.Direction), lanes[id].Direction) * (right ? 1f : -1f) > 0.9f)
+                exit = id;
+        }
+        Assert.True(exit >= 0, "no such turn");
+        // Parked well off the way, near enough to keep the traffic car out.
+        Place(day, lane.PointAt(lane.Length - 40f) - CityGrid.RightOf(lane.Direction) * 9f, lane.Direction, Vector3.Zero);
+        traffic.ArcRightTurns = true;
+        var car = traffic.Wake(lane.Id, lane.PointAt(lane.Length - 50f), TurnsInto(lanes, lane.Id, exit))!;
+        Assert.Equal(exit, car.Route.NextLane);
+        var worst = 0f;
+        for (var frame = 0; frame < 60 * 12 && !(car.Route.Lane == exit && lanes[exit].DistanceAlong(car.Transform.Position) > 20f); frame++)
+        {
+            day.Game.Test.Step();
+            worst = MathF.Max(worst, OverKerb(car.Transform.Position, car.Transform.Forward));
+        }
+        output.WriteLine($"{(right ? "right" : "left")} turn: a wheel {worst:F2} m over the kerb at worst");
+        Assert.Equal(exit, car.Route.Lane);
+        Assert.True(worst <= 0f, $"a wheel went {worst:F2} m over the kerb");
+    }
+
+    /// <summary>How far the farthest wheel of a car at <paramref name="position"/> stands off the streets, metres (0 on them).</summary>
+    private static float OverKerb(Vector3 position, Vector3 forward)
+    {
+        var along = Vector3.Normalize(forward with { Y = 0f });
+        var side = CityGrid.RightOf(along);
+        var worst = 0f;
+        foreach (var (f, r) in new[] { (1.35f, 0.8f), (1.35f, -0.8f), (-1.35f, 0.8f), (-1.35f, -0.8f) })
+        {
+            var p = position + along * f + side * r;
+            var off = float.MaxValue;
+            for (var k = 0; k < CityGrid.StreetCount; k++)
+            {
+                off = MathF.Min(off, MathF.Abs(p.X - CityGrid.Street(k)) - CityGrid.HalfRoad);
+                off = MathF.Min(off, MathF.Abs(p.Z - CityGrid.Street(k)) - CityGrid.HalfRoad);
+            }
+            worst = MathF.Max(worst, off);
+        }
+        return worst;
+    }
+
+    /// <summary>A chance whose first pick among the lane's successors is <paramref name="exit"/>.</summary>
+    private static Random TurnsInto(LaneGraph lanes, int lane, int exit)
+    {
+        var choices = lanes.Next(lane).ToArray();
+        for (var seed = 0; ; seed++)
+        {
+            if (choices[new Random(seed).Next(choices.Length)] == exit)
+                return new Random(seed);
+        }
+    }
+
     /// <summary>The traffic system with no car of its own on the streets and nothing spawning.</summary>
     private static (TrafficSystem Traffic, LaneGraph Lanes) Alone(DayFixture day)
     {
