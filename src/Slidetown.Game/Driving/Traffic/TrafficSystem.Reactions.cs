@@ -32,7 +32,7 @@ public sealed partial class TrafficSystem
     /// <summary>The other lane must be free this far behind the car that goes round (metres): a car coming up it at the street's speed.</summary>
     private const float ClearBehind = 30f;
 
-    /// <summary>... and this far past the standing car, metres.</summary>
+    /// <summary>The other lane must be free this far past the standing car, metres.</summary>
     private const float ClearPast = 12f;
 
     /// <summary>Closer than this to the end of its lane a car does not change lanes, metres: it would be in the junction.</summary>
