@@ -64,8 +64,11 @@ internal static class Program
             case "startup":
                 StartupBenchmark.Run(output);
                 return 0;
+            case "traffic":
+                TrafficGoalsBenchmark.Run(output);
+                return 0;
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame, ui, nrbf, sim, mission, render, hud, guidance, extras, audio, startup, race [seeds], or nothing for all.");
+                Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame, ui, nrbf, sim, mission, render, hud, guidance, extras, audio, startup, race [seeds], traffic, or nothing for all.");
                 return 2;
         }
     }

@@ -11,7 +11,7 @@ namespace Slidetown.Engine.Vehicles;
 /// distance from cars in front of it, and backs out when it is stuck. On its first frame it tells
 /// every <see cref="IComputerDriverAware"/> component on the car that it drives.
 /// </summary>
-public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysicsStep
+public sealed partial class ComputerDriver : Component, IActivated, IFirstFrame, IPhysicsStep
 {
     /// <summary>Scene data: the points to drive through, in order.</summary>
     public List<Transform> Waypoints = [];
@@ -52,6 +52,13 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
 
     /// <summary>Scene data: seconds of pressing on without moving before it backs out.</summary>
     public float StuckSeconds = 3f;
+
+    /// <summary>
+    /// Scene data: watches the way to the point it steers for as well as straight ahead (the lane
+    /// it is entering), and brakes for a car coming the other way by the speed it comes at, not as
+    /// if it stood (the city's traffic).
+    /// </summary>
+    public bool WatchesOncoming;
 
     private const float CarLength = 5f;
 
@@ -163,11 +170,11 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
             // A race line moves its point aside to pass: the lookout watches the way to that
             // point, and edges on at walking pace round a car standing in it instead of waiting.
             var way = toPoint.LengthSquared() > 1e-4f ? Vector3.Normalize(toPoint) : forward;
-            target = MathF.Min(target, MathF.Max(EdgingSpeed, TrafficSpeed(car, position, way, new Vector3(-way.Z, 0f, way.X))));
+            target = MathF.Min(target, MathF.Max(EdgingSpeed, TrafficSpeed(car, position, way, new Vector3(-way.Z, 0f, way.X), toPoint)));
         }
         else
         {
-            target = MathF.Min(target, TrafficSpeed(car, position, forward, t.Right));
+            target = MathF.Min(target, TrafficSpeed(car, position, forward, t.Right, toPoint));
         }
         TargetSpeed = target;
 
@@ -285,48 +292,6 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
     /// <summary>Fastest speed (km/h) from which it still stops at a point <paramref name="distance"/> metres away.</summary>
     private float StoppingSpeed(float distance) => MathF.Sqrt(2f * PlannedBraking * MathF.Max(0f, distance - 2f)) * 3.6f;
 
-    /// <summary>Slow enough not to run into the nearest car ahead in its lane (km/h).</summary>
-    private float TrafficSpeed(VehicleController car, Vector3 position, Vector3 forward, Vector3 right)
-    {
-        if (settings is null)
-            return float.MaxValue;
-        var limit = float.MaxValue;
-        var traffic = settings.Traffic;
-        var grid = settings.Grid(Runtime.Time.PhysicsStepCount);
-        var own = car.trafficIndex;
-        var reach = LookAhead * LookAhead;
-        // Only the cells of the strip ahead of the car, as wide as its lane: the nearest car ahead
-        // is the same as over every car (a minimum does not care in what order it is taken, nor
-        // how often one car is seen).
-        var end = position + forward * LookAhead;
-        var lane = new Vector3(LaneHalfWidth);
-        var (x0, z0, x1, z1) = TrafficGrid.CellsCovering(Vector3.Min(position, end) - lane, Vector3.Max(position, end) + lane);
-        for (var z = z0; z <= z1; z++)
-        {
-            for (var x = x0; x <= x1; x++)
-            {
-                foreach (var i in grid.Bucket(x, z))
-                {
-                    if (i == own || i >= traffic.Length)
-                        continue;
-                    var offset = traffic[i].Position - position;
-                    if (offset.LengthSquared() > reach)
-                        continue;
-                    var ahead = Vector3.Dot(offset, forward);
-                    if (ahead <= 0f || MathF.Abs(Vector3.Dot(offset, right)) > LaneHalfWidth)
-                        continue;
-                    if (YieldsTo(i, own, traffic[i], forward))
-                        continue;
-                    var gap = ahead - CarLength;
-                    var theirSpeed = Vector3.Dot(traffic[i].Velocity, forward) * 3.6f;
-                    var allowed = gap < 2f ? 0f : MathF.Max(0f, theirSpeed) + (gap - 2f) * 2.5f;
-                    limit = MathF.Min(limit, allowed);
-                }
-            }
-        }
-        return limit;
-    }
-
     /// <summary>
     /// Whether to drive on towards a car that stands in the way without going the same way (across
     /// it, or towards it, halfway round a turn in a junction): two such cars each see the other
@@ -335,6 +300,9 @@ public sealed class ComputerDriver : Component, IActivated, IFirstFrame, IPhysic
     /// </summary>
     private static bool YieldsTo(int other, int own, in TrafficEntry entry, Vector3 forward) =>
         other > own && entry.Velocity.LengthSquared() < StandingSpeed * StandingSpeed && Vector3.Dot(entry.Forward, forward) < SameWayCosine;
+
+    /// <summary>Backs up for <paramref name="seconds"/>, steering the other way from where it is headed (room to pull out round a car).</summary>
+    public void BackUp(float seconds) => reverseTime = MathF.Max(reverseTime, seconds);
 
     /// <summary>Pressing on without moving for a while means stuck against something: back out for a moment, steering the other way.</summary>
     private bool Unstick(VehicleController car, float steer)

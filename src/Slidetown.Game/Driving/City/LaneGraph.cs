@@ -36,6 +36,18 @@ public sealed class LaneGraph
     /// <summary>The lanes a car may take from the end of lane <paramref name="id"/>.</summary>
     public ReadOnlySpan<int> Next(int id) => next.AsSpan(firstNext[id], firstNext[id + 1] - firstNext[id]);
 
+    /// <summary>The other lane of the same street running the same way as lane <paramref name="id"/>, or −1.</summary>
+    public int Beside(int id)
+    {
+        ref readonly var lane = ref lanes[id];
+        for (var other = Math.Max(0, id - CityGrid.LanesPerDirection + 1); other < Math.Min(lanes.Length, id + CityGrid.LanesPerDirection); other++)
+        {
+            if (other != id && lanes[other].FromJunction == lane.FromJunction && lanes[other].ToJunction == lane.ToJunction)
+                return other;
+        }
+        return -1;
+    }
+
     /// <summary>
     /// The lane whose centre line is nearest to <paramref name="position"/> among those running
     /// within 60° of <paramref name="heading"/> (any lane when the heading is zero); −1 for an empty graph.

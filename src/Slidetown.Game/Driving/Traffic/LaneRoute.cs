@@ -12,7 +12,7 @@ namespace Slidetown.Game.Driving.Traffic;
 /// junction while something crosses it or the way out is blocked. Reuses itself
 /// for every trip of a pooled car. A computer driver follows it as its route.
 /// </summary>
-public sealed class LaneRoute : IRouteProvider
+public sealed partial class LaneRoute : IRouteProvider
 {
     /// <summary>Speed on the straight, km/h.</summary>
     public const float StreetSpeed = 50f;
@@ -42,6 +42,31 @@ public sealed class LaneRoute : IRouteProvider
     /// <summary>Lanes entered since the start.</summary>
     public int LanesDriven { get; private set; }
 
+    /// <summary>Keeps as far to the right of its lane as the kerb allows (a car coming at it).</summary>
+    public bool KeepsToKerb { get; set; }
+
+    /// <summary>Pulling out round a car standing in the lane it left: it steers for a nearer point, turning out sharply.</summary>
+    public bool PullsOut { get; set; }
+
+    /// <summary>How far ahead it steers while pulling out, metres.</summary>
+    private const float PullOutLookAhead = 4.5f;
+
+    /// <summary>Speed while it moves over for a car coming at it, km/h.</summary>
+    public const float DodgeSpeed = 25f;
+
+    /// <summary>Room between a car's side and the kerb it keeps when it moves over, metres (half a car and a margin from the kerb).</summary>
+    private const float KerbClearance = 1.3f;
+
+    /// <summary>Moves over into <paramref name="lane"/> (the other lane the same way) and picks its way on from there.</summary>
+    public void ChangeLane(int lane)
+    {
+        if (graph is null || lane < 0)
+            return;
+        Lane = lane;
+        NextLane = Pick(lane);
+        turnedFrom = -1;
+    }
+
     /// <summary>Starts in <paramref name="lane"/>; with <paramref name="crossings"/> the car gives way at busy junctions.</summary>
     public void Start(LaneGraph lanes, int lane, Random turns, JunctionTraffic? crossings = null)
     {
@@ -51,6 +76,7 @@ public sealed class LaneRoute : IRouteProvider
         Lane = lane;
         NextLane = Pick(lane);
         LanesDriven = 0;
+        turnedFrom = -1;
     }
 
     public bool TryGetTarget(Vector3 position, Vector3 heading, out RouteTarget target)
@@ -71,6 +97,7 @@ public sealed class LaneRoute : IRouteProvider
         var along = lane.DistanceAlong(position);
         if (along >= lane.Length - 1f)
         {
+            turnedFrom = Lane;
             Lane = NextLane;
             NextLane = Pick(Lane);
             LanesDriven++;
@@ -78,12 +105,32 @@ public sealed class LaneRoute : IRouteProvider
             along = lane.DistanceAlong(position);
         }
         var next = graph[NextLane];
-        var ahead = along + LookAhead;
+        var ahead = along + (PullsOut ? PullOutLookAhead : LookAhead);
         point = ahead <= lane.Length ? lane.PointAt(ahead) : next.PointAt(ahead - lane.Length);
         after = ahead + LookAhead <= lane.Length ? lane.PointAt(ahead + LookAhead) : next.PointAt(ahead + LookAhead - lane.Length);
+        if (KeepsToKerb && ahead <= lane.Length)
+        {
+            // Towards the kerb, never over it: the kerb-side lane has half a metre to spare, the inner one its neighbour's width too.
+            var room = CityGrid.HalfRoad - CityGrid.LaneOffset(lane.Index) - KerbClearance;
+            var shift = CityGrid.RightOf(lane.Direction) * room;
+            point += shift;
+            after += shift;
+        }
         var turning = Vector3.Dot(lane.Direction, next.Direction) < 0.7f;
         var remaining = lane.Length - along;
         speedLimit = turning && remaining < SlowForTurn ? TurnSpeed : StreetSpeed;
+        if (ArcsRightTurns && !KeepsToKerb && !PullsOut && RightTurnPoint(position, lane, along, out var onArc, out var afterArc))
+        {
+            point = onArc;
+            after = afterArc;
+            speedLimit = MathF.Min(speedLimit, RightTurnSpeed);
+        }
+        if (KeepsToKerb)
+        {
+            // With a lane's width to move over it slows down; by the kerb it stops and lets the other car by.
+            var room = CityGrid.HalfRoad - CityGrid.LaneOffset(lane.Index) - KerbClearance;
+            speedLimit = MathF.Min(speedLimit, room >= CityGrid.LaneWidth * 0.5f ? DodgeSpeed : 0.01f);
+        }
         // Anything but a right turn (straight on is not a turn) crosses the lanes coming the other way.
         var turnsAcross = turning && Vector3.Dot(CityGrid.RightOf(lane.Direction), next.Direction) < 0.5f;
         if (junctions is not null && remaining < GiveWayDistance && remaining > 0.5f

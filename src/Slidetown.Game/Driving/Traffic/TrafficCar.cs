@@ -22,4 +22,19 @@ public sealed class TrafficCar : Component
 
     /// <summary>How long it has stood still (under 1 km/h) without a break, game seconds.</summary>
     public float StillTime { get; internal set; }
+
+    /// <summary>The computer driver that drives it; set when the pool is made.</summary>
+    public ComputerDriver? Driver { get; internal set; }
+
+    /// <summary>How long it has stood right behind a car that stands too, game seconds.</summary>
+    public float BlockedTime { get; internal set; }
+
+    /// <summary>How much longer it keeps to the kerb after a car came at it in its lane, game seconds.</summary>
+    public float DodgeTime { get; internal set; }
+
+    /// <summary>How long it has been pulling out round a standing car, game seconds.</summary>
+    public float PullOutTime { get; internal set; }
+
+    /// <summary>Times it went round a standing car on the other lane since it was woken.</summary>
+    public int Passes { get; internal set; }
 }

@@ -41,7 +41,9 @@ public static class TrafficCars
         vehicle.LeanEngineSound = true;
         var driver = car.AddComponent<ComputerDriver>();
         driver.CruiseSpeed = LaneRoute.StreetSpeed;
-        driver.LookAhead = 25f;
+        // Far enough to see a car coming the other way in time to stop and move over.
+        driver.LookAhead = 80f;
+        driver.WatchesOncoming = true;
         MapMarkers.Add(car, MapMarkerKind.Car, new Color(226, 232, 240)).ClampToEdge = false;
         return car;
     }

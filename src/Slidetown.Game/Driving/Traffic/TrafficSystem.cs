@@ -22,7 +22,7 @@ namespace Slidetown.Game.Driving.Traffic;
 /// queues that lock a ring of junctions, each waiting for the next, would otherwise bring the whole
 /// city to a halt within minutes.
 /// </summary>
-public sealed class TrafficSystem : Component, IActivated, IFrameUpdate, IDeactivated
+public sealed partial class TrafficSystem : Component, IActivated, IFrameUpdate, IDeactivated
 {
     /// <summary>Scene data: the cars to make the pool from, used in turn.</summary>
     public SceneObject[] Templates = [];
@@ -134,6 +134,7 @@ public sealed class TrafficSystem : Component, IActivated, IFrameUpdate, IDeacti
                 continue;
             }
             ChooseModel(car, distance);
+            React(car, dt);
         }
         MarkJunctions();
         var woken = 0;
@@ -235,7 +236,10 @@ public sealed class TrafficSystem : Component, IActivated, IFrameUpdate, IDeacti
             copy.Name = template.Name + " " + (i + 1);
             var car = copy.GetComponent<TrafficCar>() ?? (TrafficCar)copy.AddComponent(new TrafficCar());
             if (copy.GetComponent<ComputerDriver>() is { } driver)
+            {
                 driver.Route = car.Route;
+                car.Driver = driver;
+            }
             car.RideHeight = copy.GetComponent<CarWheels>()?.RideHeight ?? 0f;
             car.Vehicle = copy.GetComponent<VehicleController>();
             if (car.Vehicle is not null)
@@ -273,6 +277,14 @@ public sealed class TrafficSystem : Component, IActivated, IFrameUpdate, IDeacti
         }
         car.SpawnTime = Runtime.Time.GameTime;
         car.StillTime = 0f;
+        car.BlockedTime = 0f;
+        car.DodgeTime = 0f;
+        car.Passes = 0;
+        if (car.Driver is not null)
+            car.Driver.WatchesPathOnly = false;
+        car.Route.KeepsToKerb = false;
+        car.Route.PullsOut = false;
+        car.Route.ArcsRightTurns = ArcRightTurns;
         car.GameObject.SetActive(true);
         active.Add(car);
         SpawnCount++;
