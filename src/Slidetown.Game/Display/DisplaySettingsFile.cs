@@ -49,54 +49,29 @@ public static class DisplaySettingsFile
     public static bool Save(string path, DisplaySettings settings, ILog log) =>
         AtomicFile.TryWriteAllBytes(path, Encode(settings), log, "Display settings (kept until the game ends)");
 
-    public static byte[] Encode(DisplaySettings settings)
+    public static byte[] Encode(DisplaySettings settings) => JsonObjectFile.Encode(writer =>
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            writer.WriteStartObject();
-            writer.WriteBoolean(FullscreenName, settings.Fullscreen);
-            writer.WriteBoolean(VSyncName, settings.VSync);
-            writer.WriteNumber(FrameRateCapName, settings.FrameRateCap);
-            writer.WriteNumber(InterfaceScaleName, settings.InterfaceScalePercent);
-            writer.WriteEndObject();
-        }
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
-    }
+        writer.WriteBoolean(FullscreenName, settings.Fullscreen);
+        writer.WriteBoolean(VSyncName, settings.VSync);
+        writer.WriteNumber(FrameRateCapName, settings.FrameRateCap);
+        writer.WriteNumber(InterfaceScaleName, settings.InterfaceScalePercent);
+    });
 
     private static bool TryDecode(byte[] content, out DisplaySettings settings, out string problem)
     {
-        settings = DisplaySettings.Default;
-        problem = "";
-        try
-        {
-            using var document = JsonDocument.Parse(content);
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                problem = "not a JSON object";
-                return false;
-            }
-            var defaults = DisplaySettings.Default;
-            settings = new DisplaySettings(
-                Boolean(root, FullscreenName, defaults.Fullscreen),
-                Boolean(root, VSyncName, defaults.VSync),
-                Whole(root, FrameRateCapName, defaults.FrameRateCap),
-                Whole(root, InterfaceScaleName, defaults.InterfaceScalePercent));
-            return true;
-        }
-        catch (JsonException e)
-        {
-            problem = e.Message;
-            return false;
-        }
-        catch (InvalidOperationException e)
-        {
-            // A member of the wrong kind (a string where a number belongs).
-            problem = e.Message;
-            return false;
-        }
+        var read = JsonObjectFile.TryRead(content, Read, out var decoded, out problem);
+        settings = read ? decoded! : DisplaySettings.Default;
+        return read;
+    }
+
+    private static DisplaySettings Read(JsonElement root)
+    {
+        var defaults = DisplaySettings.Default;
+        return new DisplaySettings(
+            Boolean(root, FullscreenName, defaults.Fullscreen),
+            Boolean(root, VSyncName, defaults.VSync),
+            Whole(root, FrameRateCapName, defaults.FrameRateCap),
+            Whole(root, InterfaceScaleName, defaults.InterfaceScalePercent));
     }
 
     private static bool Boolean(JsonElement root, string name, bool fallback) =>

@@ -57,19 +57,11 @@ public static class CarStanceFile
         folder.TryGetPath(carName, Extension, out var path)
         && AtomicFile.TryWriteAllBytes(path, Encode(stance), folder.Log, $"The stance of car '{carName}' (kept until the garage closes)");
 
-    public static byte[] Encode(CarStance stance)
+    public static byte[] Encode(CarStance stance) => JsonObjectFile.Encode(writer =>
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            writer.WriteStartObject();
-            writer.WriteNumber(CamberName, stance.Camber);
-            writer.WriteNumber(RideHeightName, stance.RideHeight);
-            writer.WriteEndObject();
-        }
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
-    }
+        writer.WriteNumber(CamberName, stance.Camber);
+        writer.WriteNumber(RideHeightName, stance.RideHeight);
+    });
 
     // Within what the sliders offer, so the stance read back is one the player could have set.
     private static CarStance Fit(CarStance stance) => new(
@@ -79,28 +71,14 @@ public static class CarStanceFile
     // `problem` names the members that were unusable (they keep `own`'s values); false for a file that is no such object.
     private static bool TryDecode(byte[] content, CarStance own, out CarStance stance, out string problem)
     {
-        stance = own;
-        problem = "";
-        try
-        {
-            using var document = JsonDocument.Parse(content);
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                problem = "not a JSON object";
-                return false;
-            }
-            var unusable = new List<string>();
-            stance = new CarStance(Number(root, CamberName, own.Camber, unusable), Number(root, RideHeightName, own.RideHeight, unusable));
-            if (unusable.Count > 0)
-                problem = $" (no usable {string.Join(" or ", unusable)})";
-            return true;
-        }
-        catch (JsonException e)
-        {
-            problem = e.Message;
-            return false;
-        }
+        var unusable = new List<string>();
+        var read = JsonObjectFile.TryRead(content,
+            root => new CarStance(Number(root, CamberName, own.Camber, unusable), Number(root, RideHeightName, own.RideHeight, unusable)),
+            out var decoded, out problem);
+        stance = read ? decoded : own;
+        if (read && unusable.Count > 0)
+            problem = $" (no usable {string.Join(" or ", unusable)})";
+        return read;
     }
 
     private static float Number(JsonElement root, string name, float own, List<string> unusable)

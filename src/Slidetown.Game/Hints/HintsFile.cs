@@ -54,59 +54,34 @@ public static class HintsFile
     public static bool Save(string path, HintsState state, ILog log) =>
         AtomicFile.TryWriteAllBytes(path, Encode(state), log, "Hints (kept until the game ends)");
 
-    public static byte[] Encode(HintsState state)
+    public static byte[] Encode(HintsState state) => JsonObjectFile.Encode(writer =>
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            writer.WriteStartObject();
-            writer.WriteBoolean(EnabledName, state.Enabled);
-            writer.WriteStartArray(SeenName);
-            foreach (var name in state.Seen)
-                writer.WriteStringValue(name);
-            writer.WriteEndArray();
-            writer.WriteEndObject();
-        }
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
-    }
+        writer.WriteBoolean(EnabledName, state.Enabled);
+        writer.WriteStartArray(SeenName);
+        foreach (var name in state.Seen)
+            writer.WriteStringValue(name);
+        writer.WriteEndArray();
+    });
 
     private static bool TryDecode(byte[] content, out HintsState state, out string problem)
     {
-        state = HintsState.Fresh;
-        problem = "";
-        try
+        var read = JsonObjectFile.TryRead(content, Read, out var decoded, out problem);
+        state = read ? decoded! : HintsState.Fresh;
+        return read;
+    }
+
+    private static HintsState Read(JsonElement root)
+    {
+        var enabled = !root.TryGetProperty(EnabledName, out var on) || on.GetBoolean();
+        var seen = new List<string>();
+        if (root.TryGetProperty(SeenName, out var list))
         {
-            using var document = JsonDocument.Parse(content);
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            foreach (var item in list.EnumerateArray())
             {
-                problem = "not a JSON object";
-                return false;
+                if (item.GetString() is { Length: > 0 } name && !seen.Contains(name))
+                    seen.Add(name);
             }
-            var enabled = !root.TryGetProperty(EnabledName, out var on) || on.GetBoolean();
-            var seen = new List<string>();
-            if (root.TryGetProperty(SeenName, out var list))
-            {
-                foreach (var item in list.EnumerateArray())
-                {
-                    if (item.GetString() is { Length: > 0 } name && !seen.Contains(name))
-                        seen.Add(name);
-                }
-            }
-            state = new HintsState(enabled, seen);
-            return true;
         }
-        catch (JsonException e)
-        {
-            problem = e.Message;
-            return false;
-        }
-        catch (InvalidOperationException e)
-        {
-            // A member of the wrong kind (a number where the list of names belongs).
-            problem = e.Message;
-            return false;
-        }
+        return new HintsState(enabled, seen);
     }
 }
