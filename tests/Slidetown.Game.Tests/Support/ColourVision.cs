@@ -4,9 +4,8 @@ namespace Slidetown.Game.Tests.Support;
 
 /// <summary>
 /// How a colour looks to a player with a colour-vision deficiency, and how far apart two colours
-/// look. The deficiencies are simulated at full severity with the physiologically based matrices of
-/// Machado, Oliveira and Fernandes (2009), applied to linear sRGB; the distance is CIEDE2000 in
-/// CIELAB under the D65 white.
+/// look. The deficiencies are simulated at full severity with the published physiologically based
+/// matrices (2009), applied to linear sRGB; the distance is CIEDE2000 in CIELAB under the D65 white.
 /// </summary>
 public static class ColourVision
 {

@@ -47,7 +47,7 @@ public sealed class MissionKindLookTests(ITestOutputHelper output)
         Assert.True(ColourVision.Distance(oldPurple, oldBlue, Vision.Normal) > 15);
         foreach (var vision in Enum.GetValues<Vision>())
             Assert.True(ColourVision.Distance(new Color(128, 128, 128), new Color(128, 128, 128), vision) < 1e-9);
-        // A published CIEDE2000 pair (Sharma, Wu and Dalal's test data, pair 1).
+        // The first pair of the formula's published test data.
         Assert.Equal(2.0425, ColourVision.Ciede2000((50, 2.6772, -79.7751), (50, 0, -82.7485)), 4);
     }
 
