@@ -30,11 +30,15 @@ public sealed class MissionSoundTests(ITestOutputHelper log)
     {
         var (samples, rate, pace) = Record(900,
             "--hold", "throttle@20-415", "--hold", "brake@415-600", "--hold", "handbrake@415-600", "--hold", "submit@600-602");
-        var counts = ToneOnsets.Find(samples, rate, CountBeep);
-        var go = ToneOnsets.Find(samples, rate, GoBeep);
-        log.WriteLine($"{samples.Length / (float)rate:F1} s recorded at {pace:F0} frames a second; count beeps at " + Times(counts) + "; go at " + Times(go));
+        var heardCounts = ToneOnsets.Find(samples, rate, CountBeep);
+        var heardGo = ToneOnsets.Find(samples, rate, GoBeep);
+        log.WriteLine($"{samples.Length / (float)rate:F1} s recorded at {pace:F0} frames a second; count beeps at " + Times(heardCounts) + "; go at " + Times(heardGo));
 
-        Assert.Equal(3, counts.Count);
+        // The tyres squeal as the car is braked into the zone, and their pitch sweeps through the
+        // light's notes: the light is the last three count beeps and the go beep after them.
+        Assert.True(heardCounts.Count >= 3, "fewer than three count beeps: " + Times(heardCounts));
+        var counts = heardCounts.Skip(heardCounts.Count - 3).ToList();
+        var go = heardGo.Where(at => at > counts[2]).ToList();
         Assert.Single(go);
         try
         {
