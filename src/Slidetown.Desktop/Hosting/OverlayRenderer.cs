@@ -35,7 +35,7 @@ internal sealed class OverlayRenderer(UiRenderer ui)
     public void Draw(EngineHost host, int width, int height)
     {
         var ads = host.Ads;
-        if ((ads.InterstitialShown || ads.RewardedShowing) && Begin(host, width, height, out var canvas))
+        if (ads.CoversScreen && Begin(host, width, height, out var canvas))
         {
             var layout = AdOverlayLayout.For(canvas);
             if (ads.InterstitialShown)

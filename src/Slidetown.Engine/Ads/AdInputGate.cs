@@ -22,7 +22,7 @@ public sealed class AdInputGate(StandInAdService ads, UiSystem ui) : IInputFilte
 
     public void Filter(InputState input)
     {
-        if (!ads.InterstitialShown && !ads.RewardedShowing)
+        if (!ads.CoversScreen)
             return;
         var clicked = input.WasPressed(InputButton.PointerPrimary);
         var layout = AdOverlayLayout.For(ui.CanvasSize);

@@ -47,6 +47,9 @@ public sealed class StandInAdService(GameClock clock, ILog log, SceneManager? sc
     public bool RewardedShowing { get; private set; }
     public int RewardedPlacement { get; private set; }
 
+    /// <summary>A full-screen advert (an interstitial or a rewarded video) is over the game.</summary>
+    public bool CoversScreen => InterstitialShown || RewardedShowing;
+
     /// <summary>Seconds left of the rewarded video on screen.</summary>
     public float RewardedRemaining { get; private set; }
 

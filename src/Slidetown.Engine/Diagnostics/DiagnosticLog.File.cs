@@ -133,9 +133,10 @@ public sealed partial class DiagnosticLog
         }
         try
         {
-            if (fileBytes + Utf8.GetByteCount(line) + 1 > rotateBytes && fileBytes > 0)
+            var bytes = Utf8.GetByteCount(line) + 1;
+            if (fileBytes + bytes > rotateBytes && fileBytes > 0)
                 Rotate();
-            WriteCounted(line);
+            WriteCounted(line, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
@@ -143,11 +144,14 @@ public sealed partial class DiagnosticLog
         }
     }
 
-    private void WriteCounted(string line)
+    private void WriteCounted(string line) => WriteCounted(line, Utf8.GetByteCount(line) + 1);
+
+    // `bytes`: the line's length in the file, its line break included.
+    private void WriteCounted(string line, int bytes)
     {
         file!.Write(line);
         file.Write('\n');
-        fileBytes += Utf8.GetByteCount(line) + 1;
+        fileBytes += bytes;
         unflushed = true;
     }
 

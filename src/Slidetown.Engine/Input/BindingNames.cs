@@ -32,6 +32,18 @@ public static class BindingNames
     public static string Short(BindingCode code) =>
         code.Device == BindingDevice.Gamepad ? Button(code.Code, ButtonNames) : Key(code.Code);
 
+    /// <summary>The first slot of <paramref name="device"/> bound to <paramref name="action"/>; code 0 when none is.</summary>
+    public static BindingCode FirstBound(InputBindings bindings, BindingAction action, BindingDevice device)
+    {
+        for (var slot = 0; slot < InputBindings.Slots; slot++)
+        {
+            var code = bindings.CodeAt(action, device, slot);
+            if (code.Code != 0)
+                return code;
+        }
+        return new BindingCode(device, 0);
+    }
+
     /// <summary>
     /// The gamepad's analogue input of a driving action, which is always there and not rebound:
     /// "RT" for the throttle, "LT" for the brake, "Left Stick" for steering; null for the rest.

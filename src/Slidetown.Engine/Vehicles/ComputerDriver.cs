@@ -159,12 +159,6 @@ public sealed partial class ComputerDriver : Component, IActivated, IFirstFrame,
         var steer = Math.Clamp(heading / SteerFullAngle, -1f, 1f);
 
         var target = MathF.Min(MathF.Min(CruiseSpeed, car.MaxSpeed), limit);
-        if (!RouteSetsSpeed)
-        {
-            target = MathF.Min(target, endsThere ? StoppingSpeed(toPoint.Length()) : CornerSpeed(position, point, next, toPoint.Length()));
-            if (MathF.Abs(heading) > 45f)
-                target = MathF.Min(target, 30f);
-        }
         if (RouteSetsSpeed)
         {
             // A race line moves its point aside to pass: the lookout watches the way to that
@@ -174,6 +168,9 @@ public sealed partial class ComputerDriver : Component, IActivated, IFirstFrame,
         }
         else
         {
+            target = MathF.Min(target, endsThere ? StoppingSpeed(toPoint.Length()) : CornerSpeed(position, point, next, toPoint.Length()));
+            if (MathF.Abs(heading) > 45f)
+                target = MathF.Min(target, 30f);
             target = MathF.Min(target, TrafficSpeed(car, position, forward, t.Right, toPoint));
         }
         TargetSpeed = target;

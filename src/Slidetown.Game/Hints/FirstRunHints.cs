@@ -39,18 +39,10 @@ public static class FirstRunHints
     // The first key bound to the action, else its first gamepad button, else the fallback.
     private static string? KeyOf(InputBindings bindings, BindingAction action, string? fallback)
     {
-        for (var slot = 0; slot < InputBindings.Slots; slot++)
-        {
-            var code = bindings.CodeAt(action, BindingDevice.Keyboard, slot);
-            if (code.Code != 0)
-                return BindingNames.Of(code).ToUpperInvariant();
-        }
-        for (var slot = 0; slot < InputBindings.Slots; slot++)
-        {
-            var code = bindings.CodeAt(action, BindingDevice.Gamepad, slot);
-            if (code.Code != 0)
-                return BindingNames.Of(code);
-        }
-        return fallback;
+        var key = BindingNames.FirstBound(bindings, action, BindingDevice.Keyboard);
+        if (key.Code != 0)
+            return BindingNames.Of(key).ToUpperInvariant();
+        var button = BindingNames.FirstBound(bindings, action, BindingDevice.Gamepad);
+        return button.Code != 0 ? BindingNames.Of(button) : fallback;
     }
 }

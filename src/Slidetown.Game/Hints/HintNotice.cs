@@ -154,7 +154,7 @@ public sealed class HintNotice : Component, IFrameUpdate
     }
 
     private bool AdvertCovers() =>
-        Runtime.Services.TryGet<StandInAdService>(out var ads) && (ads.InterstitialShown || ads.RewardedShowing);
+        Runtime.Services.TryGet<StandInAdService>(out var ads) && ads.CoversScreen;
 
     /// <summary>The box, hidden, in <paramref name="place"/> on a canvas of its own under <paramref name="parent"/>.</summary>
     public static HintNotice Build(SceneObject parent, HudPlace place)

@@ -104,9 +104,9 @@ public sealed class OfferPrompt : GameBehaviour, IFrameUpdate
     private string HintText()
     {
         var bindings = ControlBindings.For(Runtime, Platform).Bindings;
-        var key = BindingNames.Short(bindings.CodeAt(BindingAction.Submit, BindingDevice.Keyboard, 0));
-        var pad = BindingNames.Short(bindings.CodeAt(BindingAction.Submit, BindingDevice.Gamepad, 0));
-        var map = BindingNames.Short(bindings.CodeAt(BindingAction.Map, BindingDevice.Keyboard, 0));
+        var key = BindingNames.Short(BindingNames.FirstBound(bindings, BindingAction.Submit, BindingDevice.Keyboard));
+        var pad = BindingNames.Short(BindingNames.FirstBound(bindings, BindingAction.Submit, BindingDevice.Gamepad));
+        var map = BindingNames.Short(BindingNames.FirstBound(bindings, BindingAction.Map, BindingDevice.Keyboard));
         var accept = pad.Length > 0 ? $"{key} / pad {pad}" : key;
         return map.Length > 0 ? $"In the ring press {accept} to accept  \u00b7  {map} shows the map" : $"In the ring press {accept} to accept";
     }

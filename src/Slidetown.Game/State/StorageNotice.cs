@@ -27,7 +27,7 @@ public sealed class StorageNotice : TopNotice
 
     // An advert on screen hides the notice; a restored save said while the garage's opening
     // advert shows must still be read once it closes.
-    protected override bool Covered => Runtime.Services.TryGet<StandInAdService>(out var ads) && (ads.InterstitialShown || ads.RewardedShowing);
+    protected override bool Covered => Runtime.Services.TryGet<StandInAdService>(out var ads) && ads.CoversScreen;
 
     /// <summary>The text on screen, or null while nothing is shown.</summary>
     public string? Shown => IsShown ? line?.Text : null;

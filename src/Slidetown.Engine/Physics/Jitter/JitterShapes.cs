@@ -10,7 +10,11 @@ internal static class JitterShapes
     private const float Tiny = 1e-3f;
 
     /// <summary>The collider's shape in world units, placed relative to a body frame (its centre of mass and rotation).</summary>
-    public static RigidBodyShape Relative(Collider collider, Vector3 bodyPosition, Quaternion bodyRotation)
+    public static RigidBodyShape Relative(Collider collider, Vector3 bodyPosition, Quaternion bodyRotation) =>
+        Relative(collider, bodyPosition, bodyRotation, chamfered: true);
+
+    // `chamfered` false: a box's whole shape, its corners not cut back.
+    private static RigidBodyShape Relative(Collider collider, Vector3 bodyPosition, Quaternion bodyRotation, bool chamfered)
     {
         var inverse = Quaternion.Inverse(bodyRotation);
         switch (collider)
@@ -20,7 +24,7 @@ internal static class JitterShapes
                 var world = box.WorldBox;
                 var offset = Vector3.Transform(world.Center - bodyPosition, inverse);
                 var turn = Quaternion.Normalize(inverse * world.Rotation);
-                return Place(Box(world.HalfExtents, box.WorldChamfer), offset, turn);
+                return Place(chamfered ? Box(world.HalfExtents, box.WorldChamfer) : Box(world.HalfExtents), offset, turn);
             }
             case SphereCollider sphere:
             {
@@ -56,15 +60,8 @@ internal static class JitterShapes
     /// The shape a box collider's mass and inertia are worked out from: the whole box, chamfer or
     /// not, so cutting a car's corners back changes how it meets a wall and nothing of how it handles.
     /// </summary>
-    public static RigidBodyShape MassShape(Collider collider, Vector3 bodyPosition, Quaternion bodyRotation)
-    {
-        if (collider is not BoxCollider box || box.WorldChamfer <= 0f)
-            return Relative(collider, bodyPosition, bodyRotation);
-        var inverse = Quaternion.Inverse(bodyRotation);
-        var world = box.WorldBox;
-        var offset = Vector3.Transform(world.Center - bodyPosition, inverse);
-        return Place(Box(world.HalfExtents), offset, Quaternion.Normalize(inverse * world.Rotation));
-    }
+    public static RigidBodyShape MassShape(Collider collider, Vector3 bodyPosition, Quaternion bodyRotation) =>
+        Relative(collider, bodyPosition, bodyRotation, chamfered: false);
 
     private static BoxShape Box(Vector3 halfExtents) =>
         new(new JVector(MathF.Max(Tiny, halfExtents.X * 2f), MathF.Max(Tiny, halfExtents.Y * 2f), MathF.Max(Tiny, halfExtents.Z * 2f)));
