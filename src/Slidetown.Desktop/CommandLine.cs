@@ -40,7 +40,8 @@ internal sealed class CommandLine
                                takes the wheel of the car on screen (in the city it was driven to, traffic and all),
                                plays the stage and gives the input back to the script (automation; with --frames)
           --version            print the game's version and quit
-          --write-icons DIR    write the game's icon as PNG files (48, 128 and 256 pixels) into DIR and quit
+          --write-icons DIR    write the game's icon into DIR (PNG files of 48, 128 and 256 pixels, and the
+                               .ico and .icns the packages use) and quit
           --race-difficulty D  with --play: the race's rivals drive at EASY, NORMAL or HARD (the player's
                                choice, NORMAL until one is made, without it)
           --help               show this text
@@ -180,7 +181,7 @@ internal sealed class CommandLine
                     break;
                 case "--race-difficulty":
                     var difficultyText = Value(args, ref i);
-                    result.RaceDifficulty = Enum.TryParse<Slidetown.Game.Driving.Race.RaceDifficulty>(difficultyText, ignoreCase: true, out var difficulty) && Enum.IsDefined(difficulty) && !char.IsDigit(difficultyText[0])
+                    result.RaceDifficulty = Enum.TryParse<Slidetown.Game.Driving.Race.RaceDifficulty>(difficultyText, ignoreCase: true, out var difficulty) && Enum.IsDefined(difficulty) && !char.IsDigit(difficultyText[0]) && !difficultyText.Contains(',')
                         ? difficulty
                         : throw StartupRefusal.Bad($"--race-difficulty: '{difficultyText}' is not one of {string.Join(", ", Enum.GetNames<Slidetown.Game.Driving.Race.RaceDifficulty>())}.");
                     break;
@@ -220,8 +221,8 @@ internal sealed class CommandLine
             throw StartupRefusal.Bad("--pace, --car and --race-difficulty set how the bot plays: they need --play.");
         if (Play.Count > 1 && !Headless)
             throw StartupRefusal.Bad("--play all needs --headless: in the window the bot plays one stage.");
-        if (BotFrom is not null && (Play.Count != 1 || Headless || Car is not null))
-            throw StartupRefusal.Bad("--bot-from hands one stage of --play to the bot in the window, in the car on screen: it needs --play KIND:STAGE, and neither --headless nor --car.");
+        if (BotFrom is not null && (Play.Count != 1 || Headless || Car is not null || RaceDifficulty is not null))
+            throw StartupRefusal.Bad("--bot-from hands one stage of --play to the bot in the window, in the car on screen: it needs --play KIND:STAGE, and neither --headless, --car nor --race-difficulty (the race keeps the rivals chosen on screen).");
         if (Play.Count > 0 && Frames is not null && BotFrom is null)
             throw StartupRefusal.Bad("--play ends by itself when the stages are played: it cannot be combined with --frames.");
         if (Screenshot is null)

@@ -45,6 +45,8 @@ public sealed partial class ProgramTests
         { "--bot-from 900 --frames 60", "--bot-from hands one stage of --play to the bot in the window" },
         { "--headless --play SpeedMission:0 --bot-from 900", "--bot-from hands one stage of --play to the bot in the window" },
         { "--play SpeedMission:0 --car Nubo --bot-from 900", "--bot-from hands one stage of --play to the bot in the window" },
+        { "--play RacingMissionHandler:0 --race-difficulty hard --bot-from 900", "--bot-from hands one stage of --play to the bot in the window" },
+        { "--headless --play all:0 --race-difficulty easy,hard", "--race-difficulty: 'easy,hard' is not one of EASY, NORMAL, HARD." },
         { "--play SpeedMission:0 --bot-from soon", "--bot-from: 'soon' is not a frame" },
         { "--play SpeedMission:0 --bot-from 900 --screenshot {root}/shot.png", "--screenshot needs --frames N" },
         { "--headless --screenshot {root}/shot.png --frames 5", "--screenshot needs the window: it cannot be combined with --headless." },

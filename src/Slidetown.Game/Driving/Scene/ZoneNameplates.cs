@@ -38,7 +38,11 @@ public sealed class ZoneNameplates : Component, IAfterFrame
     {
         var camera = Runtime.Rendering.MainCamera;
         if (clear.Length != labels.Length)
-            clear = Enumerable.Repeat(1f, labels.Length).ToArray();
+        {
+            // Sized once, when the labels are first seen: every name starts in full view.
+            clear = new float[labels.Length];
+            Array.Fill(clear, 1f);
+        }
         var step = Runtime.Time.UnscaledFrameTime / HiddenFadeSeconds;
         for (var i = 0; i < zones.Length && i < labels.Length; i++)
         {

@@ -108,11 +108,11 @@ public sealed partial class LaneRoute : IRouteProvider
         var ahead = along + (PullsOut ? PullOutLookAhead : LookAhead);
         point = ahead <= lane.Length ? lane.PointAt(ahead) : next.PointAt(ahead - lane.Length);
         after = ahead + LookAhead <= lane.Length ? lane.PointAt(ahead + LookAhead) : next.PointAt(ahead + LookAhead - lane.Length);
+        // Towards the kerb, never over it: the kerb-side lane has half a metre to spare, the inner one its neighbour's width too.
+        var kerbRoom = CityGrid.HalfRoad - CityGrid.LaneOffset(lane.Index) - KerbClearance;
         if (KeepsToKerb && ahead <= lane.Length)
         {
-            // Towards the kerb, never over it: the kerb-side lane has half a metre to spare, the inner one its neighbour's width too.
-            var room = CityGrid.HalfRoad - CityGrid.LaneOffset(lane.Index) - KerbClearance;
-            var shift = CityGrid.RightOf(lane.Direction) * room;
+            var shift = CityGrid.RightOf(lane.Direction) * kerbRoom;
             point += shift;
             after += shift;
         }
@@ -128,8 +128,7 @@ public sealed partial class LaneRoute : IRouteProvider
         if (KeepsToKerb)
         {
             // With a lane's width to move over it slows down; by the kerb it stops and lets the other car by.
-            var room = CityGrid.HalfRoad - CityGrid.LaneOffset(lane.Index) - KerbClearance;
-            speedLimit = MathF.Min(speedLimit, room >= CityGrid.LaneWidth * 0.5f ? DodgeSpeed : 0.01f);
+            speedLimit = MathF.Min(speedLimit, kerbRoom >= CityGrid.LaneWidth * 0.5f ? DodgeSpeed : 0.01f);
         }
         // Anything but a right turn (straight on is not a turn) crosses the lanes coming the other way.
         var turnsAcross = turning && Vector3.Dot(CityGrid.RightOf(lane.Direction), next.Direction) < 0.5f;
