@@ -5,8 +5,10 @@ using Slidetown.Engine.Objects;
 using Slidetown.Engine.Scenes;
 using Slidetown.Game.Driving;
 using Slidetown.Game.Driving.City;
+using Slidetown.Game.Driving.Scene;
 using Slidetown.Game.Hud;
 using Slidetown.Game.Missions.StartZones;
+using Slidetown.Game.State;
 
 namespace Slidetown.Game.Guidance;
 
@@ -87,6 +89,14 @@ public sealed class RouteGuidance : Component, IAfterFrame, IDeactivated
             off = Route.Nearest(ground, out nearest, out nextCorner, out remaining);
         }
         MetresLeft = Route.HasRoute ? remaining + off : Vector2.Distance(ground, goalGround);
+        if (InsideZone(ground, goalGround))
+        {
+            // Standing in the zone there is nowhere left to point: an arrow reading "0 m" and
+            // turning with every small move only distracts from the offer on the screen.
+            Path?.Clear();
+            Arrow?.Hide();
+            return;
+        }
         ShowWayAhead(nearest, nextCorner);
         Arrow?.Show(GuidanceBearing.Relative(position, carTransform.Forward, goal), MetresLeft, ArrowPlace(controller!));
     }
@@ -121,6 +131,11 @@ public sealed class RouteGuidance : Component, IAfterFrame, IDeactivated
         points[nextCorner..].CopyTo(shown.AsSpan(1));
         Path.SetPoints(shown.AsSpan(0, count));
     }
+
+    // Between missions only: a checkpoint or capture point keeps its read-out to the last metre.
+    private static bool InsideZone(Vector2 car, Vector2 target) =>
+        MyGameManager.Instance.missionType.Length == 0
+        && Vector2.DistanceSquared(car, target) < MissionMarkers.ZoneRadius * MissionMarkers.ZoneRadius;
 
     private static HudPlace ArrowPlace(GameController controller) =>
         controller.countDown is { GameObject.ActiveInHierarchy: true } ? HudLayout.RouteMission : HudLayout.RouteFree;

@@ -128,6 +128,28 @@ public sealed class RouteGuidanceTests
         Assert.Equal(plans + 1, guidance.Plans);
     }
 
+    [Fact]
+    public void StandingInTheZoneHidesTheReadOutAndLeavingShowsItAgain()
+    {
+        using var day = new DayFixture(traffic: false);
+        var guidance = day.Runtime.FindFirst<RouteGuidance>()!;
+        var car = day.Car.Transform;
+        var zone = guidance.Target!.Position;
+        var start = car.Position;
+        car.SetPositionAndRotation(zone with { Y = start.Y } + new Vector3(2f, 0f, 0f), car.Rotation);
+        Still(day.Car);
+        day.Game.Test.Step();
+
+        Assert.False(guidance.Arrow!.Box.ActiveInHierarchy);
+        Assert.Empty(MinimapRegistry.For(day.Runtime).Paths[0].Points.ToArray());
+
+        car.SetPositionAndRotation(start, car.Rotation);
+        Still(day.Car);
+        day.Game.Test.Step();
+
+        Assert.True(guidance.Arrow.Box.ActiveInHierarchy);
+    }
+
     private static void Still(SceneObject car)
     {
         var body = car.GetComponent<Rigidbody>()!;
