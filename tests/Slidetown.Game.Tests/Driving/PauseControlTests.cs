@@ -45,6 +45,35 @@ public sealed class PauseControlTests
     }
 
     [Fact]
+    public void ResumeAndHomeFillTheirRowsInFreeDrivingAndPairWithRetryAndLeaveInAMission()
+    {
+        using var day = new DayFixture(traffic: false);
+        var keys = new Keys(day);
+        var pause = day.Runtime.FindFirst<PauseControl>()!;
+        Slidetown.Engine.Ui.UiRect Button(string name) => pause.pauseDialog!.Find("Panel/" + name)!.GetComponent<Slidetown.Engine.Ui.UiRect>()!;
+
+        keys.Press(InputButton.Pause);
+        day.Game.Test.Host.Ads.CloseInterstitial();
+        day.Game.Test.Step();
+        Assert.Equal((0f, Slidetown.Game.Dialogs.PauseButtonsLayout.RowWidth), (Button("Resume").Transform.LocalPosition.X, Button("Resume").Size.X));
+        Assert.Equal((0f, Slidetown.Game.Dialogs.PauseButtonsLayout.RowWidth), (Button("Home").Transform.LocalPosition.X, Button("Home").Size.X));
+        keys.Press(InputButton.Pause);
+
+        var zone = day.Controller.scpmHandler!;
+        keys.DriveInto(zone);
+        keys.Press(InputButton.Submit);
+        keys.Seconds(5.5f);
+        keys.Press(InputButton.Pause);
+        day.Game.Test.Host.Ads.CloseInterstitial();
+        day.Game.Test.Step();
+        Assert.True(pause.IsOpen);
+        Assert.Equal(Button("Retry").Size.X, Button("Resume").Size.X);
+        Assert.Equal(-Button("Retry").Transform.LocalPosition.X, Button("Resume").Transform.LocalPosition.X);
+        Assert.Equal(Button("Leave").Size.X, Button("Home").Size.X);
+        Assert.Equal(-Button("Leave").Transform.LocalPosition.X, Button("Home").Transform.LocalPosition.X);
+    }
+
+    [Fact]
     public void EscAtAnOpenStartDialogDeclinesItAndTheNextEscPauses()
     {
         using var day = new DayFixture(traffic: false);

@@ -69,11 +69,15 @@ public sealed class DrivingDialogs
         var resume = DialogKit.Button(panel, "Resume", "RESUME", DialogKit.Bottom, new Vector2(-180f, 140f), new Vector2(320f, 56f), W.Teal, control.Resume);
         var retry = DialogKit.Button(panel, "Retry", "RETRY", DialogKit.Bottom, new Vector2(180f, 140f), new Vector2(320f, 56f), W.Sky, control.Retry);
         var leave = DialogKit.Button(panel, "Leave", "LEAVE MISSION", DialogKit.Bottom, new Vector2(-180f, 76f), new Vector2(320f, 56f), W.Coral, control.Leave);
-        DialogKit.Button(panel, "Home", "HOME", DialogKit.Bottom, new Vector2(180f, 76f), new Vector2(320f, 56f), W.Muted, control.Home);
+        var home = DialogKit.Button(panel, "Home", "HOME", DialogKit.Bottom, new Vector2(180f, 76f), new Vector2(320f, 56f), W.Muted, control.Home);
         DialogKit.Button(panel, "Watch Video", "WATCH VIDEO  +1000", DialogKit.Bottom, new Vector2(-180f, 16f), new Vector2(320f, 48f), W.Accent, dialog.WatchVideoAd, 22f);
         DialogKit.Button(panel, "Rate Us", "RATE US", DialogKit.Bottom, new Vector2(180f, 16f), new Vector2(320f, 48f), W.Muted, dialog.RateUs, 22f);
         retry.GameObject.SetActive(false);
         leave.GameObject.SetActive(false);
+        var layout = panel.AddComponent<PauseButtonsLayout>();
+        layout.resume = resume.GetComponent<UiRect>();
+        layout.home = home.GetComponent<UiRect>();
+        layout.retry = retry.GameObject;
         parts.Root.SetActive(false);
         return (dialog, resume, leave.GameObject, retry.GameObject);
     }
