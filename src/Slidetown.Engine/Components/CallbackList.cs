@@ -21,6 +21,11 @@ internal sealed class CallbackList<T>(int slot) where T : class
     {
         if (owner.slots[slot] >= 0)
             return;
+        // The holes left by removals since the last pass are closed first: pooled cars put away and
+        // woken in the same frame would otherwise push the list past its room while it holds fewer
+        // components than that. Closing them keeps the order the next pass would have left.
+        if (count == owners.Length && hasHoles && passDepth == 0)
+            Compact();
         if (count == owners.Length)
         {
             Array.Resize(ref owners, count * 2);
