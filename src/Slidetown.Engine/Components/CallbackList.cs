@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Slidetown.Engine.Components;
 
 /// <summary>
@@ -19,8 +21,15 @@ internal sealed class CallbackList<T>(int slot) where T : class
 
     public void Add(Component owner, T target)
     {
+        if (!ReferenceEquals(owner, target))
+            throw new ArgumentException("A callback's target is the component itself.", nameof(target));
         if (owner.slots[slot] >= 0)
             return;
+        // The holes left by removals since the last pass are closed first: pooled cars put away and
+        // woken in the same frame would otherwise push the list past its room while it holds fewer
+        // components than that. Closing them keeps the order the next pass would have left.
+        if (count == owners.Length && hasHoles && passDepth == 0)
+            Compact();
         if (count == owners.Length)
         {
             Array.Resize(ref owners, count * 2);
@@ -48,23 +57,24 @@ internal sealed class CallbackList<T>(int slot) where T : class
     public void Run<TInvoker>(TInvoker invoker, CallbackGuard guard) where TInvoker : struct, ICallbackInvoker<T>
     {
         var end = count;
+        var next = 0;
+        T? running = null;
         passDepth++;
         try
         {
-            for (var i = 0; i < end; i++)
+            // The guard stands round the whole loop rather than round each call: a handler inside
+            // the loop keeps the loop's values in memory instead of registers, a cost every call
+            // pays. A callback that throws is reported, and the pass goes on with the one after it.
+            while (next < end)
             {
-                var target = targets[i];
-                if (target is null)
-                    continue;
-                var owner = owners[i]!;
                 try
                 {
-                    invoker.Invoke(target);
-                    CallbackGuard.Succeeded(owner);
+                    RunFrom(invoker, ref next, end, ref running);
                 }
                 catch (Exception e)
                 {
-                    guard.Report(owner, invoker.Name, e);
+                    guard.Report(Unsafe.As<Component>(running!), invoker.Name, e);
+                    next++;
                 }
             }
         }
@@ -74,6 +84,25 @@ internal sealed class CallbackList<T>(int slot) where T : class
         }
         if (hasHoles && passDepth == 0)
             Compact();
+    }
+
+    /// <summary>Calls the targets from <paramref name="next"/> to <paramref name="end"/>, leaving in the two refs the one being called.</summary>
+    private void RunFrom<TInvoker>(TInvoker invoker, ref int next, int end, ref T? running) where TInvoker : struct, ICallbackInvoker<T>
+    {
+        for (var i = next; i < end; i++)
+        {
+            // Read from the field each time: a callback may remove a component (a hole here) or
+            // grow the list (a new array).
+            var target = targets[i];
+            if (target is null)
+                continue;
+            next = i;
+            running = target;
+            invoker.Invoke(target);
+            // Every target is its own owner (Add makes sure), so the owner is the object in hand.
+            CallbackGuard.Succeeded(Unsafe.As<Component>(target));
+        }
+        next = end;
     }
 
     private void Compact()

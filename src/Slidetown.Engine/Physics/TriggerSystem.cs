@@ -57,15 +57,19 @@ public sealed class TriggerSystem
             for (var i = 0; i < movers.Count; i++)
                 moverBounds[i] = movers[i].WorldBounds;
         }
+        var moverCount = movers.Count;
         foreach (var trigger in triggers)
         {
             var bounds = trigger.WorldBounds;
-            for (var i = 0; i < movers.Count; i++)
+            var body = trigger.AttachedBody;
+            // The boxes first: they sit side by side in one array, and almost every pair ends there
+            // without reaching into the mover itself.
+            for (var i = 0; i < moverCount; i++)
             {
-                var mover = movers[i];
-                if (mover.AttachedBody == trigger.AttachedBody && trigger.AttachedBody is not null)
+                if (!bounds.Overlaps(moverBounds[i]))
                     continue;
-                if (!bounds.Overlaps(moverBounds[i]) || !Overlap.Test(trigger, mover))
+                var mover = movers[i];
+                if ((body is not null && mover.AttachedBody == body) || !Overlap.Test(trigger, mover))
                     continue;
                 var key = ((long)trigger.Id << 32) | (uint)mover.Id;
                 current[key] = (trigger, mover);

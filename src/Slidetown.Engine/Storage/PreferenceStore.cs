@@ -40,6 +40,8 @@ public sealed class PreferenceStore : IDisposable
     private readonly Func<long> milliseconds;
     private readonly StorageAlerts? alerts;
     private readonly Thread? writer;
+    // What the writer's last save left on disk; only the writer thread uses it.
+    private FileStamp? lastSaved;
 
     private readonly object gate = new();
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
@@ -384,7 +386,13 @@ public sealed class PreferenceStore : IDisposable
             byte[] content = PreferenceFormat.Encode(intSnapshot, floatSnapshot);
             // Recreated in case the folder was removed while the game runs.
             Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
-            PreviousCopy.Write(filePath, content, PreferenceFormat.ProblemOf);
+            // The file this store saved last is good as it was written: it is decoded again only
+            // when something else has written it since (its length or time changed).
+            var currentIsGood = lastSaved is { } saved && FileStamp.Of(filePath) == saved
+                || PreviousCopy.IsGood(filePath, PreferenceFormat.ProblemOf);
+            lastSaved = null;
+            PreviousCopy.Write(filePath, content, PreferenceFormat.ProblemOf, currentIsGood);
+            lastSaved = FileStamp.Of(filePath);
             return null;
         }
         catch (Exception e)

@@ -32,10 +32,21 @@ public static class PreviousCopy
     /// disk changes. Errors are thrown after the temporary file has been removed.
     /// </summary>
     public static void Write(string path, ReadOnlySpan<byte> content, Func<Stream, string?> problemOf) =>
-        Write(path, content, problemOf, carryOn: null);
+        Write(path, content, problemOf, currentIsGood: null, carryOn: null);
+
+    /// <summary>
+    /// Like the other overload, for a caller that has just read the current file itself (a car's
+    /// save reads the old record to keep its end): <paramref name="currentIsGood"/> says what
+    /// <see cref="IsGood"/> would, and the file is not read a second time for it.
+    /// </summary>
+    public static void Write(string path, ReadOnlySpan<byte> content, Func<Stream, string?> problemOf, bool currentIsGood) =>
+        Write(path, content, problemOf, currentIsGood, carryOn: null);
 
     /// <param name="carryOn">Asked after each step; false ends the save there, leaving the files as a kill would.</param>
-    internal static void Write(string path, ReadOnlySpan<byte> content, Func<Stream, string?> problemOf, Func<Step, bool>? carryOn)
+    internal static void Write(string path, ReadOnlySpan<byte> content, Func<Stream, string?> problemOf, Func<Step, bool>? carryOn) =>
+        Write(path, content, problemOf, currentIsGood: null, carryOn);
+
+    private static void Write(string path, ReadOnlySpan<byte> content, Func<Stream, string?> problemOf, bool? currentIsGood, Func<Step, bool>? carryOn)
     {
         ArgumentNullException.ThrowIfNull(path);
         string temporary = AtomicFile.TemporaryPathFor(path);
@@ -49,7 +60,7 @@ public static class PreviousCopy
                 return;
             // A current file that does not read is not a copy worth keeping: the copy there is
             // older but good, and it stays.
-            if (IsGood(path, problemOf))
+            if (currentIsGood ?? IsGood(path, problemOf))
                 File.Move(path, PathFor(path), overwrite: true);
             if (carryOn?.Invoke(Step.CurrentKept) == false)
                 return;

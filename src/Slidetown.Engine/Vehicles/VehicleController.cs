@@ -13,7 +13,8 @@ namespace Slidetown.Engine.Vehicles;
 /// contact patch), runs the engine and its automatic gearbox, and applies the handling assists of
 /// its <see cref="HandlingProfile"/>. On activation it runs its own start-up and then every
 /// <see cref="IVehicleExtension"/> on its object, in component order; each physics step its own
-/// step and then theirs. Without a body it holds its settings and drives nothing.
+/// step and then every <see cref="IVehicleStepExtension"/>, in component order. Without a body it
+/// holds its settings and drives nothing.
 /// </summary>
 public partial class VehicleController : Component, IActivated, IDeactivated, IPhysicsStep, IFrameUpdate
 {
@@ -21,6 +22,7 @@ public partial class VehicleController : Component, IActivated, IDeactivated, IP
     public const string AudioObjectName = "All Audio Sources";
 
     private readonly List<IVehicleExtension> extensions = [];
+    private readonly List<IVehicleStepExtension> stepExtensions = [];
     private readonly List<VehicleWheel> wheels = [];
     private readonly VehicleAudio audio = new();
     private Rigidbody? body;
@@ -188,6 +190,8 @@ public partial class VehicleController : Component, IActivated, IDeactivated, IP
         StartUp();
         extensions.Clear();
         GameObject.GetComponents(extensions);
+        stepExtensions.Clear();
+        GameObject.GetComponents(stepExtensions);
         foreach (var extension in extensions)
             extension.OnVehicleEnabled(this);
     }
@@ -201,8 +205,8 @@ public partial class VehicleController : Component, IActivated, IDeactivated, IP
     public void OnPhysicsStep()
     {
         Simulate();
-        foreach (var extension in extensions)
-            extension.OnVehiclePhysicsStep(this);
+        for (var i = 0; i < stepExtensions.Count; i++)
+            stepExtensions[i].OnVehiclePhysicsStep(this);
     }
 
     public void OnFrame()

@@ -15,7 +15,7 @@ namespace Slidetown.Game.Driving;
 /// that stops being one ends the drift like the end of the sliding. Cars driven by the computer are
 /// marked and never drift for the game.
 /// </summary>
-public sealed class DriftDetection : Component, IVehicleExtension, IComputerDriverAware
+public sealed class DriftDetection : Component, IVehicleStepExtension, IComputerDriverAware
 {
     /// <summary>Sideways slip of the rear-right wheel above which the car slides.</summary>
     public const float SlideThreshold = 0.25f;
@@ -38,10 +38,6 @@ public sealed class DriftDetection : Component, IVehicleExtension, IComputerDriv
     public bool driftFlag = true;
 
     public void OnComputerDriverStarted(ComputerDriver driver) => isAIPlayer = true;
-
-    public void OnVehicleEnabled(VehicleController vehicle)
-    {
-    }
 
     public void OnVehiclePhysicsStep(VehicleController vehicle)
     {

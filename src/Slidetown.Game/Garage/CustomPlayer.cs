@@ -65,10 +65,6 @@ public sealed class CustomPlayer : GameBehaviour, ICreated, IFirstFrame, IVehicl
             stored.ApplyTo(vehicle);
     }
 
-    public void OnVehiclePhysicsStep(VehicleController vehicle)
-    {
-    }
-
     /// <summary>Puts the car's stored wheels on the car.</summary>
     public void SetCustomization()
     {

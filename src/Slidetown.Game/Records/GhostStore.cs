@@ -51,6 +51,10 @@ public sealed class GhostStore(GamePlatform platform)
         return true;
     }
 
-    /// <summary>Writes <paramref name="ghost"/> over its stage's file, atomically.</summary>
-    public bool Save(GhostRecording ghost) => RecordsFile.Write(PathOf(ghost.Stage), GhostFile.Encode(ghost), platform.Log, platform.Alerts);
+    /// <summary>
+    /// Writes <paramref name="ghost"/> over its stage's file, atomically. <paramref name="readThisRun"/>:
+    /// the caller loaded that file this run (it opens, and the ghost it held is the one being beaten).
+    /// </summary>
+    public bool Save(GhostRecording ghost, bool readThisRun = false) =>
+        RecordsFile.Write(PathOf(ghost.Stage), GhostFile.Encode(ghost), platform.Log, platform.Alerts, readThisRun);
 }

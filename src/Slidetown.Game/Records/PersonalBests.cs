@@ -22,6 +22,8 @@ public sealed class PersonalBests
     private readonly GamePlatform platform;
     private readonly Dictionary<StageKey, StageResult> bests = [];
     private bool leftAlone;
+    // The file was read or written by this run: its bests are all in the dictionary.
+    private bool known;
 
     private PersonalBests(GamePlatform platform)
     {
@@ -51,7 +53,7 @@ public sealed class PersonalBests
             return false;
         bests[stage] = result;
         if (!leftAlone)
-            RecordsFile.Write(Path, Encode(), platform.Log, platform.Alerts);
+            known = RecordsFile.Write(Path, Encode(), platform.Log, platform.Alerts, known) || known;
         return true;
     }
 
@@ -71,6 +73,7 @@ public sealed class PersonalBests
     private void Load()
     {
         var content = RecordsFile.Read(Path, platform.Log, platform.Alerts);
+        known = content is not null;
         if (content is null)
         {
             // A file that is there but cannot be opened holds bests this run knows nothing of:

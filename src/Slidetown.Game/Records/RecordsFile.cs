@@ -39,11 +39,13 @@ internal static class RecordsFile
     /// <summary>
     /// Replaces the file's content atomically; false (with one log line) when the disk refuses, or
     /// when the file there cannot be opened: a record the game could not read may still be the
-    /// player's, so it is not replaced by one made without it.
+    /// player's, so it is not replaced by one made without it. A caller that read or wrote the file
+    /// itself this run passes <paramref name="readThisRun"/>: what the file holds is in the new
+    /// content already, and the file is not opened again to ask.
     /// </summary>
-    public static bool Write(string path, ReadOnlySpan<byte> content, ILog log, StorageAlerts alerts)
+    public static bool Write(string path, ReadOnlySpan<byte> content, ILog log, StorageAlerts alerts, bool readThisRun = false)
     {
-        if (CannotOpen(path, out var why))
+        if (!readThisRun && CannotOpen(path, out var why))
         {
             Unopenable(path, why, log, alerts);
             return false;

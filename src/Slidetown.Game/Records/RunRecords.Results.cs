@@ -44,7 +44,7 @@ public sealed partial class RunRecords
             recording.Result = result;
             // The stored ghost is replaced when it is missing, unusable for this car or stage, or beaten.
             if (!storedGhostUsable || result.IsBetterThan(storedGhostResult))
-                new GhostStore(Platform).Save(recording);
+                new GhostStore(Platform).Save(recording, readThisRun: storedGhostUsable);
         }
         EndRun();
     }

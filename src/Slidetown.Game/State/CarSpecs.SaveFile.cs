@@ -27,9 +27,10 @@ public sealed partial class CarSpecs
         }
         using var buffer = new MemoryStream();
         folder.Records.Write(buffer, ToRecord());
-        if (File.Exists(path))
-            KeepOldRecordsEnd(folder, path, buffer);
-        PreviousCopy.Write(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length), stream => ProblemOf(folder, stream));
+        // The old file is read once: for the end of its record and to know whether it is a good
+        // save of this car, worth keeping as the previous copy.
+        var oldIsGood = File.Exists(path) && KeepOldRecordsEnd(folder, path, buffer);
+        PreviousCopy.Write(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length), stream => ProblemOf(folder, stream), oldIsGood);
         return true;
     }
 
@@ -172,16 +173,20 @@ public sealed partial class CarSpecs
 
     // Appends to `buffer` the bytes of the old record that the new, shorter one does not cover.
     // Only the record is read from the old file, never what follows it, however long that is; an
-    // old file without a readable record gives nothing to keep.
-    private static void KeepOldRecordsEnd(CarSaveFolder folder, string path, MemoryStream buffer)
+    // old file without a readable record gives nothing to keep. Returns what ProblemOf would say
+    // of the old file: whether its record reads and is this car's.
+    private bool KeepOldRecordsEnd(CarSaveFolder folder, string path, MemoryStream buffer)
     {
+        var isGood = false;
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            var oldRecord = folder.Records.ReadInto(stream, new MyData()).RecordBytes;
+            var old = new MyData();
+            var oldRecord = folder.Records.ReadInto(stream, old).RecordBytes;
+            isGood = string.Equals(old.carName, carName, StringComparison.Ordinal);
             var newRecord = (int)buffer.Length;
             if (oldRecord <= newRecord)
-                return;
+                return isGood;
             var end = new byte[oldRecord - newRecord];
             stream.Position = newRecord;
             stream.ReadExactly(end);
@@ -191,6 +196,7 @@ public sealed partial class CarSpecs
         {
             // Nothing of a record to keep: the new record stands alone.
         }
+        return isGood;
     }
 
     // One line: what is wrong with the file, then where it went.

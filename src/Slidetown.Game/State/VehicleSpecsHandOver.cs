@@ -22,8 +22,4 @@ public sealed class VehicleSpecsHandOver : Component, IVehicleExtension
         vehicle.NitroAmount = specs.nosTime;
         vehicle.ChangingGear = false;
     }
-
-    public void OnVehiclePhysicsStep(VehicleController vehicle)
-    {
-    }
 }

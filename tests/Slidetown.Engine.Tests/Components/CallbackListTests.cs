@@ -37,9 +37,50 @@ public sealed class CallbackListTests
             Assert.Equal(framesBefore[i] + (counters[i].Enabled ? 1 : 0), counters[i].frames);
     }
 
+    [Fact]
+    public void AFullListTakesBackTheRoomOfComponentsSwitchedOffBeforeGrowing()
+    {
+        // Pooled cars: some put away and others woken between two passes of a list that is full.
+        using var test = new TestHost();
+        var order = new List<int>();
+        var counters = new List<FrameCounter>();
+        for (var i = 0; i < 64; i++)
+        {
+            var counter = test.Runtime.Add(new SceneObject("o" + i)).AddComponent<FrameCounter>();
+            counter.id = i;
+            counter.order = order;
+            counters.Add(counter);
+        }
+        test.Step();
+        counters[0].Enabled = false;
+        test.Step();
+        counters[0].Enabled = true;
+        order.Clear();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 10; i < 14; i++)
+            counters[i].Enabled = false;
+        for (var i = 10; i < 14; i++)
+            counters[i].Enabled = true;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        test.Step();
+
+        Assert.Equal(0, allocated);
+        // Called in the order they started running again, as if the holes had been closed after a pass.
+        int[] expected = [.. Enumerable.Range(1, 63).Where(i => i is < 10 or >= 14), 0, 10, 11, 12, 13];
+        Assert.Equal(expected, order);
+    }
+
     private sealed class FrameCounter : Component, IFrameUpdate
     {
         public int frames;
-        public void OnFrame() => frames++;
+        public int id;
+        public List<int>? order;
+
+        public void OnFrame()
+        {
+            frames++;
+            order?.Add(id);
+        }
     }
 }

@@ -26,6 +26,22 @@ public sealed class GuardTests
     }
 
     [Fact]
+    public void EveryFailureOfAPassIsReportedAgainstItsOwnComponentAndThePassGoesOn()
+    {
+        using var test = new TestHost { ExpectedExceptions = 2 };
+        var first = test.Runtime.Add(new SceneObject("first")).AddComponent<Faulty>();
+        first.switchOffFirst = true;
+        var healthy = test.Runtime.Add(new SceneObject("second")).AddComponent<Counter>();
+        var last = test.Runtime.Add(new SceneObject("third")).AddComponent<Faulty>();
+        test.Step();
+
+        Assert.Equal((1, 1, 1), (first.attempts, healthy.frames, last.attempts));
+        var reported = test.LogLines.Where(l => l.StartsWith("Exception in", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["Exception in first (Faulty).OnFrame: InvalidOperationException: wheel fell off",
+            "Exception in third (Faulty).OnFrame: InvalidOperationException: wheel fell off"], reported);
+    }
+
+    [Fact]
     public void ComponentFailingEveryFrameIsSwitchedOffWithALogLine()
     {
         using var test = new TestHost { ExpectedExceptions = CallbackGuard.FailuresBeforeSwitchOff };
@@ -104,10 +120,13 @@ public sealed class GuardTests
     private sealed class Faulty : Component, IFrameUpdate
     {
         public int attempts;
+        public bool switchOffFirst;
 
         public void OnFrame()
         {
             attempts++;
+            if (switchOffFirst)
+                Enabled = false;
             throw new InvalidOperationException("wheel fell off");
         }
 

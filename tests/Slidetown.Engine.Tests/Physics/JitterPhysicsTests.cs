@@ -190,24 +190,27 @@ public sealed class JitterPhysicsTests
         Assert.False(physics.RayCast(above, Vector3.UnitY, 50f, car.Body, out _));
     }
 
-    [Fact]
-    public void BodiesTouchingForTheFirstTimeAllocateNothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a wall or a building: a fixed collider without a body
+    public void BodiesTouchingForTheFirstTimeAllocateNothing(bool ontoAFixedBox)
     {
         using var world = new DrivingWorld();
-        SceneObject Crate(float x, float y)
+        SceneObject Crate(float x, float y, bool fixedBox = false)
         {
             var crate = new SceneObject("crate");
             crate.Transform.Position = new Vector3(x, y, 0f);
-            crate.AddComponent<Rigidbody>().Mass = 50f;
+            if (!fixedBox)
+                crate.AddComponent<Rigidbody>().Mass = 50f;
             crate.AddComponent<BoxCollider>().Size = Vector3.One;
             world.Test.Runtime.Add(crate);
             return crate;
         }
         // One crate falls onto another first, so the code of a landing has run once.
-        Crate(-10f, 0.5f);
+        Crate(-10f, 0.5f, ontoAFixedBox);
         Crate(-10f, 2f);
         world.Step(120);
-        Crate(10f, 0.5f);
+        Crate(10f, 0.5f, ontoAFixedBox);
         var falling = Crate(10f, 3f);
         world.Step(10);
         var before = GC.GetAllocatedBytesForCurrentThread();

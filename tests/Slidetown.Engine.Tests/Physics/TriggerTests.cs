@@ -44,6 +44,32 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void ATriggerCarriedByABodyReportsOtherBodiesButNeverItsOwn()
+    {
+        using var test = new TestHost();
+        var (_, car, log) = ZoneAndCar(test, new BoxCollider { Size = new Vector3(10, 4, 10) }, new Vector3(0, 0, 20), new Vector3(0, 0, -20));
+        // A sensor round the car, wider than its body, that moves with it.
+        var sensor = new SceneObject("sensor");
+        sensor.Transform.SetParent(car.Transform, keepWorld: false);
+        sensor.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(6, 3, 8) });
+        var recorder = sensor.AddComponent<Recorder>();
+        recorder.log = log;
+        recorder.label = "sensor";
+        recorder.recordPerFrame = false;
+        var parked = new SceneObject("parked");
+        parked.Transform.Position = new Vector3(0, 0, -40);
+        parked.AddComponent<Rigidbody>();
+        new SceneObject("parked body").Transform.SetParent(parked.Transform, keepWorld: false);
+        parked.Transform.GetChild(0).SceneObject.AddComponent<BoxCollider>().Size = new Vector3(2, 1, 4);
+        test.Runtime.Add(parked);
+
+        test.Step(240);
+
+        var sensed = log.Where(l => l.StartsWith("sensor: enter", StringComparison.Ordinal) || l.StartsWith("sensor: exit", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["sensor: enter parked body", "sensor: exit parked body"], sensed);
+    }
+
+    [Fact]
     public void SphereTriggerUsesItsRoundShape()
     {
         using var test = new TestHost();

@@ -177,6 +177,41 @@ public sealed class PreferenceStorePreviousCopyTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, 2)] // told the file there is good: it becomes the copy without being read
+    [InlineData(false, 1)] // told it is not: the copy before it stays
+    public void A_save_told_what_the_current_file_is_worth_reads_only_the_new_one(bool currentIsGood, int copyCash)
+    {
+        File.WriteAllBytes(previous, Cash(1));
+        File.WriteAllBytes(path, Cash(2));
+        var reads = 0;
+
+        PreviousCopy.Write(path, Cash(3), stream =>
+        {
+            reads++;
+            return PreferenceFormat.ProblemOf(stream);
+        }, currentIsGood);
+
+        Assert.Equal((3, copyCash, 1), (ReadCash(path), ReadCash(previous), reads));
+    }
+
+    [Fact]
+    public void A_file_written_over_by_something_else_after_a_save_is_checked_before_it_becomes_the_copy()
+    {
+        using var store = Open();
+        store.SetInt("cash", 1);
+        store.Flush();
+        store.SetInt("cash", 2);
+        store.Flush();
+        // The store saved the file itself last; something else damages it before its next save.
+        File.WriteAllText(path, "damaged after the store saved it");
+
+        store.SetInt("cash", 3);
+        store.Flush();
+
+        Assert.Equal((3, 1), (ReadCash(path), ReadCash(previous)));
+    }
+
+    [Theory]
     [InlineData("2027-01-04T12:32:10Z", "2027-01-04T15:00:00Z", 2, "14:32")]
     // 23:10 UTC is already the next day two hours east, the day "now" is on there too.
     [InlineData("2027-01-04T23:10:00Z", "2027-01-05T08:00:00Z", 2, "01:10")]

@@ -82,6 +82,45 @@ public sealed class VehicleExtensionTests
         Assert.InRange(car.Speed, 98f, 100.5f);
     }
 
+    [Fact]
+    public void StartsAndStepsReachOnlyTheExtensionsThatTakeThemInComponentOrder()
+    {
+        using var world = new DrivingWorld();
+        var calls = new List<string>();
+        var template = new CarBlueprint().Build();
+        template.AddComponent(new Recording { Name = "a", Calls = calls });
+        template.AddComponent(new StepRecording { Name = "b", Calls = calls });
+        template.AddComponent(new Recording { Name = "c", Calls = calls });
+        template.AddComponent(new StepRecording { Name = "d", Calls = calls });
+        template.Transform.Position = new Vector3(0f, new CarBlueprint().RideHeight, 0f);
+        world.Test.Runtime.Add(template);
+        Assert.Equal(["start a", "start c"], calls);
+
+        calls.Clear();
+        var clock = world.Test.Runtime.Time;
+        var stepsBefore = clock.PhysicsStepCount;
+        world.Step(3);
+        var steps = (int)(clock.PhysicsStepCount - stepsBefore);
+        Assert.True(steps > 0);
+        Assert.Equal(Enumerable.Range(0, steps).SelectMany(_ => new[] { "step b", "step d" }), calls);
+    }
+
+    private sealed class Recording : Component, IVehicleExtension
+    {
+        public string Name = "";
+        public List<string> Calls = [];
+
+        public void OnVehicleEnabled(VehicleController vehicle) => Calls.Add("start " + Name);
+    }
+
+    private sealed class StepRecording : Component, IVehicleStepExtension
+    {
+        public string Name = "";
+        public List<string> Calls = [];
+
+        public void OnVehiclePhysicsStep(VehicleController vehicle) => Calls.Add("step " + Name);
+    }
+
     private sealed class HandOver : Component, IVehicleExtension
     {
         public float MaxSpeed;
@@ -93,10 +132,6 @@ public sealed class VehicleExtensionTests
             vehicle.MaxSpeed = MaxSpeed;
             vehicle.BrakeTorque = BrakeTorque;
             vehicle.NitroAmount = Nitro;
-        }
-
-        public void OnVehiclePhysicsStep(VehicleController vehicle)
-        {
         }
     }
 }

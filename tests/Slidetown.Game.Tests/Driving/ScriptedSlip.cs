@@ -10,7 +10,7 @@ namespace Slidetown.Game.Tests.Driving;
 /// While it reports a slide it also keeps the car travelling straight ahead at <see cref="kmh"/>, as
 /// a car in a drift does. Put it on the car before the drift detection, so it runs first.
 /// </summary>
-public sealed class ScriptedSlip : Component, IVehicleExtension
+public sealed class ScriptedSlip : Component, IVehicleStepExtension
 {
     // The wheel's contact is written by the vehicle physics only; a test stands in for it here.
     private static readonly PropertyInfo SidewaysSlip = typeof(VehicleWheel).GetProperty(nameof(VehicleWheel.SidewaysSlip))!;
@@ -19,10 +19,6 @@ public sealed class ScriptedSlip : Component, IVehicleExtension
 
     /// <summary>Speed ahead, in km/h, kept while <see cref="slip"/> is not 0.</summary>
     public float kmh = 40f;
-
-    public void OnVehicleEnabled(VehicleController vehicle)
-    {
-    }
 
     public void OnVehiclePhysicsStep(VehicleController vehicle)
     {

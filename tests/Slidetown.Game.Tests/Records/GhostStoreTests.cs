@@ -48,6 +48,24 @@ public sealed class GhostStoreTests
     }
 
     [Fact]
+    public void AGhostFileReadThisRunIsWrittenOverWithoutBeingOpenedAgain()
+    {
+        using var game = new GameTestHost();
+        var store = new GhostStore(game.Platform);
+        var path = store.PathOf(Stage);
+        File.WriteAllBytes(path, GhostFile.Encode(Recording(Stage)));
+        Assert.True(store.TryLoad(Stage, "Nubo", new GhostRecording()));
+
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            Assert.True(store.Save(Recording(Stage, poses: 5), readThisRun: true));
+
+        var read = new GhostRecording();
+        Assert.True(store.TryLoad(Stage, "Nubo", read));
+        Assert.Equal(5, read.Count);
+        Assert.False(game.Platform.Alerts.HasWaiting);
+    }
+
+    [Fact]
     public void ASavedGhostReadsBackPoseForPose()
     {
         using var game = new GameTestHost();

@@ -101,6 +101,23 @@ public sealed class PersonalBestsTests
     }
 
     [Fact]
+    public void ABestsFileThisRunHasReadIsWrittenWithoutBeingOpenedAgain()
+    {
+        using var game = new GameTestHost();
+        var path = Path.Combine(game.Test.DataFolder, PersonalBests.FileName);
+        File.WriteAllText(path, "slidetown-bests 1\nSimpleCheckPointsMission 3 1 25\n");
+        var bests = PersonalBests.For(game.Test.Runtime, game.Platform);
+
+        // Held shut once read: its bests are all in the new file, so nothing of the player's is lost.
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            Assert.True(bests.Offer(Checkpoints, new StageResult(1, 3f)));
+
+        Assert.Equal(new StageResult(1, 3f), ReadAfterRestart(game.Test.DataFolder, Checkpoints));
+        Assert.Equal(new StageResult(1, 25f), ReadAfterRestart(game.Test.DataFolder, Checkpoints with { Stage = 3 }));
+        Assert.False(game.Platform.Alerts.HasWaiting);
+    }
+
+    [Fact]
     public void ABestSetOnAnEarlierFormOfItsStageIsDroppedAndTheOthersKept()
     {
         using var game = new GameTestHost();

@@ -114,6 +114,25 @@ public sealed class CarSavePreviousCopyTests : IDisposable
         Assert.False(File.Exists(AtomicFile.TemporaryPathFor(path)));
     }
 
+    [Theory]
+    [InlineData("empty")]
+    [InlineData("cut short")]
+    [InlineData("not a save at all")]
+    [InlineData("names another car")]
+    public void A_save_over_a_file_that_is_no_good_save_of_this_car_keeps_the_copy_before_it(string fixture)
+    {
+        File.WriteAllBytes(previous, SaveFileBytes.Write(Older));
+        File.WriteAllBytes(path, (byte[])Refused.Single(row => (string)row[0] == fixture)[1]);
+        var specs = Asset();
+        specs.price = 0;
+        specs.speed = 190;
+
+        specs.Save(saves);
+
+        Assert.Equal(190f, ReadSpeed(path));
+        Assert.Equal(160f, ReadSpeed(previous));
+    }
+
     /// <summary>
     /// The files a save of Newer over Older leaves when a kill stops it at each step, and what the
     /// car loads at the next start: a new file that never reached its rename never counts.

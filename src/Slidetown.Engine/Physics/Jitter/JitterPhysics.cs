@@ -203,6 +203,7 @@ public sealed class JitterPhysics : IPhysicsBackend, IDisposable
         body.AddShape(JitterShapes.Centred(collider));
         body.MotionType = MotionType.Static;
         body.Tag = collider;
+        ContactRoom.MakeForStatic(body);
         statics.Add(collider, body);
     }
 
