@@ -1,0 +1,151 @@
+using Slidetown.Engine.Audio;
+using Slidetown.Engine.Objects;
+using Slidetown.Engine.Physics;
+
+namespace Slidetown.Engine.Vehicles;
+
+/// <summary>
+/// The sounds of a driven car besides its engine and tyres, each a source of its own on the car's
+/// <see cref="VehicleController.AudioObjectName"/> child, all made as they play. Effects, heard when
+/// something happens: <see cref="Impacts"/> (each hit its body takes, from its
+/// <see cref="Rigidbody.Contacts"/>), <see cref="Scrape"/> (while it slides along a wall or another
+/// car) and <see cref="Whoosh"/> (the nitro opening). The car's own loops, heard while it drives:
+/// <see cref="Wind"/> (rising with speed), <see cref="Surface"/> (the road's roar, the pavement's
+/// rumble and a thud at each kerb) and <see cref="NitroHiss"/> (while the nitro burns). A source
+/// whose sound has nothing to play is at volume 0, which hands its voice back. Traffic has none of them.
+/// </summary>
+public sealed class CarSounds
+{
+    private static readonly AudioClip ImpactClip = new("impact", 1f);
+    private static readonly AudioClip ScrapeClip = new("scrape", 1f);
+    private static readonly AudioClip WhooshClip = new("nitro whoosh", WhooshSynth.Length);
+    private static readonly AudioClip WindClip = new("wind", 1f);
+    private static readonly AudioClip SurfaceClip = new("surface", 1f);
+    private static readonly AudioClip HissClip = new("nitro hiss", 1f);
+
+    /// <summary>How many of a car's wheels are followed for kerbs.</summary>
+    private const int FollowedWheels = 8;
+
+    private readonly GroundSurface?[] wheelSurface = new GroundSurface?[FollowedWheels];
+    private long seenHits;
+    private bool wasBurning;
+
+    public ImpactSynth ImpactSynth { get; } = new();
+    public ScrapeSynth ScrapeSynth { get; } = new();
+    public WhooshSynth WhooshSynth { get; } = new();
+    public WindSynth WindSynth { get; } = new();
+    public SurfaceSynth SurfaceSynth { get; } = new();
+    public NitroHissSynth NitroHissSynth { get; } = new();
+
+    public AudioSource Impacts { get; private set; } = null!;
+    public AudioSource Scrape { get; private set; } = null!;
+    public AudioSource Whoosh { get; private set; } = null!;
+    public AudioSource Wind { get; private set; } = null!;
+    public AudioSource Surface { get; private set; } = null!;
+    public AudioSource NitroHiss { get; private set; } = null!;
+
+    /// <summary>Takes the holder's sources from <paramref name="first"/> on, adding those it lacks, in the order of the properties above.</summary>
+    internal void Attach(SceneObject holder, List<AudioSource> found, int first, VehicleController car)
+    {
+        Impacts = Take(holder, found, first, ImpactClip, ImpactSynth);
+        Scrape = Take(holder, found, first + 1, ScrapeClip, ScrapeSynth);
+        Whoosh = Take(holder, found, first + 2, WhooshClip, WhooshSynth);
+        Wind = Take(holder, found, first + 3, WindClip, WindSynth);
+        Surface = Take(holder, found, first + 4, SurfaceClip, SurfaceSynth);
+        NitroHiss = Take(holder, found, first + 5, HissClip, NitroHissSynth);
+        // Hits and slides from before this start are not heard again.
+        seenHits = car.Body?.Contacts.HitCount ?? 0;
+        wasBurning = false;
+        Array.Clear(wheelSurface);
+    }
+
+    private static AudioSource Take(SceneObject holder, List<AudioSource> found, int index, AudioClip clip, ISoundGenerator generator)
+    {
+        var source = index < found.Count ? found[index] : (AudioSource)holder.AddComponent(new AudioSource { Clip = clip, Loop = true, Volume = 0f });
+        source.Clip ??= clip;
+        source.Spatial = true;
+        source.Generator = generator;
+        return source;
+    }
+
+    internal void Update(VehicleController car)
+    {
+        var speed = MathF.Abs(car.Speed) / 3.6f;
+        if (car.Body is { } body)
+            Contacts(body.Contacts);
+        Nitro(car.NitroActive);
+        WindSynth.Set(speed);
+        Sound(Wind, WindSynth.Loudness(speed) > 0f);
+        Wheels(car, speed);
+    }
+
+    private void Contacts(ContactReport report)
+    {
+        var hit = false;
+        for (var serial = report.HitsSince(ref seenHits); serial < report.HitCount; serial++)
+        {
+            var lost = report[serial].SpeedLost;
+            ImpactSynth.Hit(lost);
+            hit |= lost >= ImpactSynth.QuietestHit;
+        }
+        Sound(Impacts, hit || ImpactSynth.Sounding);
+        ScrapeSynth.Set(report.SlideSpeed, againstCar: report.Sliding && !report.SlidingAgainstFixed);
+        Sound(Scrape, ScrapeSynth.Loudness(report.SlideSpeed) > 0f);
+    }
+
+    private void Nitro(bool burning)
+    {
+        if (burning && !wasBurning)
+            WhooshSynth.Start();
+        wasBurning = burning;
+        NitroHissSynth.Set(burning);
+        Sound(Whoosh, WhooshSynth.Sounding);
+        Sound(NitroHiss, NitroHissSynth.Sounding);
+    }
+
+    /// <summary>What the grounded wheels stand on, and a thud for each that went up or down a kerb since the last look.</summary>
+    private void Wheels(VehicleController car, float speed)
+    {
+        var wheels = car.Wheels;
+        var grounded = 0;
+        var onPavement = 0;
+        for (var i = 0; i < wheels.Count; i++)
+        {
+            var wheel = wheels[i];
+            if (!wheel.IsGrounded)
+                continue;
+            var surface = wheel.ContactCollider?.Surface ?? GroundSurface.Road;
+            grounded++;
+            if (surface == GroundSurface.Pavement)
+                onPavement++;
+            if (i < FollowedWheels)
+            {
+                if (wheelSurface[i] is { } before && before != surface)
+                    SurfaceSynth.Bump(speed);
+                wheelSurface[i] = surface;
+            }
+        }
+        SurfaceSynth.Set(speed, grounded > 0 ? onPavement / (float)grounded : 0f);
+        Sound(Surface, grounded > 0 && speed > 0.5f || SurfaceSynth.Thudding);
+    }
+
+    /// <summary>A source at full volume while its sound has something to play (started once and left looping), at 0 otherwise.</summary>
+    private static void Sound(AudioSource source, bool heard)
+    {
+        if (!source.IsRunning)
+            return;
+        source.Volume = heard ? 1f : 0f;
+        if (heard && !source.IsPlaying)
+            source.Play();
+    }
+
+    internal void Stop()
+    {
+        Impacts?.Stop();
+        Scrape?.Stop();
+        Whoosh?.Stop();
+        Wind?.Stop();
+        Surface?.Stop();
+        NitroHiss?.Stop();
+    }
+}
