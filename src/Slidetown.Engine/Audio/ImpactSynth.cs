@@ -56,7 +56,7 @@ public sealed class ImpactSynth : ISoundGenerator
     }
 
     /// <summary>How loud a hit is, 0..1, for the speed it took away: a knock at a walk, full at <see cref="FullHitSpeed"/>.</summary>
-    public static float Loudness(float speedLost) => MathF.Pow(Math.Clamp(speedLost / FullHitSpeed, 0f, 1f), 0.7f);
+    public static float Loudness(float speedLost) => Math.Clamp(speedLost / FullHitSpeed, 0f, 1f);
 
     /// <summary>The crunch's low-pass corner in Hz: dull for a nudge, open for a crash.</summary>
     public static float Brightness(float speedLost) => 500f + 5500f * Math.Clamp(speedLost / (1.5f * FullHitSpeed), 0f, 1f);
@@ -126,7 +126,7 @@ public sealed class ImpactSynth : ISoundGenerator
         public void Begin(float speedLost, int sampleRate)
         {
             var hard = Math.Clamp(speedLost / FullHitSpeed, 0f, 1.5f);
-            Level = 1.9f * Loudness(speedLost);
+            Level = 1.5f * Loudness(speedLost);
             hardness = hard;
             crunch = 1f;
             age = 0f;

@@ -1,15 +1,16 @@
 namespace Slidetown.Engine.Audio;
 
 /// <summary>
-/// The nitro burning, made as it plays: a bright hiss of gas (noise high-passed at 2 kHz with a
-/// broad peak about 5 kHz) and a thin roar under it, rising in 60 ms when the nitro opens and dying
-/// in 150 ms when it closes.
+/// The nitro burning, made as it plays: a bright hiss of gas (noise through two broad bands at 3.4 and
+/// 5.8 kHz, where the ear is keenest, so it cuts through an engine at full throttle) and a thin roar
+/// under it, rising in 60 ms when the nitro opens and dying in 150 ms when it closes; its peaks are
+/// rounded off (and what that rounding adds above 8 kHz taken away), so the hiss keeps to about full scale.
 /// </summary>
 public sealed class NitroHissSynth : ISoundGenerator
 {
     private readonly Lock gate = new();
     private bool burning;
-    private Resonator high, peak, roar;
+    private Resonator low, high, roar, top;
     private NoiseSource noise = new(0x4E05u);
     private float level;
     private int configuredRate;
@@ -38,9 +39,10 @@ public sealed class NitroHissSynth : ISoundGenerator
         if (sampleRate != configuredRate)
         {
             configuredRate = sampleRate;
-            high.SetHighPass(2000f, 0.7f, sampleRate);
-            peak.SetBandPass(5000f, 1.2f, sampleRate);
+            low.SetBandPass(3400f, 1.8f, sampleRate);
+            high.SetBandPass(5800f, 1.8f, sampleRate);
             roar.SetBandPass(700f, 0.8f, sampleRate);
+            top.SetLowPass(7500f, 0.7f, sampleRate);
         }
         // Per-sample steps towards full or silent: 60 ms up, 150 ms down.
         var rise = 1f - MathF.Exp(-1f / (0.06f * sampleRate / 3f));
@@ -50,7 +52,8 @@ public sealed class NitroHissSynth : ISoundGenerator
         {
             var white = noise.Next();
             level += (aim - level) * (on ? rise : fall);
-            output[i] = level * (0.9f * high.Process(white) + 1.8f * peak.Process(white) + 0.4f * roar.Process(white));
+            var hiss = level * (2.3f * low.Process(white) + 2.6f * high.Process(white) + 0.15f * roar.Process(white));
+            output[i] = top.Process(MathF.Tanh(hiss));
         }
         if (!on && level < 1e-4f)
             level = 0f;

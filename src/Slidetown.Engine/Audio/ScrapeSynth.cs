@@ -69,7 +69,7 @@ public sealed class ScrapeSynth : ISoundGenerator
             }
             rough += (roughTarget - rough) * 0.01f;
             var g = from + (to - from) * (i + 1f) / n;
-            var body = 2.4f * grind.Process(white) + 1.4f * groan.Process(white) + squealShare * 4f * squeal.Process(white);
+            var body = 1.7f * grind.Process(white) + 1f * groan.Process(white) + squealShare * 2.8f * squeal.Process(white);
             output[i] = g * rough * body;
         }
         level = to;
