@@ -25,6 +25,7 @@ public sealed class AudioSystem : IFrameService
     private readonly List<float> distances = [];
     private readonly List<int> audible = [];
     private readonly List<bool> leads = [];
+    private readonly HashSet<Objects.SceneObject> owners = [];
     private float listenerVolume = 1f;
     private bool paused;
 
@@ -119,13 +120,10 @@ public sealed class AudioSystem : IFrameService
         }
         // The sources of one object (a car's engine, tyres, wind...) take one voice between them.
         leads.Clear();
+        owners.Clear();
         for (var a = 0; a < audible.Count; a++)
-        {
-            var first = true;
-            for (var b = 0; b < a && first; b++)
-                first = playing[audible[b]].GameObject != playing[audible[a]].GameObject;
-            leads.Add(first);
-        }
+            leads.Add(owners.Add(playing[audible[a]].GameObject));
+        owners.Clear();
         // Among those only (a street of far cars is silent and costs nothing here).
         for (var a = 0; a < audible.Count; a++)
         {
