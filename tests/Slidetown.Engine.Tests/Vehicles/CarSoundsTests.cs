@@ -33,6 +33,22 @@ public sealed class CarSoundsTests
     }
 
     [Fact]
+    public void ACarSteeredAlongAWallScrapesItUntilItPullsAway()
+    {
+        using var world = new DrivingWorld();
+        // A long wall 3 m to the car's left, along its way; it drives at it at a shallow angle.
+        world.AddBox("wall", new Vector3(-3f - 1f, 1f, -100f), new Vector3(2f, 2f, 300f));
+        var car = world.AddCar(yawDegrees: 4f);
+        var sounds = car.Sounds!;
+        world.ReachSpeed(car, 40f);
+        world.Drive(throttle: 0.6f, steer: -0.15f);
+        world.RunUntil(() => sounds.Scrape.IsPlaying && sounds.Scrape.Volume == 1f, 300, "a scrape along the wall");
+        Assert.True(car.Body!.Contacts.SlidingAgainstFixed, "along a wall, not another car");
+        world.Drive(throttle: 0.6f, steer: 0.4f);
+        world.RunUntil(() => sounds.Scrape.Volume == 0f, 120, "quiet once clear of the wall");
+    }
+
+    [Fact]
     public void NitroWindAndTheRoadAreHeardWhileDrivingAndAKerbIsAThud()
     {
         using var world = new DrivingWorld();
