@@ -11,8 +11,10 @@ namespace Slidetown.Engine.Vehicles;
 /// <see cref="Rigidbody.Contacts"/>), <see cref="Scrape"/> (while it slides along a wall or another
 /// car) and <see cref="Whoosh"/> (the nitro opening). The car's own loops, heard while it drives:
 /// <see cref="Wind"/> (rising with speed), <see cref="Surface"/> (the road's roar, the pavement's
-/// rumble and a thud at each kerb) and <see cref="NitroHiss"/> (while the nitro burns). A source
-/// whose sound has nothing to play is at volume 0, which hands its voice back. Traffic has none of them.
+/// rumble and a thud at each kerb) and <see cref="NitroHiss"/> (while the nitro burns), only while the
+/// player drives the car (<see cref="VehicleController.ReadsPlayerInput"/>): from another car they
+/// would be lost under its engine and only take the sound device's voices. A source whose sound has
+/// nothing to play is at volume 0, which hands its voice back. Traffic has none of them.
 /// </summary>
 public sealed class CarSounds
 {
@@ -71,12 +73,13 @@ public sealed class CarSounds
     internal void Update(VehicleController car)
     {
         var speed = MathF.Abs(car.Speed) / 3.6f;
+        var own = car.ReadsPlayerInput;
         if (car.Body is { } body)
             Contacts(body.Contacts);
-        Nitro(car.NitroActive);
+        Nitro(car.NitroActive, own);
         WindSynth.Set(speed);
-        Sound(Wind, WindSynth.Loudness(speed) > 0f);
-        Wheels(car, speed);
+        Sound(Wind, own && WindSynth.Loudness(speed) > 0f);
+        Wheels(car, speed, own);
     }
 
     private void Contacts(ContactReport report)
@@ -93,18 +96,18 @@ public sealed class CarSounds
         Sound(Scrape, ScrapeSynth.Loudness(report.SlideSpeed) > 0f);
     }
 
-    private void Nitro(bool burning)
+    private void Nitro(bool burning, bool own)
     {
         if (burning && !wasBurning)
             WhooshSynth.Start();
         wasBurning = burning;
         NitroHissSynth.Set(burning);
         Sound(Whoosh, WhooshSynth.Sounding);
-        Sound(NitroHiss, NitroHissSynth.Sounding);
+        Sound(NitroHiss, own && NitroHissSynth.Sounding);
     }
 
     /// <summary>What the grounded wheels stand on, and a thud for each that went up or down a kerb since the last look.</summary>
-    private void Wheels(VehicleController car, float speed)
+    private void Wheels(VehicleController car, float speed, bool own)
     {
         var wheels = car.Wheels;
         var grounded = 0;
@@ -126,7 +129,7 @@ public sealed class CarSounds
             }
         }
         SurfaceSynth.Set(speed, grounded > 0 ? onPavement / (float)grounded : 0f);
-        Sound(Surface, grounded > 0 && speed > 0.5f || SurfaceSynth.Thudding);
+        Sound(Surface, own && (grounded > 0 && speed > 0.5f || SurfaceSynth.Thudding));
     }
 
     /// <summary>A source at full volume while its sound has something to play (started once and left looping), at 0 otherwise.</summary>

@@ -54,7 +54,10 @@ internal sealed class VehicleAudio
         Engine = found.Count > 0 ? found[0] : null;
         Tyres = found.Count > 1 ? found[1] : null;
         if (car.LeanEngineSound)
+        {
+            Extras?.Stop();
             Extras = null;
+        }
         else
             (Extras ??= new CarSounds()).Attach(holder, found, 2, car);
         found.Clear();

@@ -78,6 +78,23 @@ public sealed class CarSoundsTests
     }
 
     [Fact]
+    public void ACarTheComputerDrivesIsHeardHittingButNotRollingOrInTheWind()
+    {
+        using var world = new DrivingWorld();
+        var car = world.AddCar();
+        world.ReachSpeed(car, 40f);
+        car.ReadsPlayerInput = false;
+        car.ThrottleInput = 1f;
+        world.Step(5);
+        var sounds = car.Sounds!;
+        Assert.Equal(0f, sounds.Wind.Volume);
+        Assert.Equal(0f, sounds.Surface.Volume);
+        var nose = car.Transform.Position.Z - new Engine.Vehicles.CarBlueprint().BodySize.Z / 2f;
+        world.AddBox("wall", new Vector3(0f, 3f, nose - 4f - 5f), new Vector3(30f, 6f, 10f));
+        world.RunUntil(() => sounds.Impacts.Volume == 1f, 120, "the hit heard");
+    }
+
+    [Fact]
     public void TrafficHasNoneOfThem()
     {
         using var world = new DrivingWorld();
