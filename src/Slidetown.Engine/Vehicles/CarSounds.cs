@@ -30,6 +30,7 @@ public sealed class CarSounds
 
     private readonly GroundSurface?[] wheelSurface = new GroundSurface?[FollowedWheels];
     private long seenHits;
+    private int grounded;
     private bool wasBurning;
 
     public ImpactSynth ImpactSynth { get; } = new();
@@ -77,9 +78,16 @@ public sealed class CarSounds
         if (car.Body is { } body)
             Contacts(body.Contacts);
         Nitro(car.NitroActive, own);
-        WindSynth.Set(speed);
+        // Another car's loops are silent: nothing to hand over to them (each hand-over takes a lock).
+        if (own)
+        {
+            WindSynth.Set(speed);
+            Wheels(car, speed);
+        }
+        else
+            Array.Clear(wheelSurface);
         Sound(Wind, own && WindSynth.Loudness(speed) > 0f);
-        Wheels(car, speed, own);
+        Sound(Surface, own && (grounded > 0 && speed > 0.5f || SurfaceSynth.Thudding));
     }
 
     private void Contacts(ContactReport report)
@@ -91,26 +99,31 @@ public sealed class CarSounds
             ImpactSynth.Hit(lost);
             hit |= lost >= ImpactSynth.QuietestHit;
         }
-        Sound(Impacts, hit || ImpactSynth.Sounding);
-        ScrapeSynth.Set(report.SlideSpeed, againstCar: report.Sliding && !report.SlidingAgainstFixed);
-        Sound(Scrape, ScrapeSynth.Loudness(report.SlideSpeed) > 0f);
+        Sound(Impacts, hit || Impacts.Volume > 0f && ImpactSynth.Sounding);
+        var slide = report.SlideSpeed;
+        // Nothing to hand over while the car touches nothing and the scrape is quiet already.
+        if (slide > 0f || Scrape.Volume > 0f)
+            ScrapeSynth.Set(slide, againstCar: report.Sliding && !report.SlidingAgainstFixed);
+        Sound(Scrape, ScrapeSynth.Loudness(slide) > 0f);
     }
 
     private void Nitro(bool burning, bool own)
     {
         if (burning && !wasBurning)
             WhooshSynth.Start();
+        var changed = burning != wasBurning;
         wasBurning = burning;
-        NitroHissSynth.Set(burning);
-        Sound(Whoosh, WhooshSynth.Sounding);
-        Sound(NitroHiss, own && NitroHissSynth.Sounding);
+        if (changed)
+            NitroHissSynth.Set(burning);
+        Sound(Whoosh, changed && burning || Whoosh.Volume > 0f && WhooshSynth.Sounding);
+        Sound(NitroHiss, own && (burning || NitroHiss.Volume > 0f && NitroHissSynth.Sounding));
     }
 
     /// <summary>What the grounded wheels stand on, and a thud for each that went up or down a kerb since the last look.</summary>
-    private void Wheels(VehicleController car, float speed, bool own)
+    private void Wheels(VehicleController car, float speed)
     {
         var wheels = car.Wheels;
-        var grounded = 0;
+        grounded = 0;
         var onPavement = 0;
         for (var i = 0; i < wheels.Count; i++)
         {
@@ -129,7 +142,6 @@ public sealed class CarSounds
             }
         }
         SurfaceSynth.Set(speed, grounded > 0 ? onPavement / (float)grounded : 0f);
-        Sound(Surface, own && (grounded > 0 && speed > 0.5f || SurfaceSynth.Thudding));
     }
 
     /// <summary>A source at full volume while its sound has something to play (started once and left looping), at 0 otherwise.</summary>
