@@ -47,6 +47,15 @@ public sealed class CarSounds
     public AudioSource Surface { get; private set; } = null!;
     public AudioSource NitroHiss { get; private set; } = null!;
 
+    /// <summary>The sources heard when something happens: hits, the scrape, the whoosh.</summary>
+    public IReadOnlyList<AudioSource> Effects => effects;
+
+    /// <summary>The car's own loops: wind, surface, the nitro's hiss.</summary>
+    public IReadOnlyList<AudioSource> Loops => loops;
+
+    private readonly AudioSource[] effects = new AudioSource[3];
+    private readonly AudioSource[] loops = new AudioSource[3];
+
     /// <summary>Takes the holder's sources from <paramref name="first"/> on, adding those it lacks, in the order of the properties above.</summary>
     internal void Attach(SceneObject holder, List<AudioSource> found, int first, VehicleController car)
     {
@@ -56,6 +65,8 @@ public sealed class CarSounds
         Wind = Take(holder, found, first + 3, WindClip, WindSynth);
         Surface = Take(holder, found, first + 4, SurfaceClip, SurfaceSynth);
         NitroHiss = Take(holder, found, first + 5, HissClip, NitroHissSynth);
+        (effects[0], effects[1], effects[2]) = (Impacts, Scrape, Whoosh);
+        (loops[0], loops[1], loops[2]) = (Wind, Surface, NitroHiss);
         // Hits and slides from before this start are not heard again.
         seenHits = car.Body?.Contacts.HitCount ?? 0;
         wasBurning = false;

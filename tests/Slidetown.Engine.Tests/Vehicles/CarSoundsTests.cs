@@ -95,12 +95,22 @@ public sealed class CarSoundsTests
     }
 
     [Fact]
-    public void TrafficHasNoneOfThem()
+    public void TrafficHasNoneOfThemAndADrivenCarHasSixSourcesOfItsOwn()
     {
         using var world = new DrivingWorld();
         var car = world.AddCar(setUp: c => c.LeanEngineSound = true);
         world.Step();
         Assert.Null(car.Sounds);
         Assert.NotNull(car.EngineSound);
+
+        // A driven car's six sounds are six sources of their own beside the engine and the tyres, in two roles.
+        var driven = world.AddCar(position: new Vector3(10f, 0f, 0f));
+        world.Step();
+        var sounds = driven.Sounds!;
+        var all = sounds.Effects.Concat(sounds.Loops).ToList();
+        Assert.Equal(6, all.Distinct().Count());
+        Assert.DoesNotContain(driven.EngineSound, all);
+        Assert.DoesNotContain(driven.TyreSound, all);
+        Assert.All(all, s => Assert.Same(driven.EngineSound!.GameObject, s.GameObject));
     }
 }
