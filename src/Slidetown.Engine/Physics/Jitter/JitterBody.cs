@@ -255,16 +255,18 @@ internal sealed partial class JitterBody : IPhysicsBody
     public void BeforeStep()
     {
         var t = Component.Transform;
-        RememberMotion();
         if (IsKinematic)
         {
             TakeTransformPose();
             Body.Velocity = JVector.Zero;
             Body.AngularVelocity = JVector.Zero;
+            RememberMotion();
             return;
         }
         if (Moved(t))
             TakeTransformPose();
+        // Where and how fast it goes into the step, for the hits the step makes (after a move by the game).
+        RememberMotion();
     }
 
     /// <summary>After a step: the object's transform takes the simulated pose.</summary>
