@@ -2,7 +2,7 @@ namespace Slidetown.Engine.Audio;
 
 /// <summary>
 /// The air rushing past a moving car, made as it plays: noise through a low-pass and a broad band
-/// whose centre rises with the speed, its level growing faster than the speed (some 26 dB from 30 to
+/// whose centre rises with the speed, its level growing faster than the speed (some 30 dB from 30 to
 /// 150 km/h), wavering now and then like a gust. The level glides from block to block.
 /// </summary>
 public sealed class WindSynth : ISoundGenerator
