@@ -77,8 +77,15 @@ public sealed class ImpactSynth : ISoundGenerator
                 Start(pending[p], sampleRate);
             pendingCount = 0;
         }
+        // Between hits the voice may be kept open (so a hit starts at once, without fading in): silence costs nothing.
+        if (!AnyVoice())
+        {
+            output.Clear();
+            lock (gate)
+                ringing = false;
+            return;
+        }
         var dt = 1f / sampleRate;
-        var any = false;
         for (var i = 0; i < output.Length; i++)
         {
             var white = noise.Next();
@@ -95,10 +102,19 @@ public sealed class ImpactSynth : ISoundGenerator
             var ring = panel0.Process(excite) + 0.8f * panel1.Process(excite) + 0.6f * panel2.Process(excite) + 0.4f * panel3.Process(excite);
             output[i] = SoftClip(sum + 2.2f * ring);
         }
-        for (var v = 0; v < Voices; v++)
-            any |= voices[v].Level > 0f;
+        var any = AnyVoice();
         lock (gate)
             ringing = any;
+    }
+
+    private bool AnyVoice()
+    {
+        for (var v = 0; v < Voices; v++)
+        {
+            if (voices[v].Level > 0f)
+                return true;
+        }
+        return false;
     }
 
     private void Start(float speedLost, int sampleRate)

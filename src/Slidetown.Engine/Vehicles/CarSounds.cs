@@ -14,7 +14,8 @@ namespace Slidetown.Engine.Vehicles;
 /// rumble and a thud at each kerb) and <see cref="NitroHiss"/> (while the nitro burns), only while the
 /// player drives the car (<see cref="VehicleController.ReadsPlayerInput"/>): from another car they
 /// would be lost under its engine and only take the sound device's voices. A source whose sound has
-/// nothing to play is at volume 0, which hands its voice back. Traffic has none of them.
+/// nothing to play is at volume 0, which hands its voice back (but for the hits of the player's
+/// car, kept open so a hit starts at once). Traffic has none of them.
 /// </summary>
 public sealed class CarSounds
 {
@@ -87,7 +88,7 @@ public sealed class CarSounds
         var speed = MathF.Abs(car.Speed) / 3.6f;
         var own = car.ReadsPlayerInput;
         if (car.Body is { } body)
-            Contacts(body.Contacts);
+            Contacts(body.Contacts, own);
         Nitro(car.NitroActive, own);
         // Another car's loops are silent: nothing to hand over to them (each hand-over takes a lock).
         if (own)
@@ -101,7 +102,7 @@ public sealed class CarSounds
         Sound(Surface, own && (grounded > 0 && speed > 0.5f || SurfaceSynth.Thudding));
     }
 
-    private void Contacts(ContactReport report)
+    private void Contacts(ContactReport report, bool own)
     {
         var hit = false;
         for (var serial = report.HitsSince(ref seenHits); serial < report.HitCount; serial++)
@@ -110,7 +111,9 @@ public sealed class CarSounds
             ImpactSynth.Hit(lost);
             hit |= lost >= ImpactSynth.QuietestHit;
         }
-        Sound(Impacts, hit || Impacts.Volume > 0f && ImpactSynth.Sounding);
+        // The player's car keeps its voice for hits open: the sound device fades a voice in as it
+        // starts, which would blunt the crack of a hit; between hits it renders silence for nothing.
+        Sound(Impacts, own || hit || Impacts.Volume > 0f && ImpactSynth.Sounding);
         var slide = report.SlideSpeed;
         // Nothing to hand over while the car touches nothing and the scrape is quiet already.
         if (slide > 0f || Scrape.Volume > 0f)

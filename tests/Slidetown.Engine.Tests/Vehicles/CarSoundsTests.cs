@@ -20,12 +20,16 @@ public sealed class CarSoundsTests
         world.AddBox("wall", new Vector3(0f, 3f, nose - 6f - 5f), new Vector3(30f, 6f, 10f));
         var sounds = car.Sounds!;
         var recorder = (RecordingAudioBackend)world.Test.Host.AudioBackend;
-        Assert.False(sounds.Impacts.IsPlaying);
+        // Open and silent before the hit, so the hit starts at full volume instead of fading in.
+        Assert.True(sounds.Impacts.IsPlaying && sounds.Impacts.Volume == 1f);
+        Assert.False(sounds.ImpactSynth.Sounding);
+        Assert.All(SynthAnalysis.Render(sounds.ImpactSynth, 0.02f), s => Assert.Equal(0f, s));
         world.RunUntil(() => car.Body!.Contacts.HitCount > 0, 120, "the car meets the wall");
         var hit = car.Body!.Contacts[0];
         Assert.True(hit.AgainstFixed && hit.SpeedLost > 9f, $"lost {hit.SpeedLost:F1} m/s");
         // Heard in the frame of the contact: the sound device starts it in its next block.
         Assert.True(sounds.Impacts.IsPlaying && sounds.Impacts.HeardVolume == 1f, $"heard at {sounds.Impacts.HeardVolume}");
+        Assert.True(sounds.ImpactSynth.Sounding);
         Assert.Contains(recorder.Events, e => e.Kind == AudioEventKind.PlayMain && e.Clip == "impact");
         var first = SynthAnalysis.Render(sounds.ImpactSynth, 0.05f);
         var peak = SynthAnalysis.Db(first.Max(MathF.Abs) * sounds.Impacts.HeardVolume);
