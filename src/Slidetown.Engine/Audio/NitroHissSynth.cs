@@ -8,34 +8,20 @@ namespace Slidetown.Engine.Audio;
 /// </summary>
 public sealed class NitroHissSynth : ISoundGenerator
 {
-    private readonly Lock gate = new();
-    private bool burning;
+    private readonly Handover<bool> burning = new();
     private Resonator low, high, roar, top;
     private NoiseSource noise = new(0x4E05u);
     private float level;
     private int configuredRate;
 
     /// <summary>Whether any of the hiss is still heard.</summary>
-    public bool Sounding
-    {
-        get
-        {
-            lock (gate)
-                return burning || level > 1e-3f;
-        }
-    }
+    public bool Sounding => burning.Value || Volatile.Read(ref level) > 1e-3f;
 
-    public void Set(bool burningNow)
-    {
-        lock (gate)
-            burning = burningNow;
-    }
+    public void Set(bool burningNow) => burning.Value = burningNow;
 
     public void Render(Span<float> output, int sampleRate)
     {
-        bool on;
-        lock (gate)
-            on = burning;
+        var on = burning.Value;
         if (sampleRate != configuredRate)
         {
             configuredRate = sampleRate;

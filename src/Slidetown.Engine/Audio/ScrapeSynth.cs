@@ -11,9 +11,7 @@ public sealed class ScrapeSynth : ISoundGenerator
     /// <summary>The speed across the surface (m/s) at which the scrape is at its loudest.</summary>
     public const float FullScrapeSpeed = 10f;
 
-    private readonly Lock gate = new();
-    private float targetSpeed;
-    private bool targetAgainstCar;
+    private readonly Handover<(float SpeedMs, bool AgainstCar)> target = new();
     private Resonator grind, groan, squeal;
     private NoiseSource noise = new(0x5C4Au);
     private float level, roughPhase, rough = 1f, roughTarget = 1f;
@@ -26,24 +24,11 @@ public sealed class ScrapeSynth : ISoundGenerator
     public static float GrindHz(float speedMs, bool againstCar) => (againstCar ? 1700f : 1100f) + 90f * Math.Clamp(speedMs, 0f, 30f);
 
     /// <summary>Hands over the slide: how fast the body moves across what it touches (0 when it does not), and whether that is another car.</summary>
-    public void Set(float speedMs, bool againstCar)
-    {
-        lock (gate)
-        {
-            targetSpeed = float.IsFinite(speedMs) ? MathF.Max(0f, speedMs) : 0f;
-            targetAgainstCar = againstCar;
-        }
-    }
+    public void Set(float speedMs, bool againstCar) => target.Value = (float.IsFinite(speedMs) ? MathF.Max(0f, speedMs) : 0f, againstCar);
 
     public void Render(Span<float> output, int sampleRate)
     {
-        float speed;
-        bool againstCar;
-        lock (gate)
-        {
-            speed = targetSpeed;
-            againstCar = targetAgainstCar;
-        }
+        var (speed, againstCar) = target.Value;
         if (sampleRate != configuredRate)
         {
             configuredRate = sampleRate;

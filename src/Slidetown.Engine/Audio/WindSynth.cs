@@ -13,8 +13,7 @@ public sealed class WindSynth : ISoundGenerator
     /// <summary>Below this speed (m/s) there is no wind to hear.</summary>
     public const float StillBelow = 3f;
 
-    private readonly Lock gate = new();
-    private float targetSpeed;
+    private readonly Handover<float> target = new();
     private Resonator rush, whistle, body;
     private NoiseSource noise = new(0xA11Du);
     private float level, gust = 1f, gustTarget = 1f, gustClock;
@@ -27,17 +26,11 @@ public sealed class WindSynth : ISoundGenerator
         return s * MathF.Sqrt(s);
     }
 
-    public void Set(float speedMs)
-    {
-        lock (gate)
-            targetSpeed = float.IsFinite(speedMs) ? MathF.Abs(speedMs) : 0f;
-    }
+    public void Set(float speedMs) => target.Value = float.IsFinite(speedMs) ? MathF.Abs(speedMs) : 0f;
 
     public void Render(Span<float> output, int sampleRate)
     {
-        float speed;
-        lock (gate)
-            speed = targetSpeed;
+        var speed = target.Value;
         if (sampleRate != configuredRate)
         {
             configuredRate = sampleRate;
