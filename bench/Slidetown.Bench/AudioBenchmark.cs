@@ -5,7 +5,8 @@ namespace Slidetown.Bench;
 
 /// <summary>
 /// The sound device's share of synthesis for one 10 ms block (441 samples at 44.1 kHz): the
-/// player's engine and tyres and 30 traffic engines, all rendered, as if every one were heard (the
+/// player's engine and tyres, its hits, scrape, nitro (hiss and whoosh), wind and surface, and 30
+/// traffic engines, all rendered, as if every one were heard (the
 /// listener hears only the nearest few, so the game does less). Reports the median milliseconds of
 /// CPU per block, against the 1.5 ms the sound device's thread may spend, and bytes allocated per block.
 /// </summary>
@@ -21,6 +22,12 @@ public static class AudioBenchmark
         ArgumentNullException.ThrowIfNull(output);
         var player = new EngineSynth(EngineLayout.CrossPlaneEight);
         var tyres = new TyreSynth();
+        var impacts = new ImpactSynth();
+        var scrape = new ScrapeSynth();
+        var whoosh = new WhooshSynth();
+        var hiss = new NitroHissSynth();
+        var wind = new WindSynth();
+        var surface = new SurfaceSynth();
         var traffic = Enumerable.Range(0, Traffic).Select(_ => new EngineSynth(EngineLayout.Traffic, lean: true)).ToArray();
         var buffer = new float[Block];
         var frame = 0;
@@ -33,6 +40,24 @@ public static class AudioBenchmark
             player.Render(buffer, Rate);
             tyres.Set(new TyreSoundState(0.4f, 0.6f, 1f, 1.1f, 20f));
             tyres.Render(buffer, Rate);
+            // A crash every half second, scraping, on the nitro across pavement and over a kerb each second.
+            if (frame % 50 == 0)
+                impacts.Hit(14f);
+            impacts.Render(buffer, Rate);
+            scrape.Set(8f, againstCar: false);
+            scrape.Render(buffer, Rate);
+            if (frame % 100 == 0)
+            {
+                whoosh.Start();
+                surface.Bump(12f);
+            }
+            whoosh.Render(buffer, Rate);
+            hiss.Set(true);
+            hiss.Render(buffer, Rate);
+            wind.Set(40f);
+            wind.Render(buffer, Rate);
+            surface.Set(25f, 0.5f);
+            surface.Render(buffer, Rate);
             for (var i = 0; i < traffic.Length; i++)
             {
                 traffic[i].Set(new EngineSoundState(1200f + 40f * i, 0.3f, 0.3f, 1, 40f, 900f, 6000f, 0));
@@ -45,6 +70,6 @@ public static class AudioBenchmark
         var bytes = Measure.BytesPerCall(RenderBlock, 200);
         var milliseconds = nanoseconds / 1e6;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"audio: player engine + tyres + {Traffic} traffic engines, {milliseconds:F3} ms per 10 ms block ({milliseconds / BudgetMilliseconds:P0} of the {BudgetMilliseconds} ms budget), {bytes:F0} bytes allocated per block"));
+            $"audio: player engine + tyres + hits, scrape, nitro, wind, surface + {Traffic} traffic engines, {milliseconds:F3} ms per 10 ms block ({milliseconds / BudgetMilliseconds:P0} of the {BudgetMilliseconds} ms budget), {bytes:F0} bytes allocated per block"));
     }
 }

@@ -10,7 +10,8 @@ namespace Slidetown.Engine.Audio;
 /// on real time: pausing the listener stops it, the game's time scale does not. The listener
 /// stands at the main camera (the one the world is drawn through): spatial sources fade with their
 /// distance from it (<see cref="DistanceFalloff"/>), and only the nearest
-/// <see cref="MaxSpatialVoices"/> of those still audible are heard, so a street full of traffic
+/// <see cref="MaxSpatialVoices"/> objects with sources still audible are heard (the sources on one
+/// object, a car's engine, tyres, wind and the rest, count as one), so a street full of traffic
 /// neither drowns the player's car nor adds up past full scale. Without a main camera nothing fades.
 /// </summary>
 public sealed class AudioSystem : IFrameService
@@ -23,6 +24,8 @@ public sealed class AudioSystem : IFrameService
     private readonly List<AudioSource> playing = [];
     private readonly List<float> distances = [];
     private readonly List<int> audible = [];
+    private readonly List<bool> leads = [];
+    private readonly HashSet<Objects.SceneObject> owners = [];
     private float listenerVolume = 1f;
     private bool paused;
 
@@ -115,14 +118,23 @@ public sealed class AudioSystem : IFrameService
             if (competes)
                 audible.Add(i);
         }
+        // The sources of one object (a car's engine, tyres, wind...) take one voice between them.
+        leads.Clear();
+        owners.Clear();
+        for (var a = 0; a < audible.Count; a++)
+            leads.Add(owners.Add(playing[audible[a]].GameObject));
+        owners.Clear();
         // Among those only (a street of far cars is silent and costs nothing here).
         for (var a = 0; a < audible.Count; a++)
         {
             var i = audible[a];
+            var owner = playing[i].GameObject;
             var nearer = 0;
             for (var b = 0; b < audible.Count && nearer < MaxSpatialVoices; b++)
             {
                 var j = audible[b];
+                if (!leads[b] || playing[j].GameObject == owner)
+                    continue;
                 var other = distances[j];
                 if (other < distances[i] || (other == distances[i] && j < i))
                     nearer++;

@@ -16,6 +16,9 @@ public abstract class Collider : Component, IActivated, IDeactivated
     /// <summary>Scene data: a trigger reports overlaps instead of blocking.</summary>
     public bool IsTrigger;
 
+    /// <summary>Scene data: what a wheel on this collider rolls on (its sound).</summary>
+    public GroundSurface Surface;
+
     private Vector3 center;
     private bool inPhysics;
 

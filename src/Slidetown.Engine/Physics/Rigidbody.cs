@@ -92,6 +92,9 @@ public sealed class Rigidbody : Component, IActivated, IDeactivated
     /// <summary>Pressed against something fixed (a wall, a fence) as of the last physics step; never without a backend body.</summary>
     public bool TouchesFixed => Body?.TouchesFixed ?? false;
 
+    /// <summary>What the body met: hits begun in the physics steps so far and the slide along what it touches now (empty without collisions).</summary>
+    public ContactReport Contacts { get; } = new();
+
     /// <summary>Velocity of the body's material at a world point.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>
         Body?.GetPointVelocity(worldPoint) ?? velocity + Vector3.Cross(angularVelocity, worldPoint - WorldCenterOfMass);

@@ -36,6 +36,9 @@ internal sealed class VehicleAudio
     public EngineSynth? EngineSynth => engineSynth;
     public TyreSynth? TyreSynth => tyreSynth;
 
+    /// <summary>Hits, scrapes, nitro, wind and the surface; none for a car whose engine sound is lean (traffic).</summary>
+    public CarSounds? Extras { get; private set; }
+
     public void Attach(VehicleController car, ClipLibrary? clips)
     {
         var holder = car.Transform.Find(VehicleController.AudioObjectName)?.SceneObject;
@@ -50,6 +53,13 @@ internal sealed class VehicleAudio
         holder.GetComponents(found);
         Engine = found.Count > 0 ? found[0] : null;
         Tyres = found.Count > 1 ? found[1] : null;
+        if (car.LeanEngineSound)
+        {
+            Extras?.Stop();
+            Extras = null;
+        }
+        else
+            (Extras ??= new CarSounds()).Attach(holder, found, 2, car);
         found.Clear();
         // A copy of a car shares its template's fields: each car makes its own sound.
         if (engineSynth is null || engineSynth.Layout != car.EngineLayout || engineSynth.Lean != car.LeanEngineSound)
@@ -96,12 +106,14 @@ internal sealed class VehicleAudio
             if (level > 0f && !tyres.IsPlaying)
                 tyres.Play();
         }
+        Extras?.Update(car);
     }
 
     public void Stop()
     {
         Engine?.Stop();
         Tyres?.Stop();
+        Extras?.Stop();
     }
 
     /// <summary>

@@ -185,6 +185,9 @@ public partial class VehicleController : Component, IActivated, IDeactivated, IP
 
     public TyreSynth? TyreSynth => audio.TyreSynth;
 
+    /// <summary>The car's hits, scrapes, nitro, wind and surface sounds; null for traffic.</summary>
+    public CarSounds? Sounds => audio.Extras;
+
     public void OnActivated()
     {
         StartUp();

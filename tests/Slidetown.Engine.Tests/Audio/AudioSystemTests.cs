@@ -60,6 +60,32 @@ public sealed class AudioSystemTests
         Assert.True(cars[AudioSystem.MaxSpatialVoices - 2].HeardVolume > 0f);
     }
 
+    [Fact]
+    public void TheSourcesOfOneCarTakeOneVoiceBetweenThem()
+    {
+        using var test = new TestHost();
+        AddCamera(test, Vector3.Zero);
+        var player = AddSource(test, new Vector3(6f, 0f, 0f), spatial: true);
+        var own = Enumerable.Range(0, AudioSystem.MaxSpatialVoices + 2).Select(_ => Also(player)).Prepend(player).ToArray();
+        var cars = Enumerable.Range(0, 10).Select(i => AddSource(test, new Vector3(10f + 2f * i, 0f, 0f), spatial: true)).ToArray();
+        test.Step();
+        Assert.All(own, s => Assert.True(s.HeardVolume > 0f));
+        Assert.Equal(AudioSystem.MaxSpatialVoices - 1, cars.Count(c => c.HeardVolume > 0f));
+        Assert.All(cars.Take(AudioSystem.MaxSpatialVoices - 1), c => Assert.True(c.HeardVolume > 0f));
+    }
+
+    /// <summary>One more playing source on the object of <paramref name="beside"/>.</summary>
+    private static AudioSource Also(AudioSource beside)
+    {
+        var source = beside.GameObject.AddComponent<AudioSource>();
+        source.Clip = Drone;
+        source.Loop = true;
+        source.Volume = 0.5f;
+        source.Spatial = true;
+        source.Play();
+        return source;
+    }
+
     private static void AddCamera(TestHost test, Vector3 position)
     {
         var eye = test.Runtime.Add(new SceneObject("eye", RenderWorld.MainCameraTag));

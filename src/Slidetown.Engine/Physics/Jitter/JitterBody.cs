@@ -10,7 +10,7 @@ namespace Slidetown.Engine.Physics.Jitter;
 /// the body's object and below it) and the link back to the object's transform. The simulated body's
 /// origin is the centre of mass; the object's origin sits at <see cref="centerOffset"/> from it.
 /// </summary>
-internal sealed class JitterBody : IPhysicsBody
+internal sealed partial class JitterBody : IPhysicsBody
 {
     public readonly RigidBody Body;
     public readonly Rigidbody Component;
@@ -177,6 +177,7 @@ internal sealed class JitterBody : IPhysicsBody
         Body.Velocity = JVector.Zero;
         Body.AngularVelocity = JVector.Zero;
         Body.ClearContactCache();
+        ForgetContacts();
         Body.MotionType = MotionType.Static;
         Body.Position = place;
     }
@@ -259,10 +260,13 @@ internal sealed class JitterBody : IPhysicsBody
             TakeTransformPose();
             Body.Velocity = JVector.Zero;
             Body.AngularVelocity = JVector.Zero;
+            RememberMotion();
             return;
         }
         if (Moved(t))
             TakeTransformPose();
+        // Where and how fast it goes into the step, for the hits the step makes (after a move by the game).
+        RememberMotion();
     }
 
     /// <summary>After a step: the object's transform takes the simulated pose.</summary>

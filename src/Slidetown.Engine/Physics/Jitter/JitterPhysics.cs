@@ -225,6 +225,8 @@ public sealed class JitterPhysics : IPhysicsBackend, IDisposable
         world.Step(seconds, multiThread: false);
         for (var i = 0; i < bodies.Count; i++)
             bodies[i].AfterStep();
+        for (var i = 0; i < bodies.Count; i++)
+            bodies[i].ReportContacts();
     }
 
     public bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, Rigidbody? ignore, out RayHit hit)

@@ -42,7 +42,7 @@ internal static class BlockBuilder
                     continue;
                 var (min, max) = CityGrid.BlockArea(bx, bz);
                 var centre = new Vector3((min.X + max.X) * 0.5f, CityGrid.KerbHeight * 0.5f, (min.Y + max.Y) * 0.5f);
-                var slab = kit.SolidBox(blocks, $"Block {bx}-{bz}", centre, new Vector3(side, CityGrid.KerbHeight, side), kit.Paving);
+                var slab = kit.PavementBox(blocks, $"Block {bx}-{bz}", centre, new Vector3(side, CityGrid.KerbHeight, side), kit.Paving);
                 if (kind == BlockKind.Park)
                     Park(kit, slab.Parent!, centre, side);
             }

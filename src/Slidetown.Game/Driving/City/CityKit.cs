@@ -70,4 +70,12 @@ internal sealed class CityKit
         obj.AddComponent<BoxCollider>();
         return obj;
     }
+
+    /// <summary>A raised slab of paving on a kerb: solid, and what the wheels on it roll on is pavement.</summary>
+    public SceneObject PavementBox(SceneObject parent, string name, Vector3 centre, Vector3 size, Material material)
+    {
+        var obj = SolidBox(parent, name, centre, size, material);
+        obj.GetComponent<BoxCollider>()!.Surface = GroundSurface.Pavement;
+        return obj;
+    }
 }

@@ -49,7 +49,7 @@ internal static class OutskirtsBuilder
             var alongX = x == 0f;
             var across = (roadEdge + pavementEdge) * 0.5f;
             var pavementSize = alongX ? new Vector3(pavementLength, CityGrid.KerbHeight, CityGrid.PavementWidth) : new Vector3(CityGrid.PavementWidth, CityGrid.KerbHeight, pavementLength);
-            kit.SolidBox(outskirts, "Outer pavement", new Vector3(x * across, CityGrid.KerbHeight * 0.5f, z * across), pavementSize, paving);
+            kit.PavementBox(outskirts, "Outer pavement", new Vector3(x * across, CityGrid.KerbHeight * 0.5f, z * across), pavementSize, paving);
 
             var grassWidth = GrassReach - pavementEdge;
             var grassMiddle = (GrassReach + pavementEdge) * 0.5f;
