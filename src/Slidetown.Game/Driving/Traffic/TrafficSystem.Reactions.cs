@@ -17,8 +17,8 @@ public sealed partial class TrafficSystem
     /// <summary>Scene data: a car coming at one this soon (seconds) sends it to the kerb.</summary>
     public float DodgeSeconds = 4f;
 
-    /// <summary>Scene data: right turns follow an arc that keeps the wheels off the kerb (<see cref="LaneRoute.ArcsRightTurns"/>).</summary>
-    public bool ArcRightTurns;
+    /// <summary>Scene data: turns follow arcs that keep the wheels off the kerb (<see cref="LaneRoute.ArcsTurns"/>).</summary>
+    public bool ArcTurns = true;
 
     /// <summary>How long a car keeps to the kerb after the car coming at it has gone, seconds.</summary>
     private const float DodgeHold = 3f;

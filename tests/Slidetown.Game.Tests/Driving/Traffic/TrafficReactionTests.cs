@@ -134,7 +134,7 @@ public sealed class TrafficReactionTests(ITestOutputHelper output)
         Assert.True(exit >= 0, "no such turn");
         // Parked well off the way, near enough to keep the traffic car out.
         Place(day, lane.PointAt(lane.Length - 40f) - CityGrid.RightOf(lane.Direction) * 9f, lane.Direction, Vector3.Zero);
-        traffic.ArcRightTurns = true;
+        traffic.ArcTurns = true;
         var car = traffic.Wake(lane.Id, lane.PointAt(lane.Length - 50f), TurnsInto(lanes, lane.Id, exit))!;
         Assert.Equal(exit, car.Route.NextLane);
         var worst = 0f;
