@@ -110,8 +110,8 @@ public sealed partial class LaneRoute : IRouteProvider
         }
         var next = graph[NextLane];
         var ahead = along + (PullsOut ? PullOutLookAhead : LookAhead);
-        point = ahead <= lane.Length ? lane.PointAt(ahead) : next.PointAt(ahead - lane.Length);
-        after = ahead + LookAhead <= lane.Length ? lane.PointAt(ahead + LookAhead) : next.PointAt(ahead + LookAhead - lane.Length);
+        point = PointOn(lane, next, ahead);
+        after = PointOn(lane, next, ahead + LookAhead);
         // Towards the kerb, never over it: the kerb-side lane has half a metre to spare, the inner one its neighbour's width too.
         var kerbRoom = CityGrid.HalfRoad - CityGrid.LaneOffset(lane.Index) - KerbClearance;
         if (KeepsToKerb && ahead <= lane.Length)
@@ -140,6 +140,22 @@ public sealed partial class LaneRoute : IRouteProvider
             speedLimit = MathF.Min(speedLimit, MathF.Max(0.01f, (remaining - StopShort) * 3f));
         }
         return true;
+    }
+
+    /// <summary>
+    /// The point <paramref name="distance"/> metres on from the start of <paramref name="lane"/>,
+    /// into <paramref name="next"/> past its end. Straight on into the other lane the car keeps to its
+    /// own lane's line up to the junction and moves over inside it: steering for the other lane
+    /// already before the line, two cars waiting side by side there, each going over to the
+    /// other's lane, would drift into each other.
+    /// </summary>
+    private static Vector3 PointOn(in Lane lane, in Lane next, float distance)
+    {
+        if (distance <= lane.Length)
+            return lane.PointAt(distance);
+        return Vector3.Dot(lane.Direction, next.Direction) > 0.7f
+            ? lane.End + lane.Direction * (distance - lane.Length)
+            : next.PointAt(distance - lane.Length);
     }
 
     /// <summary>How far the car at <paramref name="position"/> is from the end of its lane, metres.</summary>

@@ -201,6 +201,8 @@ public sealed partial class TrafficSystem : Component, IActivated, IFrameUpdate,
         turns = new Random(Runtime.Random.Range(0, int.MaxValue));
         vehicles = Runtime.Services.TryGet<VehicleSettings>(out var settings) ? settings : null;
         var parked = new Vector3(0f, -50f, 0f);
+        // Every car may line up at once; made room for now, the line never grows while the city runs.
+        queue.Capacity = Math.Max(queue.Capacity, MaxCars);
         for (var i = 0; i < MaxCars; i++)
         {
             var template = Templates[i % Templates.Length];

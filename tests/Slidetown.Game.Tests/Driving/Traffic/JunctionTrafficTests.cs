@@ -9,7 +9,8 @@ namespace Slidetown.Game.Tests.Driving.Traffic;
 
 /// <summary>
 /// Cars at one junction near the middle of the city, each named by the side it comes from (W, E,
-/// S, N: from −X, +X, −Z, +Z) and what it does there (S straight on, L left, R right): first their
+/// S, N: from −X, +X, −Z, +Z) and what it does there (S straight on, L left, R right; X straight on
+/// from the kerb-side lane into the inner one, Y from the inner lane into the kerb-side one): first their
 /// ways through the junction's cells and the order they are let go in, then four traffic cars
 /// driving up to it at once.
 /// </summary>
@@ -55,15 +56,17 @@ public sealed class JunctionTrafficTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// Four traffic cars woken 30 m short of the junction on the same frame, one from each side:
-    /// every one gets through within 30 s (the junction never locks) and no two ever touch.
+    /// Traffic cars woken 30 m short of the junction on the same frame, one from each side (or two
+    /// side by side, each going over into the other's lane): every one gets through within 30 s (the
+    /// junction never locks) and no two ever touch.
     /// </summary>
     [Theory]
     [InlineData("W S", "N S", "E S", "S S")]
     [InlineData("W L", "N L", "E L", "S L")]
     [InlineData("W R", "N R", "E R", "S R")]
     [InlineData("W L", "N S", "E R", "S L")]
-    public void FourCarsFromFourSidesAllGetThroughWithoutTouching(string a, string b, string c, string d)
+    [InlineData("W X", "W Y")]
+    public void CarsFromEverySideAllGetThroughWithoutTouching(params string[] ways)
     {
         using var day = new DayFixture();
         var (traffic, lanes) = TrafficScene.Alone(day);
@@ -72,7 +75,7 @@ public sealed class JunctionTrafficTests(ITestOutputHelper output)
         // Parked on a pavement well away from the junction.
         TrafficScene.Place(day, centre + new Vector3(-60f, 0f, -9f), Vector3.UnitX, Vector3.Zero);
         var cars = new List<(TrafficCar Car, int Exit)>();
-        foreach (var way in new[] { a, b, c, d })
+        foreach (var way in ways)
         {
             var (lane, exit) = Way(junction, way);
             var car = traffic.Wake(lane, lanes[lane].PointAt(lanes[lane].Length - 30f), TrafficScene.TurnsInto(lanes, lane, exit))!;
@@ -118,10 +121,17 @@ public sealed class JunctionTrafficTests(ITestOutputHelper output)
             _ => -Vector3.UnitZ,
         };
         var turn = way[2];
-        var index = turn == 'L' ? 0 : CityGrid.LanesPerDirection - 1;
+        const int kerbSide = CityGrid.LanesPerDirection - 1;
+        var index = turn is 'L' or 'Y' ? 0 : kerbSide;
+        var exitIndex = turn switch
+        {
+            'X' => 0,
+            'Y' => kerbSide,
+            _ => index,
+        };
         var exitHeading = turn switch
         {
-            'S' => heading,
+            'S' or 'X' or 'Y' => heading,
             'R' => CityGrid.RightOf(heading),
             _ => -CityGrid.RightOf(heading),
         };
@@ -132,7 +142,7 @@ public sealed class JunctionTrafficTests(ITestOutputHelper output)
                 continue;
             foreach (var exit in Lanes.Next(id))
             {
-                if (Vector3.Dot(Lanes[exit].Direction, exitHeading) > 0.99f && Lanes[exit].Index == index)
+                if (Vector3.Dot(Lanes[exit].Direction, exitHeading) > 0.99f && Lanes[exit].Index == exitIndex)
                     return (id, exit);
             }
         }
