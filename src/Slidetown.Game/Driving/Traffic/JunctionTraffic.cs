@@ -49,48 +49,84 @@ public sealed class JunctionTraffic
 
     private readonly byte[] exitBlocked = new byte[CityGrid.StreetCount * CityGrid.StreetCount];
 
+    /// <summary>
+    /// Per cell of every junction: the way through (<see cref="Way"/>) of the cars that hold it, 0
+    /// when none does, <see cref="Anyone"/> when another kind of car or more than one way does.
+    /// </summary>
+    private readonly int[] owner = new int[CityGrid.StreetCount * CityGrid.StreetCount * 16];
+
+    /// <summary>The owner of a cell held by something that no car may follow through it.</summary>
+    public const int Anyone = -1;
+
+    /// <summary>The key of the way from lane <paramref name="from"/> into lane <paramref name="into"/>, for following a car on it.</summary>
+    public static int Way(int from, int into) => from * 4096 + into + 1;
+
     public void Clear()
     {
         Array.Clear(held);
         Array.Clear(claimed);
         Array.Clear(exitBlocked);
+        Array.Clear(owner);
     }
 
     /// <summary>The cells of <paramref name="junction"/> held this frame (under a car, or on the way of one that may go).</summary>
     public ushort HeldCells(int junction) => (uint)junction < (uint)held.Length ? held[junction] : (ushort)0;
 
-    /// <summary>Holds <paramref name="cells"/> of <paramref name="junction"/> for a car on its way through.</summary>
-    public void Hold(int junction, ushort cells)
+    /// <summary>Holds <paramref name="cells"/> of <paramref name="junction"/> for a car on its way through (<paramref name="way"/>, or <see cref="Anyone"/>).</summary>
+    public void Hold(int junction, ushort cells, int way = Anyone)
     {
-        if ((uint)junction < (uint)held.Length)
-            held[junction] |= cells;
+        if ((uint)junction >= (uint)held.Length)
+            return;
+        held[junction] |= cells;
+        var first = junction * 16;
+        for (var left = (uint)cells; left != 0; left &= left - 1)
+        {
+            ref var cell = ref owner[first + BitOperations.TrailingZeroCount(left)];
+            cell = cell == 0 || cell == way ? way : Anyone;
+        }
     }
 
-    /// <summary>Holds the cells under a car at <paramref name="position"/> facing <paramref name="forward"/>, when it is in or at a junction.</summary>
-    public void MarkCar(Vector3 position, Vector3 forward)
+    /// <summary>
+    /// Holds the cells under a car at <paramref name="position"/> facing <paramref name="forward"/>,
+    /// when it is in or at a junction, for the car going through on <paramref name="way"/>.
+    /// </summary>
+    public void MarkCar(Vector3 position, Vector3 forward, int way = Anyone)
     {
         var junction = JunctionCells.Near(position);
         if (junction >= 0)
-            held[junction] |= JunctionCells.Footprint(junction, position, forward);
+            Hold(junction, JunctionCells.Footprint(junction, position, forward), way);
     }
 
     /// <summary>
     /// Asks for the <paramref name="cells"/> of <paramref name="junction"/> for a car that would
-    /// leave it along <paramref name="exit"/>. Asked in the order the cars arrived: granted (and
-    /// held) when no cell is held or kept by an earlier car and the way out is free; refused
+    /// leave it along <paramref name="exit"/> on <paramref name="way"/>. Asked in the order the cars
+    /// arrived: granted (and held) when no cell is kept by an earlier car, each cell held is held
+    /// only by cars on the same way (it follows them through) and the way out is free; refused
     /// otherwise, and then the cells are kept from every car that asks after it.
     /// </summary>
-    public bool TryEnter(int junction, ushort cells, Vector3 exit)
+    public bool TryEnter(int junction, ushort cells, Vector3 exit, int way = Anyone)
     {
         if ((uint)junction >= (uint)held.Length)
             return true;
-        if ((cells & (held[junction] | claimed[junction])) == 0 && !ExitBlocked(junction, exit))
+        if ((cells & claimed[junction]) == 0 && !ExitBlocked(junction, exit) && Follows(junction, (ushort)(cells & held[junction]), way))
         {
-            held[junction] |= cells;
+            Hold(junction, cells, way);
             return true;
         }
         claimed[junction] |= cells;
         return false;
+    }
+
+    /// <summary>Whether every one of <paramref name="cells"/> is held only by cars on <paramref name="way"/> (true for none).</summary>
+    private bool Follows(int junction, ushort cells, int way)
+    {
+        var first = junction * 16;
+        for (var left = (uint)cells; left != 0; left &= left - 1)
+        {
+            if (way == Anyone || owner[first + BitOperations.TrailingZeroCount(left)] != way)
+                return false;
+        }
+        return true;
     }
 
     /// <summary>
@@ -145,10 +181,11 @@ public sealed class JunctionTraffic
                 d += ApproachStep;
                 continue;
             }
-            ref var cells = ref held[junction];
+            ushort cells = 0;
             JunctionCells.Add(junction, point, ref cells);
             JunctionCells.Add(junction, point + side, ref cells);
             JunctionCells.Add(junction, point - side, ref cells);
+            Hold(junction, cells);
             d += CellStep;
         }
     }

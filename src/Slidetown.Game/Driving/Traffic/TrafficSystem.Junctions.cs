@@ -20,6 +20,9 @@ public sealed partial class TrafficSystem
     /// <summary>Braking (m/s²) a car that may go is reckoned to have: from farther than it takes to stop, it can still be held back.</summary>
     private const float CommitBraking = 4f;
 
+    /// <summary>Slower than this (km/h) a car going through a junction is not followed into it.</summary>
+    private const float FollowSpeed = 10f;
+
     /// <summary>The car stops this far short of the junction, metres (as its route does).</summary>
     private const float StopShort = 3f;
 
@@ -52,8 +55,10 @@ public sealed partial class TrafficSystem
             if (car.Vehicle?.Body is { } body)
                 junctions.MarkStanding(position, t.Forward, body.Velocity);
             var through = route.JunctionThrough(position, out var cells);
+            // A car may follow one on the same way through, unless that one stands in the box.
+            var way = through >= 0 && MathF.Abs(car.Vehicle?.Speed ?? 0f) > FollowSpeed ? JunctionTraffic.Way(route.CameFrom, route.Lane) : JunctionTraffic.Anyone;
             if (through >= 0)
-                junctions.Hold(through, cells);
+                junctions.Hold(through, cells, way);
             var linesUp = route.Lane >= 0 && route.Remaining(position) < QueueDistance;
             if (linesUp && !route.Queued)
             {
@@ -67,7 +72,7 @@ public sealed partial class TrafficSystem
             }
             // A car waiting at the line is not in anyone's way; its own way is asked for below.
             if (!route.Queued)
-                junctions.MarkCar(position, t.Forward);
+                junctions.MarkCar(position, t.Forward, way);
         }
         var kept = 0;
         for (var i = 0; i < queue.Count; i++)
@@ -79,8 +84,9 @@ public sealed partial class TrafficSystem
         // Those that may go and can no longer stop go on whatever comes; the rest ask in turn.
         for (var i = 0; i < queue.Count; i++)
         {
+            var route = queue[i].Route;
             if (Committed(queue[i]))
-                junctions.Hold(Lanes![queue[i].Route.Lane].ToJunction, queue[i].Route.CellsAhead);
+                junctions.Hold(Lanes![route.Lane].ToJunction, route.CellsAhead, JunctionTraffic.Way(route.Lane, route.NextLane));
         }
         for (var i = 0; i < queue.Count; i++)
         {
@@ -89,7 +95,7 @@ public sealed partial class TrafficSystem
                 continue;
             var route = car.Route;
             ref readonly var lane = ref Lanes![route.Lane];
-            route.EntryGranted = junctions.TryEnter(lane.ToJunction, route.CellsAhead, Lanes[route.NextLane].Direction);
+            route.EntryGranted = junctions.TryEnter(lane.ToJunction, route.CellsAhead, Lanes[route.NextLane].Direction, JunctionTraffic.Way(route.Lane, route.NextLane));
         }
     }
 

@@ -26,6 +26,8 @@ public sealed class JunctionTrafficTests(ITestOutputHelper output)
     [InlineData("W S", "N S", false)] // across each other
     [InlineData("W L", "E S", false)] // a left turn across the oncoming lanes
     [InlineData("W R", "S S", false)] // into the same lane
+    [InlineData("W S", "W S", true)]  // following a car on the very same way
+    [InlineData("W S", "W X", false)] // behind it, but bound for the other lane
     public void TwoCarsGoTogetherOnlyWhenTheirWaysThroughDoNotOverlap(string first, string second, bool both)
     {
         var junction = Junction();
@@ -107,7 +109,7 @@ public sealed class JunctionTrafficTests(ITestOutputHelper output)
     private static bool Ask(JunctionTraffic crossings, int junction, string way)
     {
         var (lane, exit) = Way(junction, way);
-        return crossings.TryEnter(junction, JunctionCells.Path(Lanes[lane], Lanes[exit], arcsTurns: true), Lanes[exit].Direction);
+        return crossings.TryEnter(junction, JunctionCells.Path(Lanes[lane], Lanes[exit], arcsTurns: true), Lanes[exit].Direction, JunctionTraffic.Way(lane, exit));
     }
 
     /// <summary>The lane into <paramref name="junction"/> and the one out of it for a way such as "W L".</summary>

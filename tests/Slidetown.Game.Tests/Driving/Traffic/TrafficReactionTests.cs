@@ -25,12 +25,13 @@ public sealed class TrafficReactionTests(ITestOutputHelper output)
     [InlineData(1, 1, true)]   // standing in the kerb-side lane: round it on the inner one
     [InlineData(0, 0, true)]   // standing in the inner lane: round it on the kerb side
     [InlineData(-1, 1, false)] // across both lanes: nowhere to go, it waits
-    public void ATrafficCarGoesRoundACarStandingInItsLaneWhenTheOtherLaneIsFree(int playerLane, int trafficLane, bool passes)
+    [InlineData(1, 1, true, -0.05f)] // in the kerb-side lane, a few centimetres towards the inner one
+    public void ATrafficCarGoesRoundACarStandingInItsLaneWhenTheOtherLaneIsFree(int playerLane, int trafficLane, bool passes, float offCentre = 0f)
     {
         using var day = new DayFixture();
         var (traffic, lanes) = TrafficScene.Alone(day);
         var lane = lanes[LaneAlong(lanes, trafficLane)];
-        var across = playerLane < 0 ? CityGrid.LaneWidth : CityGrid.LaneOffset(playerLane);
+        var across = (playerLane < 0 ? CityGrid.LaneWidth : CityGrid.LaneOffset(playerLane)) + offCentre;
         var stand = lane.Start + lane.Direction * 60f + CityGrid.RightOf(lane.Direction) * (across - CityGrid.LaneOffset(trafficLane));
         TrafficScene.Place(day, stand, lane.Direction, Vector3.Zero);
         var car = traffic.Wake(lane.Id, lane.PointAt(20f), new Random(1))!;
