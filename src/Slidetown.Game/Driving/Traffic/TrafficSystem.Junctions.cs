@@ -59,7 +59,8 @@ public sealed partial class TrafficSystem
             var way = through >= 0 && MathF.Abs(car.Vehicle?.Speed ?? 0f) > FollowSpeed ? JunctionTraffic.Way(route.CameFrom, route.Lane) : JunctionTraffic.Anyone;
             if (through >= 0)
                 junctions.Hold(through, cells, way);
-            var linesUp = route.Lane >= 0 && route.Remaining(position) < QueueDistance;
+            car.Remaining = route.Lane >= 0 ? route.Remaining(position) : float.MaxValue;
+            var linesUp = car.Remaining < QueueDistance;
             if (linesUp && !route.Queued)
             {
                 route.Queued = true;
@@ -105,6 +106,6 @@ public sealed partial class TrafficSystem
         if (!car.Route.EntryGranted)
             return false;
         var speed = MathF.Max(0f, (car.Vehicle?.Speed ?? 0f) / 3.6f);
-        return car.Route.Remaining(car.Transform.Position) < StopShort + speed * speed / (2f * CommitBraking);
+        return car.Remaining < StopShort + speed * speed / (2f * CommitBraking);
     }
 }
