@@ -64,7 +64,7 @@ internal static class TrafficGoalsBenchmark
         {
             host.StepOnce(FrameTime);
             var active = traffic.ActiveCars;
-            counter.Update(active, null);
+            counter.Update(active, null, traffic.Lanes);
             if (frame % 30 != 0)
                 continue;
             var jamNow = Jammed(active);
@@ -81,6 +81,7 @@ internal static class TrafficGoalsBenchmark
             }
         }
         output.WriteLine($"traffic parked, {cars} cars, seed {seed}: {counter.Contacts} contacts between traffic cars ({counter.InJunctions} in junctions), {jams} jams of 3+ cars standing 10 s, {kerbs} times a wheel over the kerb on a turn, {traffic.SpawnCount} cars woken");
+        output.WriteLine($"  contacts by what the two cars were doing: {counter.Kinds()}");
     }
 
     private static void WrongWay(TextWriter output, int seed)
@@ -111,7 +112,7 @@ internal static class TrafficGoalsBenchmark
                 body.AngularVelocity = Vector3.Zero;
             }
             host.StepOnce(FrameTime);
-            counter.Update(traffic.ActiveCars, player.Transform);
+            counter.Update(traffic.ActiveCars, player.Transform, traffic.Lanes);
             along += step;
             if (along >= Vector3.Distance(from, to))
             {
@@ -178,13 +179,17 @@ internal static class TrafficGoalsBenchmark
         private readonly HashSet<(int, int)> touching = [];
         private readonly HashSet<(int, int)> now = [];
         private readonly HashSet<TrafficCar> met = [];
+        private readonly Dictionary<string, int> kinds = [];
+
+        /// <summary>The kinds of contact seen, most often first.</summary>
+        public string Kinds() => string.Join(", ", kinds.OrderByDescending(k => k.Value).Take(10).Select(k => $"{k.Key} {k.Value}"));
 
         public int Contacts { get; private set; }
         public int InJunctions { get; private set; }
         public int HeadOn { get; private set; }
         public int HeadOnStanding { get; private set; }
 
-        public void Update(IReadOnlyList<TrafficCar> cars, Transform? player)
+        public void Update(IReadOnlyList<TrafficCar> cars, Transform? player, LaneGraph? lanes)
         {
             now.Clear();
             for (var i = 0; i < cars.Count; i++)
@@ -200,8 +205,17 @@ internal static class TrafficGoalsBenchmark
                     if (!touching.Contains(key))
                     {
                         Contacts++;
-                        if (JunctionTraffic.JunctionAt(a.Position) >= 0 || JunctionTraffic.JunctionAt(b.Position) >= 0)
+                        var inJunction = JunctionTraffic.JunctionAt(a.Position) >= 0 || JunctionTraffic.JunctionAt(b.Position) >= 0;
+                        if (inJunction)
                             InJunctions++;
+                        if (lanes is not null)
+                        {
+                            var pair = string.CompareOrdinal(Doing(cars[i], lanes), Doing(cars[j], lanes)) < 0
+                                ? $"{Doing(cars[i], lanes)}+{Doing(cars[j], lanes)}"
+                                : $"{Doing(cars[j], lanes)}+{Doing(cars[i], lanes)}";
+                            var kind = $"{(inJunction ? "junction" : "street")} {(Vector3.Dot(a.Forward, b.Forward) > 0.7f ? "same way" : "across")} {pair}";
+                            kinds[kind] = kinds.GetValueOrDefault(kind) + 1;
+                        }
                     }
                 }
                 if (player is not null && Touch(a, player) && Vector3.Dot(a.Forward, player.Forward) < -0.7f)
@@ -219,6 +233,29 @@ internal static class TrafficGoalsBenchmark
             touching.Clear();
             touching.UnionWith(now);
         }
+
+        /// <summary>What a car was doing at a junction: lined up (waiting or let go), going through, or on its street; and which way it turns.</summary>
+        private static string Doing(TrafficCar car, LaneGraph lanes)
+        {
+            var route = car.Route;
+            var position = car.Transform.Position;
+            if (route.Queued)
+                return (route.EntryGranted ? "going" : "waiting") + Turn(lanes, route.Lane, route.NextLane) + Speed(car);
+            if (route.JunctionThrough(position, out _) >= 0)
+                return "through" + Turn(lanes, route.CameFrom, route.Lane) + Speed(car);
+            return (route.KeepsToKerb ? "kerb" : route.PullsOut ? "passing" : "street") + Speed(car);
+        }
+
+        private static string Turn(LaneGraph lanes, int from, int into)
+        {
+            if (from < 0 || into < 0)
+                return "?";
+            var d = lanes[from].Direction;
+            var e = lanes[into].Direction;
+            return Vector3.Dot(d, e) > 0.5f ? "S" : Vector3.Dot(CityGrid.RightOf(d), e) > 0.5f ? "R" : "L";
+        }
+
+        private static string Speed(TrafficCar car) => MathF.Abs(car.Vehicle?.Speed ?? 0f) < 3f ? "(standing)" : "";
 
         /// <summary>Two footprints overlap (separating axes of both cars on the ground).</summary>
         private static bool Touch(Transform a, Transform b)

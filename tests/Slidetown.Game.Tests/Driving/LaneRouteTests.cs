@@ -27,21 +27,26 @@ public sealed class LaneRouteTests
         Assert.Equal(1, route.LanesDriven);
     }
 
-    /// <summary>A car 10 m before a junction, with another car inside the junction heading along (x, z).</summary>
+    /// <summary>
+    /// A car <paramref name="before"/> metres short of a junction, with another car standing in the
+    /// junction's middle heading along (x, z): asked in turn, it may not go while that car is on its
+    /// way through, and slows down to stop short; far from the line it drives on whatever it was told.
+    /// </summary>
     [Theory]
     [InlineData(0f, 1f, 10f, true)]
     [InlineData(0.7f, 0.7f, 10f, true)]
-    [InlineData(1f, 0f, 10f, false)]
     [InlineData(0f, 1f, 40f, false)]
-    public void ACarGivesWayToTrafficCrossingTheJunctionAhead(float x, float z, float before, bool waits)
+    public void ACarStopsShortOfAJunctionWhileItsWayThroughIsTaken(float x, float z, float before, bool waits)
     {
         var id = StraightLaneAlongX();
         var lane = Lanes[id];
         var crossings = new JunctionTraffic();
         var junctionCentre = lane.End + lane.Direction * CityGrid.HalfRoad - CityGrid.RightOf(lane.Direction) * CityGrid.LaneOffset(lane.Index);
-        crossings.Mark(junctionCentre + new Vector3(1f, 0f, -1f), Vector3.Normalize(new Vector3(x, 0f, z)));
+        crossings.MarkCar(junctionCentre + new Vector3(1f, 0f, -1f), Vector3.Normalize(new Vector3(x, 0f, z)));
         var route = new LaneRoute();
         route.Start(Lanes, id, new Random(3), crossings);
+        route.EntryGranted = crossings.TryEnter(lane.ToJunction, route.CellsAhead, Lanes[route.NextLane].Direction);
+        Assert.False(route.EntryGranted);
         route.TryGetTarget(lane.PointAt(lane.Length - before), out _, out var limit, out _);
         if (waits)
             Assert.True(limit < 25f, $"limit {limit}");

@@ -4,14 +4,17 @@ using Slidetown.Game.Driving.City;
 namespace Slidetown.Game.Driving.Traffic;
 
 /// <summary>
-/// Which junctions have a car crossing them, and which way it goes: refilled every frame from the
-/// running cars. A traffic car about to enter a junction gives way while something moves across it
-/// on the other street (or turns in it), and one turning across the oncoming lanes also gives way
-/// to what comes the other way, so traffic rarely meets in the middle. Cars the traffic does not
-/// drive (the player's) count from before they reach a junction: at their speed they are in it
-/// before a waiting car could get across. A car standing in a junction or just past it blocks that
-/// way out: no one drives into the junction that way until it has moved on, so a queue never
-/// reaches back into a junction and locks the street across it.
+/// Who may drive through each junction: refilled every frame from the running cars. Every car
+/// reaching a junction asks for the cells of its way through (<see cref="JunctionCells"/>) and goes
+/// only once none of them is held by another car's way or under a car; the cars ask in the order
+/// they arrived, and one that must wait keeps its cells from every car that arrived after it, so
+/// each junction serves its cars first come, first served and can never lock (the first in line
+/// waits only for cars already on their way through, which leave). Cars the traffic does not drive
+/// (the player's, race opponents) hold the cells under them and those on their way ahead from
+/// before they reach a junction: at their speed they are in it before a waiting car could get
+/// across. A car standing in a junction or just past it blocks that way out: no one drives into
+/// the junction that way until it has moved on, so a queue never reaches back into a junction and
+/// locks the street across it.
 /// </summary>
 public sealed class JunctionTraffic
 {
@@ -19,11 +22,15 @@ public sealed class JunctionTraffic
     private const byte MinusX = 2;
     private const byte PlusZ = 4;
     private const byte MinusZ = 8;
-    private const byte AlongX = PlusX | MinusX;
-    private const byte AlongZ = PlusZ | MinusZ;
 
     /// <summary>Steps along the way ahead when looking for the junction a car is about to reach: finer than a junction is wide.</summary>
     private const float ApproachStep = 3f;
+
+    /// <summary>Steps along the way ahead inside a junction, metres: finer than a cell.</summary>
+    private const float CellStep = 1f;
+
+    /// <summary>Half the width of the way a car ahead of time holds, metres: its own and a margin.</summary>
+    private const float ApproachHalfWidth = 1.3f;
 
     /// <summary>Farthest ahead a car's way is followed, metres.</summary>
     private const float MaxApproach = 120f;
@@ -34,13 +41,92 @@ public sealed class JunctionTraffic
     /// <summary>How far past a junction a standing car still blocks the way out of it, metres: a car's length and a gap.</summary>
     private const float ExitLength = 9f;
 
-    private readonly byte[] crossing = new byte[CityGrid.StreetCount * CityGrid.StreetCount];
+    /// <summary>Per junction: the cells under a car or on the way of one that may go.</summary>
+    private readonly ushort[] held = new ushort[CityGrid.StreetCount * CityGrid.StreetCount];
+
+    /// <summary>Per junction: the cells of the cars that wait, kept from those that arrived after them.</summary>
+    private readonly ushort[] claimed = new ushort[CityGrid.StreetCount * CityGrid.StreetCount];
+
     private readonly byte[] exitBlocked = new byte[CityGrid.StreetCount * CityGrid.StreetCount];
+
+    /// <summary>
+    /// Per cell of every junction: the way through (<see cref="Way"/>) of the cars that hold it, 0
+    /// when none does, <see cref="Anyone"/> when another kind of car or more than one way does.
+    /// </summary>
+    private readonly int[] owner = new int[CityGrid.StreetCount * CityGrid.StreetCount * 16];
+
+    /// <summary>The owner of a cell held by something that no car may follow through it.</summary>
+    public const int Anyone = -1;
+
+    /// <summary>The key of the way from lane <paramref name="from"/> into lane <paramref name="into"/>, for following a car on it.</summary>
+    public static int Way(int from, int into) => from * 4096 + into + 1;
 
     public void Clear()
     {
-        Array.Clear(crossing);
+        Array.Clear(held);
+        Array.Clear(claimed);
         Array.Clear(exitBlocked);
+        Array.Clear(owner);
+    }
+
+    /// <summary>The cells of <paramref name="junction"/> held this frame (under a car, or on the way of one that may go).</summary>
+    public ushort HeldCells(int junction) => (uint)junction < (uint)held.Length ? held[junction] : (ushort)0;
+
+    /// <summary>Holds <paramref name="cells"/> of <paramref name="junction"/> for a car on its way through (<paramref name="way"/>, or <see cref="Anyone"/>).</summary>
+    public void Hold(int junction, ushort cells, int way = Anyone)
+    {
+        if ((uint)junction >= (uint)held.Length)
+            return;
+        held[junction] |= cells;
+        var first = junction * 16;
+        for (var left = (uint)cells; left != 0; left &= left - 1)
+        {
+            ref var cell = ref owner[first + BitOperations.TrailingZeroCount(left)];
+            cell = cell == 0 || cell == way ? way : Anyone;
+        }
+    }
+
+    /// <summary>
+    /// Holds the cells under a car at <paramref name="position"/> facing <paramref name="forward"/>,
+    /// when it is in or at a junction, for the car going through on <paramref name="way"/>.
+    /// </summary>
+    public void MarkCar(Vector3 position, Vector3 forward, int way = Anyone)
+    {
+        var junction = JunctionCells.Near(position);
+        if (junction >= 0)
+            Hold(junction, JunctionCells.Footprint(junction, position, forward), way);
+    }
+
+    /// <summary>
+    /// Asks for the <paramref name="cells"/> of <paramref name="junction"/> for a car that would
+    /// leave it along <paramref name="exit"/> on <paramref name="way"/>. Asked in the order the cars
+    /// arrived: granted (and held) when no cell is kept by an earlier car, each cell held is held
+    /// only by cars on the same way (it follows them through) and the way out is free; refused
+    /// otherwise, and then the cells are kept from every car that asks after it.
+    /// </summary>
+    public bool TryEnter(int junction, ushort cells, Vector3 exit, int way = Anyone)
+    {
+        if ((uint)junction >= (uint)held.Length)
+            return true;
+        if ((cells & claimed[junction]) == 0 && !ExitBlocked(junction, exit) && Follows(junction, (ushort)(cells & held[junction]), way))
+        {
+            Hold(junction, cells, way);
+            return true;
+        }
+        claimed[junction] |= cells;
+        return false;
+    }
+
+    /// <summary>Whether every one of <paramref name="cells"/> is held only by cars on <paramref name="way"/> (true for none).</summary>
+    private bool Follows(int junction, ushort cells, int way)
+    {
+        var first = junction * 16;
+        for (var left = (uint)cells; left != 0; left &= left - 1)
+        {
+            if (way == Anyone || owner[first + BitOperations.TrailingZeroCount(left)] != way)
+                return false;
+        }
+        return true;
     }
 
     /// <summary>
@@ -72,21 +158,10 @@ public sealed class JunctionTraffic
     public bool ExitBlocked(int junction, Vector3 direction) =>
         (uint)junction < (uint)exitBlocked.Length && (exitBlocked[junction] & Heading(direction)) != 0;
 
-    /// <summary>Notes a car at <paramref name="position"/> heading along <paramref name="forward"/>, if it is inside a junction.</summary>
-    public void Mark(Vector3 position, Vector3 forward)
-    {
-        var junction = JunctionAt(position);
-        if (junction < 0)
-            return;
-        var x = MathF.Abs(forward.X);
-        var z = MathF.Abs(forward.Z);
-        // Halfway round a turn a car heads along neither street: it is in everyone's way.
-        crossing[junction] |= x > 0.35f && z > 0.35f ? (byte)(AlongX | AlongZ) : Heading(forward);
-    }
-
     /// <summary>
-    /// Notes a car moving at <paramref name="velocity"/> in every junction on its way that it reaches
-    /// within <paramref name="seconds"/> (the one it is in, too).
+    /// Holds, for a car moving at <paramref name="velocity"/>, the cells on its way (a car's width
+    /// and a margin) of every junction it reaches within <paramref name="seconds"/> (the one it is
+    /// in, too).
     /// </summary>
     public void MarkApproach(Vector3 position, Vector3 velocity, float seconds)
     {
@@ -95,29 +170,24 @@ public sealed class JunctionTraffic
         if (speed < MovingSpeed)
             return;
         var direction = flat / speed;
-        var heading = Heading(direction);
+        var side = CityGrid.RightOf(direction) * ApproachHalfWidth;
         var reach = MathF.Min(MaxApproach, speed * seconds);
-        for (var d = 0f; d <= reach; d += ApproachStep)
+        for (var d = 0f; d <= reach;)
         {
-            var junction = JunctionAt(position + direction * d);
-            if (junction >= 0)
-                crossing[junction] |= heading;
+            var point = position + direction * d;
+            var junction = JunctionCells.Near(point);
+            if (junction < 0)
+            {
+                d += ApproachStep;
+                continue;
+            }
+            ushort cells = 0;
+            JunctionCells.Add(junction, point, ref cells);
+            JunctionCells.Add(junction, point + side, ref cells);
+            JunctionCells.Add(junction, point - side, ref cells);
+            Hold(junction, cells);
+            d += CellStep;
         }
-    }
-
-    /// <summary>
-    /// Whether a car entering <paramref name="junction"/> along <paramref name="direction"/> should
-    /// wait; one that <paramref name="turnsAcross"/> the oncoming lanes waits for oncoming cars too.
-    /// </summary>
-    public bool MustGiveWay(int junction, Vector3 direction, bool turnsAcross = false)
-    {
-        if ((uint)junction >= (uint)crossing.Length)
-            return false;
-        var alongX = MathF.Abs(direction.X) > MathF.Abs(direction.Z);
-        var mask = alongX ? AlongZ : AlongX;
-        if (turnsAcross)
-            mask |= Heading(-direction);
-        return (crossing[junction] & mask) != 0;
     }
 
     /// <summary>The junction (j × streets + i) whose box holds <paramref name="position"/>, or −1.</summary>

@@ -24,7 +24,7 @@ public sealed partial class LaneRoute : IRouteProvider
     private const float SlowForTurn = 28f;
 
     /// <summary>How far before a junction a car starts easing off when it must give way, metres.</summary>
-    private const float GiveWayDistance = 18f;
+    internal const float GiveWayDistance = 18f;
 
     /// <summary>The car stops this far short of the junction's edge, metres.</summary>
     private const float StopShort = 3f;
@@ -65,6 +65,7 @@ public sealed partial class LaneRoute : IRouteProvider
         Lane = lane;
         NextLane = Pick(lane);
         turnedFrom = -1;
+        EntryGranted = false;
     }
 
     /// <summary>Starts in <paramref name="lane"/>; with <paramref name="crossings"/> the car gives way at busy junctions.</summary>
@@ -77,6 +78,8 @@ public sealed partial class LaneRoute : IRouteProvider
         NextLane = Pick(lane);
         LanesDriven = 0;
         turnedFrom = -1;
+        EntryGranted = false;
+        Queued = false;
     }
 
     public bool TryGetTarget(Vector3 position, Vector3 heading, out RouteTarget target)
@@ -97,6 +100,7 @@ public sealed partial class LaneRoute : IRouteProvider
         var along = lane.DistanceAlong(position);
         if (along >= lane.Length - 1f)
         {
+            EntryGranted = false;
             turnedFrom = Lane;
             Lane = NextLane;
             NextLane = Pick(Lane);
@@ -106,8 +110,8 @@ public sealed partial class LaneRoute : IRouteProvider
         }
         var next = graph[NextLane];
         var ahead = along + (PullsOut ? PullOutLookAhead : LookAhead);
-        point = ahead <= lane.Length ? lane.PointAt(ahead) : next.PointAt(ahead - lane.Length);
-        after = ahead + LookAhead <= lane.Length ? lane.PointAt(ahead + LookAhead) : next.PointAt(ahead + LookAhead - lane.Length);
+        point = PointOn(lane, next, ahead);
+        after = PointOn(lane, next, ahead + LookAhead);
         // Towards the kerb, never over it: the kerb-side lane has half a metre to spare, the inner one its neighbour's width too.
         var kerbRoom = CityGrid.HalfRoad - CityGrid.LaneOffset(lane.Index) - KerbClearance;
         if (KeepsToKerb && ahead <= lane.Length)
@@ -119,26 +123,46 @@ public sealed partial class LaneRoute : IRouteProvider
         var turning = Vector3.Dot(lane.Direction, next.Direction) < 0.7f;
         var remaining = lane.Length - along;
         speedLimit = turning && remaining < SlowForTurn ? TurnSpeed : StreetSpeed;
-        if (ArcsRightTurns && !KeepsToKerb && !PullsOut && RightTurnPoint(position, lane, along, out var onArc, out var afterArc))
+        if (ArcsTurns && !KeepsToKerb && !PullsOut && TurnPoint(position, lane, along, out var onArc, out var afterArc, out var arcSpeed))
         {
             point = onArc;
             after = afterArc;
-            speedLimit = MathF.Min(speedLimit, RightTurnSpeed);
+            speedLimit = MathF.Min(speedLimit, arcSpeed);
         }
         if (KeepsToKerb)
         {
             // With a lane's width to move over it slows down; by the kerb it stops and lets the other car by.
             speedLimit = MathF.Min(speedLimit, kerbRoom >= CityGrid.LaneWidth * 0.5f ? DodgeSpeed : 0.01f);
         }
-        // Anything but a right turn (straight on is not a turn) crosses the lanes coming the other way.
-        var turnsAcross = turning && Vector3.Dot(CityGrid.RightOf(lane.Direction), next.Direction) < 0.5f;
-        if (junctions is not null && remaining < GiveWayDistance && remaining > 0.5f
-            && (junctions.MustGiveWay(lane.ToJunction, lane.Direction, turnsAcross) || junctions.ExitBlocked(lane.ToJunction, next.Direction)))
+        if (junctions is not null && !EntryGranted && remaining < GiveWayDistance && remaining > 0.5f)
         {
             // Slow enough to stop short of the junction; a limit of 0 would read as none at all.
             speedLimit = MathF.Min(speedLimit, MathF.Max(0.01f, (remaining - StopShort) * 3f));
         }
         return true;
+    }
+
+    /// <summary>
+    /// The point <paramref name="distance"/> metres on from the start of <paramref name="lane"/>,
+    /// into <paramref name="next"/> past its end. Straight on into the other lane the car keeps to its
+    /// own lane's line up to the junction and moves over inside it: steering for the other lane
+    /// already before the line, two cars waiting side by side there, each going over to the
+    /// other's lane, would drift into each other.
+    /// </summary>
+    private static Vector3 PointOn(in Lane lane, in Lane next, float distance)
+    {
+        if (distance <= lane.Length)
+            return lane.PointAt(distance);
+        return Vector3.Dot(lane.Direction, next.Direction) > 0.7f
+            ? lane.End + lane.Direction * (distance - lane.Length)
+            : next.PointAt(distance - lane.Length);
+    }
+
+    /// <summary>How far the car at <paramref name="position"/> is from the end of its lane, metres.</summary>
+    internal float Remaining(Vector3 position)
+    {
+        ref readonly var lane = ref graph![Lane];
+        return lane.Length - lane.DistanceAlong(position);
     }
 
     private int Pick(int lane)

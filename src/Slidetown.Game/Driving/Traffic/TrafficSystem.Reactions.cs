@@ -17,8 +17,8 @@ public sealed partial class TrafficSystem
     /// <summary>Scene data: a car coming at one this soon (seconds) sends it to the kerb.</summary>
     public float DodgeSeconds = 4f;
 
-    /// <summary>Scene data: right turns follow an arc that keeps the wheels off the kerb (<see cref="LaneRoute.ArcsRightTurns"/>).</summary>
-    public bool ArcRightTurns;
+    /// <summary>Scene data: turns follow arcs that keep the wheels off the kerb (<see cref="LaneRoute.ArcsTurns"/>).</summary>
+    public bool ArcTurns = true;
 
     /// <summary>How long a car keeps to the kerb after the car coming at it has gone, seconds.</summary>
     private const float DodgeHold = 3f;
@@ -116,7 +116,11 @@ public sealed partial class TrafficSystem
                 continue;
             var p = cars[i].Transform.Position;
             var at = Vector3.Dot(p - lane.Start, lane.Direction) - along;
-            if (other.DistanceTo(p) < CityGrid.LaneWidth && at > -ClearBehind && at < gap + CarLength + ClearPast)
+            // In the other lane's way: near it and not well inside its own lane. Counting every car
+            // near the other lane would count the standing car itself when it stands a little off
+            // its lane's centre, and the car behind would wait for good.
+            var inOther = other.DistanceTo(p) < CityGrid.LaneWidth && lane.DistanceTo(p) > InOwnLane;
+            if (inOther && at > -ClearBehind && at < gap + CarLength + ClearPast)
                 return false;
             // A queue: something else stands in the lane just ahead of the standing car.
             if (lane.DistanceTo(p) < CityGrid.LaneWidth * 0.5f && at > gap + CarLength + 1f && at < gap + 2f * CarLength + HeldGap)
@@ -136,6 +140,9 @@ public sealed partial class TrafficSystem
 
     /// <summary>Longest a pull-out may take before the car watches straight ahead again, seconds.</summary>
     private const float PullOutSeconds = 6f;
+
+    /// <summary>A car whose centre is nearer than this to its lane's centre line (metres) leaves the lane beside it free.</summary>
+    private const float InOwnLane = 1.3f;
 
     /// <summary>Length of a car, metres.</summary>
     private const float CarLength = 5f;

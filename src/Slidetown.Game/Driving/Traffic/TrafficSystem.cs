@@ -16,8 +16,9 @@ namespace Slidetown.Game.Driving.Traffic;
 /// at least <see cref="MinSpawnDistance"/> away, never inside the cone the followed object faces
 /// (closer than <see cref="ClearAhead"/>), never within <see cref="Spacing"/> of another car. The
 /// cars are made once, when it first attaches, and reused: spawning only moves and wakes a sleeping
-/// one, so a running city allocates nothing. Cars give way at a junction while something crosses it,
-/// and to the player's car from a few seconds before it gets there. A car that has stood still for
+/// one, so a running city allocates nothing. Cars go through a junction only when their way through
+/// it is free (<see cref="JunctionTraffic"/>), and give way to the player's car from a few seconds
+/// before it gets there. A car that has stood still for
 /// <see cref="StuckSeconds"/> where it could not be seen (where a new car could appear) is put away:
 /// queues that lock a ring of junctions, each waiting for the next, would otherwise bring the whole
 /// city to a halt within minutes.
@@ -193,34 +194,6 @@ public sealed partial class TrafficSystem : Component, IActivated, IFrameUpdate,
         return true;
     }
 
-    /// <summary>
-    /// Which junctions have a car in them this frame, so the traffic gives way there. Every running
-    /// car counts, the traffic's own among them; a car the traffic does not drive (the player's, a
-    /// race opponent) counts as well in each junction it will be in within <see cref="GiveWaySeconds"/>.
-    /// </summary>
-    private void MarkJunctions()
-    {
-        junctions.Clear();
-        if (vehicles is null)
-        {
-            for (var i = 0; i < active.Count; i++)
-                junctions.Mark(active[i].Transform.Position, active[i].Transform.Forward);
-            return;
-        }
-        var cars = vehicles.Vehicles;
-        for (var i = 0; i < cars.Count; i++)
-        {
-            var car = cars[i].Transform;
-            junctions.Mark(car.Position, car.Forward);
-            if (cars[i].Body is { } standing)
-                junctions.MarkStanding(car.Position, car.Forward, standing.Velocity);
-            // Only cars the traffic does not drive count ahead of time; the pool's own wait for each
-            // other at the line.
-            if (!poolVehicles.Contains(cars[i]) && cars[i].Body is { } body)
-                junctions.MarkApproach(car.Position, body.Velocity, GiveWaySeconds);
-        }
-    }
-
     private void MakePool()
     {
         if (Templates.Length == 0)
@@ -228,6 +201,8 @@ public sealed partial class TrafficSystem : Component, IActivated, IFrameUpdate,
         turns = new Random(Runtime.Random.Range(0, int.MaxValue));
         vehicles = Runtime.Services.TryGet<VehicleSettings>(out var settings) ? settings : null;
         var parked = new Vector3(0f, -50f, 0f);
+        // Every car may line up at once; made room for now, the line never grows while the city runs.
+        queue.Capacity = Math.Max(queue.Capacity, MaxCars);
         for (var i = 0; i < MaxCars; i++)
         {
             var template = Templates[i % Templates.Length];
@@ -284,7 +259,7 @@ public sealed partial class TrafficSystem : Component, IActivated, IFrameUpdate,
             car.Driver.WatchesPathOnly = false;
         car.Route.KeepsToKerb = false;
         car.Route.PullsOut = false;
-        car.Route.ArcsRightTurns = ArcRightTurns;
+        car.Route.ArcsTurns = ArcTurns;
         car.GameObject.SetActive(true);
         active.Add(car);
         SpawnCount++;
@@ -311,6 +286,9 @@ public sealed partial class TrafficSystem : Component, IActivated, IFrameUpdate,
         if (car.Vehicle is not null)
             car.Vehicle.Simplified = false;
         active.RemoveAt(activeIndex);
+        if (car.Route.Queued)
+            queue.Remove(car);
+        car.Route.Queued = false;
         car.GameObject.SetActive(false);
     }
 

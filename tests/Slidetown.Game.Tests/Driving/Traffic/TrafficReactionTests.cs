@@ -25,14 +25,15 @@ public sealed class TrafficReactionTests(ITestOutputHelper output)
     [InlineData(1, 1, true)]   // standing in the kerb-side lane: round it on the inner one
     [InlineData(0, 0, true)]   // standing in the inner lane: round it on the kerb side
     [InlineData(-1, 1, false)] // across both lanes: nowhere to go, it waits
-    public void ATrafficCarGoesRoundACarStandingInItsLaneWhenTheOtherLaneIsFree(int playerLane, int trafficLane, bool passes)
+    [InlineData(1, 1, true, -0.05f)] // in the kerb-side lane, a few centimetres towards the inner one
+    public void ATrafficCarGoesRoundACarStandingInItsLaneWhenTheOtherLaneIsFree(int playerLane, int trafficLane, bool passes, float offCentre = 0f)
     {
         using var day = new DayFixture();
-        var (traffic, lanes) = Alone(day);
+        var (traffic, lanes) = TrafficScene.Alone(day);
         var lane = lanes[LaneAlong(lanes, trafficLane)];
-        var across = playerLane < 0 ? CityGrid.LaneWidth : CityGrid.LaneOffset(playerLane);
+        var across = (playerLane < 0 ? CityGrid.LaneWidth : CityGrid.LaneOffset(playerLane)) + offCentre;
         var stand = lane.Start + lane.Direction * 60f + CityGrid.RightOf(lane.Direction) * (across - CityGrid.LaneOffset(trafficLane));
-        Place(day, stand, lane.Direction, Vector3.Zero);
+        TrafficScene.Place(day, stand, lane.Direction, Vector3.Zero);
         var car = traffic.Wake(lane.Id, lane.PointAt(20f), new Random(1))!;
         int? stoodAt = null, pastAt = null;
         var closest = float.MaxValue;
@@ -74,10 +75,10 @@ public sealed class TrafficReactionTests(ITestOutputHelper output)
     public void ATrafficCarMeetingACarInItsLaneBrakesAndKeepsToTheKerb(int trafficLane, float leastMove)
     {
         using var day = new DayFixture();
-        var (traffic, lanes) = Alone(day);
+        var (traffic, lanes) = TrafficScene.Alone(day);
         var lane = lanes[LaneAlong(lanes, trafficLane)];
         // Parked on the far side of the street meanwhile, near enough to keep the traffic car out.
-        Place(day, lane.PointAt(60f) - CityGrid.RightOf(lane.Direction) * 9f, lane.Direction, Vector3.Zero);
+        TrafficScene.Place(day, lane.PointAt(60f) - CityGrid.RightOf(lane.Direction) * 9f, lane.Direction, Vector3.Zero);
         var car = traffic.Wake(lane.Id, lane.PointAt(5f), new Random(1))!;
         // Up to speed first.
         day.Game.Test.Step(60 * 3);
@@ -91,7 +92,7 @@ public sealed class TrafficReactionTests(ITestOutputHelper output)
         {
             var at = start + coming * (frame / 60f);
             // The player holds the lane's line at 40 km/h whatever happens.
-            Place(day, new Vector3(at.X, day.Car.Transform.Position.Y, at.Z), -lane.Direction, coming);
+            TrafficScene.Place(day, new Vector3(at.X, day.Car.Transform.Position.Y, at.Z), -lane.Direction, coming);
             day.Game.Test.Step();
             var offset = car.Transform.Position - day.Car.Transform.Position;
             closest = MathF.Min(closest, Footprint(offset, lane.Direction));
@@ -113,9 +114,11 @@ public sealed class TrafficReactionTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// One traffic car turns at a junction near the middle of the city, alone, right turns on their
-    /// arc: none of its wheels goes over the kerb of the corner it turns round (right from the kerb-side lane, left from
-    /// the inner one across the junction).
+    /// One traffic car turns at a junction near the middle of the city, alone, turns on their arcs,
+    /// and turns again at the junction after: none of its wheels goes over the kerb of the corner it
+    /// turns round (right from the kerb-side lane, left from the inner one across the junction), and
+    /// out of the junction it stays right of the centre line of the street it turned into, clear of
+    /// the cars waiting at that street's line.
     /// </summary>
     [Theory]
     [InlineData(1, true)]
@@ -123,7 +126,7 @@ public sealed class TrafficReactionTests(ITestOutputHelper output)
     public void ATurnKeepsTheWheelsOffTheKerb(int laneIndex, bool right)
     {
         using var day = new DayFixture();
-        var (traffic, lanes) = Alone(day);
+        var (traffic, lanes) = TrafficScene.Alone(day);
         var lane = lanes[LaneAlong(lanes, laneIndex)];
         var exit = -1;
         foreach (var id in lanes.Next(lane.Id))
@@ -133,19 +136,25 @@ public sealed class TrafficReactionTests(ITestOutputHelper output)
         }
         Assert.True(exit >= 0, "no such turn");
         // Parked well off the way, near enough to keep the traffic car out.
-        Place(day, lane.PointAt(lane.Length - 40f) - CityGrid.RightOf(lane.Direction) * 9f, lane.Direction, Vector3.Zero);
-        traffic.ArcRightTurns = true;
-        var car = traffic.Wake(lane.Id, lane.PointAt(lane.Length - 50f), TurnsInto(lanes, lane.Id, exit))!;
+        TrafficScene.Place(day, lane.PointAt(lane.Length - 40f) - CityGrid.RightOf(lane.Direction) * 9f, lane.Direction, Vector3.Zero);
+        traffic.ArcTurns = true;
+        var car = traffic.Wake(lane.Id, lane.PointAt(lane.Length - 50f), TrafficScene.TurnsInto(lanes, lane.Id, exit, thenTurns: true))!;
         Assert.Equal(exit, car.Route.NextLane);
         var worst = 0f;
+        var leastRightOfCentre = float.MaxValue;
         for (var frame = 0; frame < 60 * 12 && !(car.Route.Lane == exit && lanes[exit].DistanceAlong(car.Transform.Position) > 20f); frame++)
         {
             day.Game.Test.Step();
             worst = MathF.Max(worst, OverKerb(car.Transform.Position, car.Transform.Forward));
+            var intoExit = car.Transform.Position - lanes[exit].Start;
+            if (Vector3.Dot(intoExit, lanes[exit].Direction) > 0f)
+                leastRightOfCentre = MathF.Min(leastRightOfCentre, Vector3.Dot(intoExit, CityGrid.RightOf(lanes[exit].Direction)) + CityGrid.LaneOffset(lanes[exit].Index));
         }
-        output.WriteLine($"{(right ? "right" : "left")} turn: a wheel {worst:F2} m over the kerb at worst");
+        output.WriteLine($"{(right ? "right" : "left")} turn: a wheel {worst:F2} m over the kerb at worst, the car's middle {leastRightOfCentre:F2} m right of the centre line at least");
         Assert.Equal(exit, car.Route.Lane);
         Assert.True(worst <= 0f, $"a wheel went {worst:F2} m over the kerb");
+        // Half a car's width and a margin.
+        Assert.True(leastRightOfCentre > 1.2f, $"out of the turn the car's middle came {leastRightOfCentre:F2} m from the centre line");
     }
 
     /// <summary>How far the farthest wheel of a car at <paramref name="position"/> stands off the streets, metres (0 on them).</summary>
@@ -168,28 +177,6 @@ public sealed class TrafficReactionTests(ITestOutputHelper output)
         return worst;
     }
 
-    /// <summary>A chance whose first pick among the lane's successors is <paramref name="exit"/>.</summary>
-    private static Random TurnsInto(LaneGraph lanes, int lane, int exit)
-    {
-        var choices = lanes.Next(lane).ToArray();
-        for (var seed = 0; ; seed++)
-        {
-            if (choices[new Random(seed).Next(choices.Length)] == exit)
-                return new Random(seed);
-        }
-    }
-
-    /// <summary>The traffic system with no car of its own on the streets and nothing spawning.</summary>
-    private static (TrafficSystem Traffic, LaneGraph Lanes) Alone(DayFixture day)
-    {
-        day.Game.Test.Host.Input = new ManualInput();
-        var traffic = day.Runtime.FindFirst<TrafficSystem>()!;
-        traffic.Detach();
-        traffic.SpawnsPerFrame = 0;
-        traffic.AttachTo(day.Car.Transform);
-        return (traffic, day.Plan.Lanes);
-    }
-
     private static int LaneAlong(LaneGraph lanes, int index)
     {
         // A whole block long, along +X, away from the city's edge.
@@ -201,17 +188,6 @@ public sealed class TrafficReactionTests(ITestOutputHelper output)
                 return id;
         }
         throw new InvalidOperationException("no such lane");
-    }
-
-    private static void Place(DayFixture day, Vector3 position, Vector3 forward, Vector3 velocity)
-    {
-        var player = day.Car;
-        player.Transform.SetPositionAndRotation(new Vector3(position.X, player.Transform.Position.Y, position.Z), Orientation.LookAlong(forward));
-        if (player.GetComponent<Rigidbody>() is { } body)
-        {
-            body.Velocity = velocity;
-            body.AngularVelocity = Vector3.Zero;
-        }
     }
 
     /// <summary>
