@@ -245,6 +245,8 @@ public sealed partial class ComputerDriver : Component, IActivated, IFirstFrame,
             limit = target.SpeedLimit > 0f ? target.SpeedLimit : float.MaxValue;
             next = target.NextPoint;
             nitro = target.Nitro && RouteSetsSpeed;
+            if (target.Reverse && RouteSetsSpeed && found)
+                BackUp(RouteReverseStep);
             return found;
         }
         point = next = position;
@@ -321,7 +323,8 @@ public sealed partial class ComputerDriver : Component, IActivated, IFirstFrame,
         {
             reverseTime -= dt;
             car.ThrottleInput = 0f;
-            car.BrakeInput = 1f;
+            // A driver on a planned line backs up at walking pace: it is turning round in a street.
+            car.BrakeInput = RouteSetsSpeed && car.Speed < -RouteReverseSpeed ? 0f : 1f;
             car.SteerInput = -steer;
             car.HandbrakeInput = false;
             return true;
@@ -350,6 +353,12 @@ public sealed partial class ComputerDriver : Component, IActivated, IFirstFrame,
         }
         return false;
     }
+
+    /// <summary>Seconds it backs up for each step its route asks it to.</summary>
+    private const float RouteReverseStep = 0.1f;
+
+    /// <summary>Fastest a driver on a planned line backs up, km/h.</summary>
+    private const float RouteReverseSpeed = 8f;
 
     /// <summary>How far above a planned speed (km/h) the throttle aims: the brakes take over from there.</summary>
     private const float HoldMargin = 1f;

@@ -166,7 +166,7 @@ public sealed partial class RivalRoute : IRouteProvider
         Pass(position, speed, ahead);
         var limit = allowed * DrivenSkill * 3.6f;
         // Running wide in a bend, further out than it means to be, it lifts (the limit just under
-        // its speed) until the tyres bring it back: power there only pushes it wider, across the
+        // its speed, off the throttle but not on the brakes) until the tyres bring it back: power there only pushes it wider, across the
         // centre line after a right turn, onto the kerb after a left one.
         var turn = line.TurnAt(index);
         if (turn != 0f && speed > LiftFrom && Vector3.Dot(position - line.Points[index], line.RightAt(index)) * turn - Offset * turn < -WideLimit)
@@ -175,7 +175,8 @@ public sealed partial class RivalRoute : IRouteProvider
         // player or being caught, but then only while it has more than it keeps for passing.
         var spare = car is null || car.NitroAmount > NitroKept;
         var nitro = (((Passing || Blocked) && Aggression >= NitroToPass) || ((Behind || BeingCaught) && spare)) && OnStraight(speed);
-        target = new RouteTarget(Beside(index + ahead), limit, Beside(index + ahead + 3), nitro);
+        var reverse = TurnRound(position, heading, ref limit);
+        target = new RouteTarget(Beside(index + ahead), limit, Beside(index + ahead + 3), nitro && !TurningRound, reverse);
         return true;
     }
 
@@ -185,8 +186,11 @@ public sealed partial class RivalRoute : IRouteProvider
     /// <summary>Slower than this (m/s) a rival wide of its line drives back to it rather than lifting.</summary>
     private const float LiftFrom = 8f;
 
-    /// <summary>How far under its speed (m/s) a rival running wide aims: off the throttle, a touch of brake.</summary>
-    private const float LiftSpeed = 0.4f;
+    /// <summary>
+    /// How far under its speed (m/s) a rival running wide aims: off the throttle, short of the
+    /// brakes (they come on from 1 km/h over), so the car slows on its own drag and tightens its arc.
+    /// </summary>
+    private const float LiftSpeed = 0.25f;
 
     /// <summary>A slower car is in its way ahead, near enough to pass.</summary>
     public bool Blocked { get; private set; }
