@@ -183,4 +183,48 @@ public sealed class RacingRivalsTests
         Assert.True(passed, $"still {-Lead()} points behind after 90 s; passes started {routes[1].PassesStarted}");
         Assert.True(routes[1].PassesStarted > 0);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AtHardEachRivalTakesItsCornersAtNinetyToNinetyFivePercentOfTheGripLimit(int grid)
+    {
+        using var day = new DayFixture(traffic: false);
+        RaceDifficulties.Choose(day.Game.Platform.Preferences, RaceDifficulty.HARD);
+        var race = Green(day);
+        var driver = race.Opponents[grid].GetComponent<ComputerDriver>()!;
+        var route = (RivalRoute)driver.Route!;
+        var car = driver.Vehicle!;
+        var line = route.Line;
+        // Each corner's lowest speed over the grip limit of the line's tightest radius in it,
+        // from the first full corner on; a corner taken close behind another car is not its own.
+        var ratios = new List<float>();
+        var lowest = float.MaxValue;
+        var tightest = float.MaxValue;
+        var held = false;
+        var frames = 0;
+        day.Game.Test.Host.RunUntil(() =>
+        {
+            frames++;
+            var r = route.Index < 0 ? RacingLine.StraightRadius : line.Radius[route.Index];
+            if (r < 60f)
+            {
+                lowest = MathF.Min(lowest, car.Speed / 3.6f);
+                tightest = MathF.Min(tightest, r);
+                held |= driver.AheadGap < 15f;
+            }
+            else if (lowest < float.MaxValue)
+            {
+                if (frames > 60 * 8 && !held)
+                    ratios.Add(lowest / route.GripSpeed(tightest));
+                lowest = tightest = float.MaxValue;
+                held = false;
+            }
+            return ratios.Count >= 4;
+        }, maxFrames: 60 * 120);
+
+        Assert.True(ratios.Count >= 2, $"only {ratios.Count} corners of its own in two minutes");
+        Assert.All(ratios, ratio => Assert.InRange(ratio, 0.9f, 0.95f));
+    }
 }
