@@ -18,27 +18,31 @@ public sealed partial class RivalRoute
     /// <summary>The street's far half is free to pass in: nothing coming the other way within reach on the last look.</summary>
     public bool OncomingClear { get; private set; } = true;
 
-    private void Pass(Vector3 position, float speed, int ahead)
+    /// <summary>Physics steps between two looks round at the other cars: between them the rival goes by what it saw last.</summary>
+    private const int LookEvery = 3;
+
+    private int lookIn;
+    private float blocker = float.NaN;
+    private bool leftTaken;
+    private bool rightTaken;
+
+    /// <summary>
+    /// Looks round at the other cars: the nearest slower one in its way ahead (where it is from the
+    /// line), whether a car is alongside on either side or close behind, and whether anything is
+    /// coming on the far half of the street.
+    /// </summary>
+    private void Look(Vector3 position, float speed, Vector3 forward, Vector3 right, float mine, float centre)
     {
-        var i = line.Wrap(index);
-        var forward = line.Points[line.Wrap(i + 1)] - line.Points[i];
-        forward = Vector3.Normalize(new Vector3(forward.X, 0f, forward.Z));
-        var right = line.RightAt(i);
-        var mine = Vector3.Dot(position - line.Points[i], right);
-        // The street's centre line, measured from the line (negative: to its left).
-        var centre = -(line.RoomAt(i).Left + RacingLine.PassMargin);
         var nearest = PassReach * (1f + Aggression);
-        var blocker = float.NaN;
-        var leftTaken = false;
-        var rightTaken = false;
+        blocker = float.NaN;
+        leftTaken = rightTaken = false;
         var caught = false;
         var clear = true;
-        var follow = float.MaxValue;
         var others = Others;
         for (var k = 0; k < others.Count; k++)
         {
             var other = others[k];
-            if (other is null || other.GameObject.IsDestroyed || ReferenceEquals(other, car))
+            if (other is null || ReferenceEquals(other, car) || other.GameObject.IsDestroyed)
                 continue;
             var rel = other.Transform.Position - position;
             rel.Y = 0f;
@@ -59,8 +63,6 @@ public sealed partial class RivalRoute
                 rightTaken |= fromHere > 0f;
             }
             caught |= along < 0f && along > -CatchingReach && MathF.Abs(fromHere) < AlongsideWidth;
-            if (along > 0f && MathF.Abs(fromHere) < FollowWidth)
-                follow = MathF.Min(follow, FollowSpeed(along - CarLength, theirs, speed));
             if (along <= 0f || along >= nearest || MathF.Abs(fromHere) > PassClearance)
                 continue;
             // A car ahead going as fast is followed, not passed, unless it is already close: the
@@ -72,7 +74,23 @@ public sealed partial class RivalRoute
         }
         BeingCaught = caught;
         OncomingClear = clear;
-        FollowLimit = follow;
+    }
+
+    private void Pass(Vector3 position, float speed, int ahead)
+    {
+        var i = line.Wrap(index);
+        var forward = line.Points[line.Wrap(i + 1)] - line.Points[i];
+        forward = Vector3.Normalize(new Vector3(forward.X, 0f, forward.Z));
+        var right = line.RightAt(i);
+        var mine = Vector3.Dot(position - line.Points[i], right);
+        // The street's centre line, measured from the line (negative: to its left).
+        var centre = -(line.RoomAt(i).Left + RacingLine.PassMargin);
+        if (--lookIn <= 0)
+        {
+            Look(position, speed, forward, right, mine, centre);
+            lookIn = LookEvery;
+        }
+        var clear = OncomingClear;
         var wanted = 0f;
         var (roomLeft, roomRight) = Room(0, ahead, clear);
         // Off the line, it must be back before the street narrows (a corner's apex, its exit): the
@@ -104,34 +122,6 @@ public sealed partial class RivalRoute
         var step = SideStep * Engine.Timing.GameClock.PhysicsStep;
         Offset = Math.Clamp(Offset + Math.Clamp(wanted - Offset, -step, step), -roomLeft, roomRight);
         sincePass = MathF.Abs(Offset) >= PassingOffset ? 0f : sincePass + Engine.Timing.GameClock.PhysicsStep;
-    }
-
-    /// <summary>Sideways distance between centres (metres) within which a car ahead is in this one's way.</summary>
-    private const float FollowWidth = 2.2f;
-
-    /// <summary>Gap kept to the car ahead, metres: standing room, and this many seconds of its own speed.</summary>
-    private const float FollowRoom = 2.5f;
-    private const float FollowTime = 0.3f;
-
-    /// <summary>Share of its braking a rival counts on to stay behind a car ahead: that car may brake harder than it planned.</summary>
-    private const float FollowBraking = 0.7f;
-
-    /// <summary>
-    /// The fastest speed (m/s) of a rival on the last look from which it can still slow to the
-    /// speed of the nearest car ahead in its way, keeping its room; <see cref="float.MaxValue"/> when none is.
-    /// </summary>
-    public float FollowLimit { get; private set; } = float.MaxValue;
-
-    /// <summary>
-    /// The fastest speed (m/s) from which braking at a share of its braking still brings it down
-    /// to the speed <paramref name="theirs"/> of a car <paramref name="gap"/> metres ahead (bumper
-    /// to bumper) before it is nearer than its room; one coming the other way counts as standing.
-    /// </summary>
-    private float FollowSpeed(float gap, float theirs, float speed)
-    {
-        var room = MathF.Max(0f, gap - FollowRoom - FollowTime * speed);
-        var v = MathF.Max(0f, theirs);
-        return MathF.Sqrt(v * v + 2f * FollowBraking * Braking * room);
     }
 
     /// <summary>Seconds of driving on top of the time to step back onto the line that the way back must be clear for.</summary>

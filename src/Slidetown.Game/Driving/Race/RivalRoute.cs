@@ -224,6 +224,7 @@ public sealed partial class RivalRoute : IRouteProvider
         index = line.Wrap(at);
         Offset = 0f;
         OffLine = 0f;
+        lookIn = 0;
     }
 
     /// <summary>Finds the car on the line: near where it was, or anywhere on the first look.</summary>
