@@ -171,10 +171,11 @@ public sealed partial class RivalRoute : IRouteProvider
         var turn = line.TurnAt(index);
         if (turn != 0f && speed > LiftFrom && Vector3.Dot(position - line.Points[index], line.RightAt(index)) * turn - Offset * turn < -WideLimit)
             limit = MathF.Min(limit, (speed - LiftSpeed) * 3.6f);
-        // Nitro on a straight: to get past a slower car (the bolder rivals), and when behind the
-        // player or being caught, but then only while it has more than it keeps for passing.
+        // Nitro on a straight: out beside a slower car to get past it (the bolder rivals), and
+        // when behind the player or being caught, but then only while it has more than it keeps
+        // for passing (a car stuck behind another at the start would burn it all on the grid).
         var spare = car is null || car.NitroAmount > NitroKept;
-        var nitro = (((Passing || Blocked) && Aggression >= NitroToPass) || ((Behind || BeingCaught) && spare)) && OnStraight(speed);
+        var nitro = ((Blocked && Passing && Aggression >= NitroToPass) || ((Behind || BeingCaught) && spare)) && OnStraight(speed);
         var reverse = TurnRound(position, heading, ref limit);
         target = new RouteTarget(Beside(index + ahead), limit, Beside(index + ahead + 3), nitro && !TurningRound, reverse);
         return true;
