@@ -113,6 +113,8 @@ public sealed class RacingRivalsTests
 
     [Theory]
     [InlineData(180f)]
+    [InlineData(135f)]
+    [InlineData(-135f)]
     [InlineData(90f)]
     [InlineData(-90f)]
     public void ARivalSpunRoundOnTheRoadRejoinsItsLineWithoutAWheelOnThePavement(float spun)
@@ -134,9 +136,15 @@ public sealed class RacingRivalsTests
         var body = rival.GetComponent<Rigidbody>()!;
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;
-        // The player is far away and looking elsewhere: nothing is put back, the rival gets out of it itself.
+        // The player is far away and looking elsewhere: nothing is put back, the rival gets out of it
+        // itself; the other rivals are parked out of the way, so that none comes along to hit it.
         day.Car.Transform.SetPositionAndRotation(point + new Vector3(0f, 0.6f, 400f), Quaternion.Identity);
         day.Car.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+        foreach (var other in race.Opponents.Skip(1))
+        {
+            other.GetComponent<Rigidbody>()!.IsKinematic = true;
+            other.Transform.Position = point + new Vector3(0f, 0.6f, 400f + 10f * race.Opponents.ToList().IndexOf(other));
+        }
         route.TryGetTarget(rival.Transform.Position, rival.Transform.Forward, out _);
         var start = route.Index;
         var wheels = car.Wheels;

@@ -16,10 +16,10 @@ public sealed partial class RivalRoute
     private const float TurnedCosine = 0.8f;
 
     /// <summary>Speed it turns round at, km/h.</summary>
-    public const float TurnRoundSpeed = 12f;
+    public const float TurnRoundSpeed = 8f;
 
     /// <summary>How far ahead of its centre (metres) the nose and a little room must stay on the road.</summary>
-    private const float NoseReach = 3.4f;
+    private const float NoseReach = 4f;
 
     private bool backing;
 
