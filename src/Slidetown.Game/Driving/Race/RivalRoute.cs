@@ -176,10 +176,21 @@ public sealed partial class RivalRoute : IRouteProvider
         // for passing (a car stuck behind another at the start would burn it all on the grid).
         var spare = car is null || car.NitroAmount > NitroKept;
         var nitro = ((Blocked && Passing && Aggression >= NitroToPass) || ((Behind || BeingCaught) && spare)) && OnStraight(speed);
+        // Knocked well off where it means to be (by a car, after a slide), it drives back at a
+        // speed it can turn at, rather than sweeping across the street to get there.
+        var astray = Vector2.Distance(new(position.X, position.Z), new(Beside(index).X, Beside(index).Z));
+        if (astray > AstrayDistance)
+            limit = MathF.Min(limit, AstraySpeed);
         var reverse = TurnRound(position, heading, ref limit);
         target = new RouteTarget(Beside(index + ahead), limit, Beside(index + ahead + 3), nitro && !TurningRound, reverse);
         return true;
     }
+
+    /// <summary>Further than this from where it means to be (metres), a rival has been knocked astray.</summary>
+    public const float AstrayDistance = 3f;
+
+    /// <summary>Speed a rival astray drives back to its line at, km/h.</summary>
+    public const float AstraySpeed = 40f;
 
     /// <summary>Further than this outside where it means to be in a bend (metres), a rival is running wide.</summary>
     public const float WideLimit = 1.5f;
