@@ -12,15 +12,20 @@ using Slidetown.Game.State;
 namespace Slidetown.Bench;
 
 /// <summary>
-/// The race's goals, not its speed: the bot races the rivals without traffic at fixed seeds, and
-/// for every race this prints the finishing times, how close the rivals come to their tyres'
-/// limit in each corner (lowest speed over sqrt(grip·g·r) of the line's radius there), the time
-/// their centre spent on the pavement or in the oncoming lanes of a street, how often one rival
-/// passed another and whether any rolled backwards after green.
+/// The race's goals, not its speed: the bot races the rivals without traffic at fixed seeds, then
+/// at NORMAL and HARD with the city's traffic as the DRIVE button's "with traffic" choice brings
+/// it. For every race this prints the finishing times, how close the rivals come to their tyres'
+/// limit in each corner (lowest speed over sqrt(grip·g·r) of the line's radius there; corners
+/// taken close behind another car are counted apart), the time their centre spent on the pavement
+/// or in the oncoming lanes of a street (apart: while beside the line to pass), how often one
+/// rival passed another, the longest time one stood stuck and whether any rolled backwards after green.
 /// </summary>
 internal static class RaceGoalsBenchmark
 {
     private const float FrameTime = 1f / 60f;
+
+    /// <summary>Seeds of the races with traffic.</summary>
+    private const int TrafficSeeds = 3;
 
     public static void Run(TextWriter output, int seeds = 5)
     {
@@ -43,6 +48,12 @@ internal static class RaceGoalsBenchmark
                 }
                 output.WriteLine($"race: {difficulty}, the bot at pace {pace:0.00} won {won} of {seeds}");
             }
+            foreach (var difficulty in new[] { RaceDifficulty.NORMAL, RaceDifficulty.HARD })
+            {
+                RaceDifficulties.Choose(preferences, difficulty);
+                for (var seed = 1; seed <= TrafficSeeds; seed++)
+                    output.WriteLine($"race with traffic: {difficulty} " + Race(host, 1f, seed, traffic: true).Line);
+            }
         }
         try
         {
@@ -53,9 +64,13 @@ internal static class RaceGoalsBenchmark
         }
     }
 
-    private static (string Line, bool BotWon) Race(EngineHost host, float pace, int seed)
+    private static (string Line, bool BotWon) Race(EngineHost host, float pace, int seed, bool traffic = false)
     {
         var bot = BotSession.Begin(host, MissionKinds.RacingMissionHandler, 0, pace);
+        // The city is loaded and its controller has not had its first frame: with traffic, it
+        // fills the streets round the player's car as after the garage's "with traffic" choice.
+        if (traffic)
+            MyGameManager.Instance.gameMode = GameModes.WithTraffic;
         host.Runtime.Random.Reseed(seed);
         var before = host.Input;
         host.Input = bot;
@@ -74,6 +89,9 @@ internal static class RaceGoalsBenchmark
         }
         stats.BotDone();
         var result = bot.Report is { } report ? (report.Completed ? "bot won" : "bot lost") : "no result";
+        if (traffic)
+            result += $", {host.Runtime.FindFirst<Slidetown.Game.Driving.Traffic.TrafficSystem>()?.ActiveCars.Count ?? 0} traffic cars";
+        MyGameManager.Instance.gameMode = GameModes.NoTraffic;
         return ($"pace {pace:0.00} seed {seed}: {result}; {stats}", bot.Report?.Completed == true);
     }
 
@@ -84,7 +102,7 @@ internal static class RaceGoalsBenchmark
         private float botFinish = float.NaN;
         private int overtakes;
         private int putBack;
-        private int[] order = [];
+        private int[] ahead = [];
 
         public void Sample(RacingMissions? race)
         {
@@ -101,11 +119,31 @@ internal static class RaceGoalsBenchmark
                     rivals[driver] = rival = new Rival();
                 rival.Sample(driver, sinceGreen, race.laps);
             }
-            var now = rivals.Values.Select((r, i) => (r.Progress, i)).OrderByDescending(p => p.Progress).Select(p => p.i).ToArray();
-            if (order.Length == now.Length && !order.SequenceEqual(now))
-                overtakes++;
-            order = now;
+            var all = rivals.Values.ToArray();
+            if (ahead.Length != all.Length * all.Length)
+                ahead = new int[all.Length * all.Length];
+            // A pass counts once the one behind is a car's length ahead of the other, after the
+            // launch's shuffle: cars side by side swap places on the line's points all the time.
+            for (var a = 0; a < all.Length; a++)
+            {
+                for (var b = a + 1; b < all.Length; b++)
+                {
+                    var lead = all[a].Progress - all[b].Progress;
+                    var now = lead > PassPoints ? 1 : lead < -PassPoints ? -1 : 0;
+                    ref var was = ref ahead[a * all.Length + b];
+                    if (now != 0 && was != 0 && now != was && sinceGreen > LaunchSeconds)
+                        overtakes++;
+                    if (now != 0)
+                        was = now;
+                }
+            }
         }
+
+        /// <summary>Points of the line (2 m each) one rival must be ahead of another for the order to count.</summary>
+        private const int PassPoints = 3;
+
+        /// <summary>Seconds after green before order changes count as passes.</summary>
+        private const float LaunchSeconds = 5f;
 
         /// <summary>The race ends as the bot finishes: its time is the time since green now.</summary>
         public void BotDone() => botFinish = float.IsNaN(botFinish) ? sinceGreen : botFinish;
@@ -119,6 +157,9 @@ internal static class RaceGoalsBenchmark
 
     private sealed class Rival
     {
+        /// <summary>A corner with a car this near ahead in the way (metres, bumper to bumper) was taken behind it.</summary>
+        private const float HeldGap = 15f;
+
         private readonly List<float> cornerRatios = [];
         private float cornerMin = float.MaxValue;
         private float cornerRadius = float.MaxValue;
@@ -127,6 +168,11 @@ internal static class RaceGoalsBenchmark
         private float finish = float.NaN;
         private float pavement;
         private float oncoming;
+        private float oncomingPassing;
+        private bool cornerHeld;
+        private int heldCorners;
+        private float stuck;
+        private float worstStuck;
         private float backwards;
         private float worstOff;
         private int startIndex = -1;
@@ -156,19 +202,28 @@ internal static class RaceGoalsBenchmark
             {
                 cornerMin = MathF.Min(cornerMin, speed);
                 cornerRadius = MathF.Min(cornerRadius, radius);
+                cornerHeld |= driver.AheadGap < HeldGap;
             }
             else if (cornerMin < float.MaxValue)
             {
-                if (time > 8f)
+                if (time > 8f && !cornerHeld)
                     cornerRatios.Add(cornerMin / route.GripSpeed(cornerRadius));
+                else if (time > 8f)
+                    heldCorners++;
                 cornerMin = cornerRadius = float.MaxValue;
+                cornerHeld = false;
             }
+            // Stuck: standing after the start, whatever the reason (a wall, a car in the way).
+            stuck = time > 3f && MathF.Abs(speed) < 1f && float.IsNaN(finish) ? stuck + FrameTime : 0f;
+            worstStuck = MathF.Max(worstStuck, stuck);
             var position = car.Transform.Position;
             var ahead = line.Points[line.Wrap(index + 1)] - line.Points[index];
             Place(position, ahead, out var onRoad, out var wrongHalf);
             if (!onRoad)
                 pavement += FrameTime;
-            if (wrongHalf)
+            if (wrongHalf && route.Passing)
+                oncomingPassing += FrameTime;
+            else if (wrongHalf)
                 oncoming += FrameTime;
             if (float.IsNaN(finish) && car.GameObject.GetComponent<Car>() is { } racer && racer.currentLap >= raceLaps)
                 finish = time;
@@ -205,7 +260,7 @@ internal static class RaceGoalsBenchmark
             // Still racing when the bot finished: its time at the pace it had so far.
             var done = Progress - startIndex;
             var time = !float.IsNaN(finish) ? finish.ToString("F1") : done > 0 ? $"~{lastTime * raceLength / done:F0}" : "-";
-            return $"{time} s, {corners}, pavement {pavement:F1} s, oncoming {oncoming:F1} s, off the line up to {worstOff:F1} m, backwards at the start {backwards:F1} s";
+            return $"{time} s, {corners}{(heldCorners > 0 ? $" ({heldCorners} more close behind a car)" : "")}, pavement {pavement:F1} s, oncoming {oncoming:F1} s (and {oncomingPassing:F1} s passing), off the line up to {worstOff:F1} m, stuck up to {worstStuck:F1} s, backwards at the start {backwards:F1} s";
         }
     }
 }

@@ -178,13 +178,25 @@ public sealed partial class ComputerDriver : Component, IActivated, IFirstFrame,
         if (Unstick(car, steer))
             return;
         var error = target - car.Speed;
+        var pushing = RouteSetsSpeed && FrontPastPeak(car);
+        if (pushing && MathF.Abs(steer) > MathF.Abs(car.SteerInput) && MathF.Sign(steer) == MathF.Sign(car.SteerInput))
+            steer = car.SteerInput;
         car.SteerInput = steer;
         // A driver whose car slides sideways eases off until the tail comes back in line.
         var slide = MathF.Abs(car.SlideAngle);
         var ease = slide > SlideEaseAngle ? MathF.Max(0.2f, 1f - (slide - SlideEaseAngle) / 20f) : 1f;
+        // Front tyres past their best grip give all they have to turning: power would only push
+        // the car wide, so it comes off until they bite again.
+        if (pushing)
+            ease = MathF.Min(ease, 0.5f);
         // Waiting (for a gap, at a junction) it holds the handbrake and keeps off the throttle.
         car.HandbrakeInput = target < 1f && MathF.Abs(car.Speed) < 2f;
-        car.ThrottleInput = car.HandbrakeInput ? 0f : Math.Clamp(error / 10f, 0f, 1f) * ease;
+        // A planned line is held closely: its speed is the most the corner gives, and a lazy
+        // throttle lets the car bleed speed through every arc. The throttle aims a touch above
+        // the speed (the brakes only come on past it), so the pedal it takes to hold a speed
+        // against the tyres' scrub does not leave the car short of it.
+        var throttle = RouteSetsSpeed ? Math.Clamp((error + HoldMargin) * 0.5f, 0f, 1f) : Math.Clamp(error * 0.1f, 0f, 1f);
+        car.ThrottleInput = car.HandbrakeInput ? 0f : throttle * ease;
         // Braking only while moving: held at a standstill the brake would engage reverse.
         car.BrakeInput = Braking(error, car.Speed);
         car.NitroInput = nitro && car.BrakeInput == 0f && !car.HandbrakeInput;
@@ -233,6 +245,8 @@ public sealed partial class ComputerDriver : Component, IActivated, IFirstFrame,
             limit = target.SpeedLimit > 0f ? target.SpeedLimit : float.MaxValue;
             next = target.NextPoint;
             nitro = target.Nitro && RouteSetsSpeed;
+            if (target.Reverse && RouteSetsSpeed && found)
+                BackUp(RouteReverseStep);
             return found;
         }
         point = next = position;
@@ -309,7 +323,8 @@ public sealed partial class ComputerDriver : Component, IActivated, IFirstFrame,
         {
             reverseTime -= dt;
             car.ThrottleInput = 0f;
-            car.BrakeInput = 1f;
+            // A driver on a planned line backs up at walking pace: it is turning round in a street.
+            car.BrakeInput = RouteSetsSpeed && car.Speed < -RouteReverseSpeed ? 0f : 1f;
             car.SteerInput = -steer;
             car.HandbrakeInput = false;
             return true;
@@ -322,6 +337,34 @@ public sealed partial class ComputerDriver : Component, IActivated, IFirstFrame,
         reverseTime = 1.5f;
         return false;
     }
+
+    /// <summary>
+    /// Whether the front tyres slip sideways beyond the slip of their best grip: more lock would
+    /// only slide them further (a racing driver holds the wheel there and lets the speed come down).
+    /// </summary>
+    private static bool FrontPastPeak(VehicleController car)
+    {
+        var peak = car.Handling.PeakSlip * FrontSlipLimit;
+        var wheels = car.Wheels;
+        for (var i = 0; i < wheels.Count; i++)
+        {
+            if (wheels[i].IsFront && wheels[i].IsGrounded && MathF.Abs(wheels[i].SidewaysSlip) > peak)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Seconds it backs up for each step its route asks it to.</summary>
+    private const float RouteReverseStep = 0.1f;
+
+    /// <summary>Fastest a driver on a planned line backs up, km/h.</summary>
+    private const float RouteReverseSpeed = 8f;
+
+    /// <summary>How far above a planned speed (km/h) the throttle aims: the brakes take over from there.</summary>
+    private const float HoldMargin = 1f;
+
+    /// <summary>Share of the tyres' peak slip a racing driver lets the front reach before it stops adding lock.</summary>
+    private const float FrontSlipLimit = 1.15f;
 
     private static void Hold(VehicleController car)
     {

@@ -30,27 +30,47 @@ public sealed partial class RacingMissions
         driver.ReactionDelay = Runtime.Random.Range(ReactionMin, ReactionMax);
         if (racingLine is null || copy.GetComponent<VehicleController>() is not { } vehicle)
             return;
-        var route = RivalRoute.For(racingLine, vehicle);
-        var skills = rivalSkills.Length > 0 ? rivalSkills : RaceDifficulties.SkillsOf(RaceDifficulties.Chosen(Platform.Preferences));
-        route.Skill = skills[Math.Min(grid, skills.Length - 1)];
+        var route = RivalRoute.For(racingLine, vehicle, Personality(grid));
         driver.Route = route;
         driver.RouteSetsSpeed = true;
         driver.StuckSeconds = StuckSeconds;
         driver.CruiseSpeed = vehicle.MaxSpeed;
     }
 
-    /// <summary>Tells every opponent's route which other cars race with it: the player's and the other opponents'.</summary>
+    /// <summary>
+    /// The rival at <paramref name="grid"/>: of the race difficulty the player chose, or with the
+    /// scene's skill and an even temper when the scene names the skills.
+    /// </summary>
+    private RivalPersonality Personality(int grid)
+    {
+        if (rivalSkills.Length > 0)
+            return new RivalPersonality(rivalSkills[Math.Min(grid, rivalSkills.Length - 1)], 1f, 0.5f);
+        var rivals = RaceDifficulties.RivalsOf(RaceDifficulties.Chosen(Platform.Preferences));
+        return rivals[Math.Min(grid, rivals.Length - 1)];
+    }
+
+    /// <summary>
+    /// Tells every opponent's route which other cars share the streets with it: every running car
+    /// (the player's, the other opponents', the traffic), or the race's own when the cars do not
+    /// register anywhere.
+    /// </summary>
     private void IntroduceRivals()
     {
-        var cars = new List<VehicleController>();
-        if (player?.GetComponent<VehicleController>() is { } own)
-            cars.Add(own);
-        foreach (var opponent in oponentCarsList)
+        IReadOnlyList<VehicleController> all;
+        if (Runtime.Services.TryGet<VehicleSettings>(out var settings) && settings is not null)
+            all = settings.Vehicles;
+        else
         {
-            if (opponent.GetComponent<VehicleController>() is { } vehicle)
-                cars.Add(vehicle);
+            var cars = new List<VehicleController>();
+            if (player?.GetComponent<VehicleController>() is { } own)
+                cars.Add(own);
+            foreach (var opponent in oponentCarsList)
+            {
+                if (opponent.GetComponent<VehicleController>() is { } vehicle)
+                    cars.Add(vehicle);
+            }
+            all = cars;
         }
-        var all = cars.ToArray();
         foreach (var opponent in oponentCarsList)
         {
             if (opponent.GetComponent<ComputerDriver>()?.Route is RivalRoute route)

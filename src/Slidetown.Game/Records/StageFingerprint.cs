@@ -46,10 +46,14 @@ public static class StageFingerprint
                 Add(ref hash, race.Laps);
                 Add(ref hash, race.Time);
                 // How fast the opponents go decides the race as much as its clock does.
-                foreach (var skills in Driving.Race.RaceDifficulties.Skills)
+                foreach (var rivals in Driving.Race.RaceDifficulties.Rivals)
                 {
-                    foreach (var skill in skills)
-                        Add(ref hash, skill);
+                    foreach (var rival in rivals)
+                    {
+                        Add(ref hash, rival.Skill);
+                        Add(ref hash, rival.Braking);
+                        Add(ref hash, rival.Aggression);
+                    }
                 }
                 break;
             }

@@ -14,15 +14,20 @@ public static class RaceDifficulties
     public const RaceDifficulty Default = RaceDifficulty.NORMAL;
 
     /// <summary>
-    /// The rivals' skills per difficulty. At HARD the best of them takes its corners at 90–95 %
-    /// of the grip limit; at EASY a person at four fifths of the bot's pace wins.
+    /// The rivals per difficulty, in grid order (the front of the grid first). The quickest start
+    /// at the back, so that they come up behind the slower ones and have to pass. At HARD each
+    /// takes its corners at 90–95 % of the grip limit; at EASY a person at four fifths of the
+    /// bot's pace wins; at NORMAL the best of them is a match for the bot at full pace.
     /// </summary>
-    public static readonly IReadOnlyList<float[]> Skills =
+    public static readonly IReadOnlyList<RivalPersonality[]> Rivals =
     [
-        [0.46f, 0.44f, 0.42f],
-        [0.64f, 0.62f, 0.6f],
-        [0.95f, 0.93f, 0.91f],
+        [new(0.42f, 0.85f, 0.3f), new(0.44f, 0.9f, 0.6f), new(0.46f, 0.95f, 0.9f)],
+        [new(0.6f, 0.9f, 0.3f), new(0.62f, 0.95f, 0.6f), new(0.64f, 1f, 0.9f)],
+        [new(0.94f, 0.95f, 0.4f), new(0.945f, 1f, 0.7f), new(0.95f, 1f, 1f)],
     ];
+
+    /// <summary>The rivals' skills per difficulty, in grid order.</summary>
+    public static readonly IReadOnlyList<float[]> Skills = [.. Rivals.Select(rivals => rivals.Select(r => r.Skill).ToArray())];
 
     public static RaceDifficulty Chosen(IPreferences preferences)
     {
@@ -35,4 +40,6 @@ public static class RaceDifficulties
     public static void Choose(IPreferences preferences, RaceDifficulty difficulty) => preferences.SetInt(Key, (int)difficulty);
 
     public static float[] SkillsOf(RaceDifficulty difficulty) => Skills[(int)difficulty];
+
+    public static RivalPersonality[] RivalsOf(RaceDifficulty difficulty) => Rivals[(int)difficulty];
 }

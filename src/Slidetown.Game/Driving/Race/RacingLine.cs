@@ -46,6 +46,7 @@ public sealed class RacingLine
     private readonly Vector3[] right;
     private readonly float[] roomLeft;
     private readonly float[] roomRight;
+    private readonly float[] turn;
 
     private RacingLine(Vector3[] points, float[] radius)
     {
@@ -55,6 +56,7 @@ public sealed class RacingLine
         right = new Vector3[n];
         roomLeft = new float[n];
         roomRight = new float[n];
+        turn = new float[n];
         for (var i = 0; i < n; i++)
         {
             var ahead = points[(i + 1) % n] - points[(i + n - 1) % n];
@@ -62,7 +64,22 @@ public sealed class RacingLine
             var side = SideOfStreet(points[i], right[i]);
             roomLeft[i] = MathF.Max(0f, side - PassMargin);
             roomRight[i] = MathF.Max(0f, CityGrid.HalfRoad - PassMargin - side);
+            var bend = points[(i + 1) % n] + points[(i + n - 1) % n] - 2f * points[i];
+            turn[i] = radius[i] >= StraightRadius ? 0f : MathF.Sign(Vector3.Dot(bend, right[i]));
         }
+    }
+
+    /// <summary>Which way the line bends at point <paramref name="i"/>: 1 to the right, -1 to the left, 0 straight on.</summary>
+    public float TurnAt(int i) => turn[Wrap(i)];
+
+    /// <summary>
+    /// The radius of a path <paramref name="offset"/> metres right of the line at point
+    /// <paramref name="i"/> (left is negative): tighter on the inside of a bend, wider outside.
+    /// </summary>
+    public float RadiusBeside(int i, float offset)
+    {
+        var r = radius[Wrap(i)];
+        return r >= StraightRadius ? r : Math.Clamp(r - offset * turn[Wrap(i)], 2f, StraightRadius);
     }
 
     /// <summary>The ground's right-hand side of the line's way at each point.</summary>

@@ -11,7 +11,7 @@ namespace Slidetown.Game.Driving.Race;
 /// <see cref="Skill"/> of that plan (a fraction of the grip limit); braking from a fraction k of
 /// the limit uses k² of the car's braking, so a less skilled rival also brakes earlier and softer.
 /// </summary>
-public sealed class RivalRoute : IRouteProvider
+public sealed partial class RivalRoute : IRouteProvider
 {
     public const float Gravity = 9.81f;
 
@@ -21,8 +21,8 @@ public sealed class RivalRoute : IRouteProvider
 
     private readonly RacingLine line;
     private readonly VehicleController? car;
-    /// <summary>A car this far ahead or nearer, slower and in the way, is passed, metres.</summary>
-    private const float PassReach = 30f;
+    /// <summary>A car this far ahead or nearer, slower and in the way, is passed by the calmest rival, metres; the boldest looks twice as far.</summary>
+    private const float PassReach = 20f;
 
     /// <summary>Sideways distance between two cars' centres that lets one pass the other, metres.</summary>
     private const float PassClearance = 2.4f;
@@ -79,8 +79,11 @@ public sealed class RivalRoute : IRouteProvider
 
     public RacingLine Line => line;
 
-    /// <summary>The other cars of the race, to pass and to leave room for.</summary>
-    public VehicleController[] Others { get; set; } = [];
+    /// <summary>
+    /// The other cars on the streets, to pass, to leave room for and to watch coming the other
+    /// way: the race's and, in a city with traffic, every running car (the list may be live).
+    /// </summary>
+    public IReadOnlyList<VehicleController> Others { get; set; } = [];
 
     /// <summary>How far right of the line it drives now (left is negative), metres: off it to pass.</summary>
     public float Offset { get; private set; }
@@ -102,6 +105,27 @@ public sealed class RivalRoute : IRouteProvider
 
     /// <summary>A route for <paramref name="car"/> on <paramref name="line"/> with its own grip and braking.</summary>
     public static RivalRoute For(RacingLine line, VehicleController car) => new(line, car, TyreGrip(car), BrakingOf(car));
+
+    /// <summary>A route for <paramref name="car"/> driven as <paramref name="rival"/> drives: its skill, its share of the car's braking, its boldness.</summary>
+    public static RivalRoute For(RacingLine line, VehicleController car, RivalPersonality rival) =>
+        new(line, car, TyreGrip(car), BrakingOf(car) * Math.Clamp(rival.Braking, 0.3f, 1f)) { Skill = rival.Skill, Aggression = rival.Aggression };
+
+    /// <summary>How boldly it passes (0–1): how far back it pulls out, how small a speed advantage it tries with, whether it takes nitro to get by.</summary>
+    public float Aggression { get; set; } = 0.5f;
+
+    /// <summary>
+    /// It is beside the line to get past a slower car, or coming back to it: the pass lasts until
+    /// the car itself is back, a moment after the point it steers for.
+    /// </summary>
+    public bool Passing => MathF.Abs(Offset) >= PassingOffset || sincePass < PassReturnSeconds;
+
+    /// <summary>Seconds after its steering point is back on the line that a rival still counts as passing.</summary>
+    public const float PassReturnSeconds = 1.5f;
+
+    private float sincePass = float.MaxValue;
+
+    /// <summary>Beside the line by this much or more (metres), a rival is passing.</summary>
+    public const float PassingOffset = 0.3f;
 
     /// <summary>The friction of the axle that lets go first, with the wheels' own grip.</summary>
     public static float TyreGrip(VehicleController car)
@@ -136,10 +160,58 @@ public sealed class RivalRoute : IRouteProvider
         var ahead = (int)MathF.Ceiling(look / RacingLine.Spacing);
         var soon = Math.Max(1, (int)MathF.Ceiling(speed * 0.35f / RacingLine.Spacing));
         var allowed = MathF.Min(LimitAt(index), LimitAt(index + soon));
+        // Beside the line to pass, the bend is tighter on its inside: no faster than its grip there.
+        if (Offset != 0f)
+            allowed = MathF.Min(allowed, MathF.Min(GripSpeed(line.RadiusBeside(index, Offset)), GripSpeed(line.RadiusBeside(index + soon, Offset))));
         Pass(position, speed, ahead);
-        target = new RouteTarget(Beside(index + ahead), allowed * DrivenSkill * 3.6f, Beside(index + ahead + 3), (Behind || BeingCaught) && OnStraight(speed));
+        var limit = allowed * DrivenSkill * 3.6f;
+        // Running wide in a bend, further out than it means to be, it lifts (the limit just under
+        // its speed, off the throttle but not on the brakes) until the tyres bring it back: power there only pushes it wider, across the
+        // centre line after a right turn, onto the kerb after a left one.
+        var turn = line.TurnAt(index);
+        if (turn != 0f && speed > LiftFrom && Vector3.Dot(position - line.Points[index], line.RightAt(index)) * turn - Offset * turn < -WideLimit)
+            limit = MathF.Min(limit, (speed - LiftSpeed) * 3.6f);
+        // Nitro on a straight: out beside a slower car to get past it (the bolder rivals), and
+        // when behind the player or being caught, but then only while it has more than it keeps
+        // for passing (a car stuck behind another at the start would burn it all on the grid).
+        var spare = car is null || car.NitroAmount > NitroKept;
+        var nitro = ((Blocked && Passing && Aggression >= NitroToPass) || ((Behind || BeingCaught) && spare)) && OnStraight(speed);
+        // Knocked well off where it means to be (by a car, after a slide), it drives back at a
+        // speed it can turn at, rather than sweeping across the street to get there.
+        var astray = Vector2.Distance(new(position.X, position.Z), new(Beside(index).X, Beside(index).Z));
+        if (astray > AstrayDistance)
+            limit = MathF.Min(limit, AstraySpeed);
+        var reverse = TurnRound(position, heading, ref limit);
+        target = new RouteTarget(Beside(index + ahead), limit, Beside(index + ahead + 3), nitro && !TurningRound, reverse);
         return true;
     }
+
+    /// <summary>Further than this from where it means to be (metres), a rival has been knocked astray.</summary>
+    public const float AstrayDistance = 3f;
+
+    /// <summary>Speed a rival astray drives back to its line at, km/h.</summary>
+    public const float AstraySpeed = 40f;
+
+    /// <summary>Further than this outside where it means to be in a bend (metres), a rival is running wide.</summary>
+    public const float WideLimit = 1.5f;
+
+    /// <summary>Slower than this (m/s) a rival wide of its line drives back to it rather than lifting.</summary>
+    private const float LiftFrom = 8f;
+
+    /// <summary>
+    /// How far under its speed (m/s) a rival running wide aims: off the throttle, short of the
+    /// brakes (they come on from 1 km/h over), so the car slows on its own drag and tightens its arc.
+    /// </summary>
+    private const float LiftSpeed = 0.25f;
+
+    /// <summary>A slower car is in its way ahead, near enough to pass.</summary>
+    public bool Blocked { get; private set; }
+
+    /// <summary>Seconds of nitro a rival keeps for passing: it uses no more than the rest to get ahead of the player or away from a car behind.</summary>
+    public const float NitroKept = 2.5f;
+
+    /// <summary>From this boldness a rival takes nitro to get past a car on a straight.</summary>
+    private const float NitroToPass = 0.5f;
 
     /// <summary>Reach of a straight worth nitro: no braking point within this many metres, and the line straight there.</summary>
     private const float NitroStraight = 60f;
@@ -158,89 +230,13 @@ public sealed class RivalRoute : IRouteProvider
 
     private Vector3 Beside(int i) => line.Points[line.Wrap(i)] + line.RightAt(i) * Offset;
 
-    /// <summary>
-    /// Moves off the line to pass the nearest slower car in its way, on the side of it with room
-    /// on this half of the street, never across onto a car alongside; back onto the line once the
-    /// way is clear.
-    /// </summary>
-    private void Pass(Vector3 position, float speed, int ahead)
-    {
-        var i = line.Wrap(index);
-        var forward = line.Points[line.Wrap(i + 1)] - line.Points[i];
-        forward = Vector3.Normalize(new Vector3(forward.X, 0f, forward.Z));
-        var right = line.RightAt(i);
-        var mine = Vector3.Dot(position - line.Points[i], right);
-        var nearest = PassReach;
-        var blocker = float.NaN;
-        var leftTaken = false;
-        var rightTaken = false;
-        var caught = false;
-        foreach (var other in Others)
-        {
-            if (other is null || other.GameObject.IsDestroyed || ReferenceEquals(other, car))
-                continue;
-            var rel = other.Transform.Position - position;
-            var along = Vector3.Dot(rel, forward);
-            // Sideways from where this car is now, and from the line.
-            var fromHere = Vector3.Dot(rel, right);
-            var fromLine = fromHere + mine;
-            if (MathF.Abs(along) < CarLength && MathF.Abs(fromHere) < AlongsideWidth)
-            {
-                leftTaken |= fromHere < 0f;
-                rightTaken |= fromHere > 0f;
-            }
-            caught |= along < 0f && along > -CatchingReach && MathF.Abs(fromHere) < AlongsideWidth;
-            if (along <= 0f || along >= nearest || MathF.Abs(fromHere) > PassClearance)
-                continue;
-            var theirs = other.Speed / 3.6f * Vector3.Dot(other.Transform.Forward, forward);
-            // A car ahead going as fast is followed, not passed, unless it is already close.
-            if (theirs >= speed - 0.5f && along > CarLength * 2f)
-                continue;
-            nearest = along;
-            blocker = fromLine;
-        }
-        BeingCaught = caught;
-        var wanted = 0f;
-        var (roomLeft, roomRight) = Room(ahead);
-        if (!float.IsNaN(blocker))
-        {
-            var leftSpace = blocker + roomLeft;
-            var rightSpace = roomRight - blocker;
-            wanted = Offset;
-            if (MathF.Max(leftSpace, rightSpace) >= PassClearance)
-            {
-                var goLeft = leftSpace > rightSpace;
-                wanted = goLeft ? blocker - PassClearance : blocker + PassClearance;
-                if (MathF.Abs(Offset) < 0.3f && MathF.Abs(wanted) >= 0.3f)
-                    PassesStarted++;
-            }
-        }
-        if ((wanted < Offset && leftTaken) || (wanted > Offset && rightTaken))
-            wanted = Offset;
-        var step = SideStep * Engine.Timing.GameClock.PhysicsStep;
-        Offset = Math.Clamp(Offset + Math.Clamp(wanted - Offset, -step, step), -roomLeft, roomRight);
-    }
-
-    /// <summary>The least room either side of the line from here to the point it steers for.</summary>
-    private (float Left, float Right) Room(int ahead)
-    {
-        var left = float.MaxValue;
-        var right = float.MaxValue;
-        for (var k = 0; k <= ahead; k++)
-        {
-            var (l, r) = line.RoomAt(index + k);
-            left = MathF.Min(left, l);
-            right = MathF.Min(right, r);
-        }
-        return (left, right);
-    }
-
     /// <summary>Takes up the line again at point <paramref name="at"/>, on it (after the car was put back there).</summary>
     public void Rejoin(int at)
     {
         index = line.Wrap(at);
         Offset = 0f;
         OffLine = 0f;
+        lookIn = 0;
     }
 
     /// <summary>Finds the car on the line: near where it was, or anywhere on the first look.</summary>
