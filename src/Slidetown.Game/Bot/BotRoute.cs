@@ -19,11 +19,11 @@ public sealed class BotRoute
     public const float LeftTurnRadius = 34f;
 
     /// <summary>
-    /// A left turn that stays inside the junction's box, kerb-side lane to kerb-side lane: the one
-    /// to take in traffic, where the wide arc runs across the other way's lanes on both streets,
-    /// through the cars waiting at their stop lines, metres.
+    /// A left turn through the middle of the junction's box, kerb-side lane to kerb-side lane,
+    /// that keeps 2 m clear of the cars waiting at the stop line of the street it turns into: the
+    /// one to take in traffic, where the wide arc runs through them, metres.
     /// </summary>
-    public const float BoxLeftTurnRadius = 10.5f;
+    public const float TrafficLeftTurnRadius = 24f;
 
     private const int ArcPieces = 8;
 

@@ -6,8 +6,8 @@ namespace Slidetown.Game.Bot;
 
 // Going round a car in the bot's lane: one that has stood right ahead for a moment, away from
 // any junction and not at the head of a queue (or, after a long wait, anywhere the street is
-// straight), or one that has held it well under its speed for a moment on a straight long enough
-// to get by before the next junction. The bot moves over to another lane of the street (the other
+// straight), or one that has held it well under its speed for a moment where its way runs
+// straight on (through junctions too) long enough to get by. The bot moves over to another lane of the street (the other
 // one its way first; round a standing car, else the inner lane of the other way) when that lane is
 // free from a little behind it to past the car, and back onto its line past it.
 public sealed partial class BotSight
@@ -104,7 +104,7 @@ public sealed partial class BotSight
         if (!OnStreet(point, direction, out var centre))
             return false;
         var stands = wanted <= 0f;
-        if (stands ? !@long && NearAJunction(Flat(blocker.Position), direction) : JunctionBetween(position, Flat(route.PointAt(end)), direction))
+        if (stands && !@long && NearAJunction(Flat(blocker.Position), direction))
             return false;
         var right = CityGrid.RightOf(direction);
         var lineOffset = Vector3.Dot(point - centre, right);
@@ -171,21 +171,6 @@ public sealed partial class BotSight
         var street = CityGrid.Street(Math.Clamp((int)MathF.Round(across / CityGrid.Pitch + (CityGrid.StreetCount - 1) * 0.5f), 0, CityGrid.StreetCount - 1));
         centre = alongX ? point with { Z = street } : point with { X = street };
         return MathF.Abs(across - street) < CityGrid.HalfRoad && MathF.Max(MathF.Abs(direction.X), MathF.Abs(direction.Z)) > 0.99f;
-    }
-
-    /// <summary>Whether a junction's box lies between <paramref name="from"/> and <paramref name="to"/> (or within <see cref="NearJunction"/> of the end) on a street along <paramref name="direction"/>.</summary>
-    private static bool JunctionBetween(Vector3 from, Vector3 to, Vector3 direction)
-    {
-        var alongX = MathF.Abs(direction.X) > MathF.Abs(direction.Z);
-        var (a, b) = alongX ? (from.X, to.X) : (from.Z, to.Z);
-        var (low, high) = (MathF.Min(a, b) - NearJunction, MathF.Max(a, b) + NearJunction);
-        for (var k = 0; k < CityGrid.StreetCount; k++)
-        {
-            var street = CityGrid.Street(k);
-            if (street + CityGrid.HalfRoad > low && street - CityGrid.HalfRoad < high && MathF.Abs((alongX ? from.X : from.Z) - street) > CityGrid.HalfRoad)
-                return true;
-        }
-        return false;
     }
 
     /// <summary>Whether a car at <paramref name="point"/> on a street along <paramref name="direction"/> stands within <see cref="NearJunction"/> of a junction's box.</summary>

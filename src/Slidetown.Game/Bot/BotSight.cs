@@ -41,10 +41,10 @@ public sealed partial class BotSight
     /// <summary>Two cars' centres closer than this have met, metres.</summary>
     private const float MeetingDistance = 3f;
 
-    /// <summary>A car facing further round than this from the bot's way (cosine, about 110°) faces it.</summary>
-    private const float FacingCosine = -0.35f;
+    /// <summary>A car facing further round than this from the bot's way (cosine, about 45°) does not go its way.</summary>
+    private const float SameWayCosine = 0.7f;
 
-    /// <summary>How long it stands nose to nose with a standing car before it backs off, seconds.</summary>
+    /// <summary>How long it stands in the way of a standing car that does not go its way before it backs off, seconds.</summary>
     private const float StandoffSeconds = 2f;
 
     /// <summary>Room it wants behind it before it backs off, metres: about what it backs in the time it takes.</summary>
@@ -61,7 +61,7 @@ public sealed partial class BotSight
     /// <summary>Bumper to bumper distance to the nearest car in its way on the last look, metres (<see cref="float.MaxValue"/> when none).</summary>
     public float AheadGap { get; private set; } = float.MaxValue;
 
-    /// <summary>Set when it should back off a car standing nose to nose with it; the driver clears it as it backs.</summary>
+    /// <summary>Set when it should back off a standing car in its way that does not go its way; the driver clears it as it backs.</summary>
     public bool BacksOff { get; set; }
 
     /// <summary>Times it went round a car standing in its way.</summary>
@@ -115,7 +115,8 @@ public sealed partial class BotSight
             var across = Vector3.Dot(Flat(other.Position) - point, CityGrid.RightOf(tangent)) - SwerveAt(along);
             if (MathF.Abs(across) > LaneHalfWidth)
             {
-                if (other.Velocity.LengthSquared() > StandingSpeed * StandingSpeed)
+                // Only a car going across its way: one in the next lane, either way, keeps to it.
+                if (other.Velocity.LengthSquared() > StandingSpeed * StandingSpeed && MathF.Abs(Vector3.Dot(Flat(other.Forward), tangent)) < SameWayCosine)
                     limit = MathF.Min(limit, CrossingSpeed(route, progress, speed, other));
                 continue;
             }
@@ -132,9 +133,10 @@ public sealed partial class BotSight
             }
         }
 
-        // Two cars standing nose to nose, each in the other's way (both halfway round a turn): the
-        // traffic car waits for the bot, so the bot backs off to let it by.
-        var facing = nearest is { } ahead && Vector3.Dot(Flat(ahead.Forward), Flat(car.Transform.Forward)) < FacingCosine;
+        // Two cars standing in each other's way without going the same way (across a junction, or
+        // nose to nose halfway round a turn): the traffic car waits for the bot, so the bot backs
+        // off to let it by.
+        var facing = nearest is { } ahead && Vector3.Dot(Flat(ahead.Forward), Flat(car.Transform.Forward)) < SameWayCosine;
         standoffTime = facing && MathF.Abs(nearestSpeed) < StandingSpeed && AheadGap < HeldGap && speed < 1f ? standoffTime + dt : 0f;
         if (standoffTime >= StandoffSeconds && RoomBehind(position, Flat(car.Transform.Forward)))
         {

@@ -132,8 +132,8 @@ public sealed partial class MissionBot
     /// <summary>The speed of the arc of a left turn, the fastest any turn can be taken at.</summary>
     private float TurnSpeed(VehicleController car) => MathF.Sqrt(Grip(car) * LeftTurnRadius) * 0.9f;
 
-    /// <summary>In traffic the bot turns left inside the junction's box; on empty streets it takes the wide arc.</summary>
-    private float LeftTurnRadius => contacts is null ? BotRoute.LeftTurnRadius : BotRoute.BoxLeftTurnRadius;
+    /// <summary>In traffic the bot turns left through the middle of the junction, clear of the cars waiting there; on empty streets it takes the wide arc.</summary>
+    private float LeftTurnRadius => contacts is null ? BotRoute.LeftTurnRadius : BotRoute.TrafficLeftTurnRadius;
 
     /// <summary>
     /// The sideways acceleration to plan corners with, from the grip of the car's handling (the
