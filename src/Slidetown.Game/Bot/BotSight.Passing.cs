@@ -96,6 +96,9 @@ public sealed partial class BotSight
         // Past a moving car takes the way it goes meanwhile: the gap and two car lengths closed at the difference in speed.
         var overtaking = wanted > 0f ? (gap + 2f * CarLength + ClearPast) * wanted / MathF.Max(1f, wanted - theirs) : 0f;
         var end = MathF.Max(blockerAlong + CarLength + ClearPast, progress + overtaking);
+        // Past the end of its line it does not know the way on: the pass must end on it.
+        if (end > route.Length)
+            return false;
         // A straight street all the way past it: no pass through a corner nor into a junction. After
         // a long wait, a straight street up to it will do: the bot leaves the lane it stands in
         // for the one beside it and takes its way on from there (into the junction, round its turn).
@@ -124,6 +127,52 @@ public sealed partial class BotSight
             passEnd = blockerAlong + CarLength + ClearPast;
             passTime = 0f;
             return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Edges round <paramref name="blocker"/>, standing <paramref name="blockerAlong"/> metres on
+    /// across the bot's way (in a junction, halfway round a turn), on the side of the line it
+    /// leaves more room on: far enough across that the two bodies clear by half a metre, when that
+    /// place is on the road and no other car stands there.
+    /// </summary>
+    private bool TrySqueeze(BotRoute route, float progress, in SeenCar blocker, float blockerAlong)
+    {
+        var (point, tangent) = Frame(route, blockerAlong);
+        var right = CityGrid.RightOf(tangent);
+        var across = Vector3.Dot(Flat(blocker.Position) - point, right);
+        var forward = Flat(blocker.Forward);
+        forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : tangent;
+        // How far its body reaches across the bot's way, and the bot's own half width beside it.
+        var reach = CarLength * 0.5f * MathF.Abs(Vector3.Dot(forward, right)) + 1f * MathF.Abs(Vector3.Dot(forward, tangent)) + 1f + 0.5f;
+        var side = across > 0f ? -1f : 1f;
+        var offset = across + side * reach;
+        var at = point + right * offset;
+        if (!OnRoad(at))
+            return false;
+        foreach (var other in seen)
+        {
+            if (other.Car != blocker.Car && Vector3.DistanceSquared(Flat(other.Position), at) < ClearAcross * ClearAcross * 2f)
+                return false;
+        }
+        passing = blocker.Car;
+        passingStanding = true;
+        swerve = offset;
+        passStart = progress;
+        passEnd = blockerAlong + CarLength;
+        passTime = 0f;
+        return true;
+    }
+
+    /// <summary>Whether a car centred at <paramref name="point"/> has its wheels on a street or in a junction, a metre in from the kerb.</summary>
+    private static bool OnRoad(Vector3 point)
+    {
+        for (var k = 0; k < CityGrid.StreetCount; k++)
+        {
+            var street = CityGrid.Street(k);
+            if (MathF.Abs(point.X - street) < CityGrid.HalfRoad - 2f || MathF.Abs(point.Z - street) < CityGrid.HalfRoad - 2f)
+                return true;
         }
         return false;
     }

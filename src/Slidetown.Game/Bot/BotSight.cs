@@ -138,10 +138,14 @@ public sealed partial class BotSight
         // off to let it by.
         var facing = nearest is { } ahead && Vector3.Dot(Flat(ahead.Forward), Flat(car.Transform.Forward)) < SameWayCosine;
         standoffTime = facing && MathF.Abs(nearestSpeed) < StandingSpeed && AheadGap < HeldGap && speed < 1f ? standoffTime + dt : 0f;
-        if (standoffTime >= StandoffSeconds && RoomBehind(position, Flat(car.Transform.Forward)))
+        if (standoffTime >= StandoffSeconds && passing is null && nearest is { } crossing)
         {
+            // With no room to back into, it edges round the standing car on the road beside it.
+            if (RoomBehind(position, Flat(car.Transform.Forward)))
+                BacksOff = true;
+            else if (TrySqueeze(route, progress, crossing, nearestAlong))
+                Passes++;
             standoffTime = 0f;
-            BacksOff = true;
         }
         if (passing is null && nearest is { } blocker && HeldUpBy(nearestSpeed, speed, wanted, dt))
         {

@@ -45,14 +45,21 @@ public sealed class BotSightTests(ITestOutputHelper output)
         Assert.True(lane.DistanceTo(standing.Transform.Position) < 0.5f, "the standing car was pushed");
     }
 
-    /// <summary>A traffic car drives at 25 km/h ahead of the bot in its lane: the bot catches it up, brakes and follows it at its speed, a few metres back.</summary>
+    /// <summary>
+    /// A traffic car drives at 25 km/h ahead of the bot in its lane, another beside it in the
+    /// other lane its way (nowhere to overtake): the bot catches it up, brakes and follows it at
+    /// its speed, a few metres back.
+    /// </summary>
     [Fact]
     public void TheBotBrakesBehindASlowerCarAndFollowsIt()
     {
         using var day = new DayFixture();
         var (traffic, lane) = Street(day, 1);
         var slow = Ahead(traffic, lane, 35f, cruiseKmh: 25f);
+        var (_, beside) = Street(day, 0, detach: false);
+        var abreast = Ahead(traffic, beside, 35f, cruiseKmh: 25f);
         var (bot, contacts) = Drive(day, traffic, lane, slow);
+        bot.Sight.Watched.Add(abreast.Vehicle!);
         var closest = float.MaxValue;
         var fastest = 0f;
         for (var frame = 0; frame < 60 * 20 && lane.DistanceAlong(slow.Transform.Position) < lane.Length - 25f; frame++)
@@ -76,12 +83,15 @@ public sealed class BotSightTests(ITestOutputHelper output)
     private static float Speed(DayFixture day) => day.Car.GetComponent<VehicleController>()!.Speed / 3.6f;
 
     /// <summary>The traffic with no car of its own on the streets and nothing spawning, and a whole block of lane along +X away from the city's edge.</summary>
-    private static (TrafficSystem Traffic, Lane Lane) Street(DayFixture day, int index)
+    private static (TrafficSystem Traffic, Lane Lane) Street(DayFixture day, int index, bool detach = true)
     {
         var traffic = day.Runtime.FindFirst<TrafficSystem>()!;
-        traffic.Detach();
-        traffic.SpawnsPerFrame = 0;
-        traffic.AttachTo(day.Car.Transform);
+        if (detach)
+        {
+            traffic.Detach();
+            traffic.SpawnsPerFrame = 0;
+            traffic.AttachTo(day.Car.Transform);
+        }
         var lanes = day.Plan.Lanes;
         for (var id = 0; id < lanes.Count; id++)
         {
