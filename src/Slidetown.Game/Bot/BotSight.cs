@@ -8,10 +8,11 @@ namespace Slidetown.Game.Bot;
 /// What the bot sees of the cars round it while it follows its line, and what it does about them,
 /// as the city's drivers do: it keeps to a speed from which it still stops short of the nearest
 /// car in its way (one coming the other way at the speed it comes at, closing all the while), it
-/// slows for a car on the move about to cross its line, and it goes round a car that stands in its lane away
-/// from a junction on another lane once that lane is clear (it waits behind it while it is not,
-/// and behind a car waiting at a junction or in a queue). Only the cars in <see cref="Watched"/>
-/// count (the city's traffic): a race's rivals race it and are not waited for.
+/// slows for a car on the move about to cross its line, it goes round a car that stands in its
+/// lane away from a junction, or a slower one, on another lane once that lane is clear (it waits
+/// behind it while it is not, and behind a car waiting at a junction or in a queue), and it backs
+/// off or edges round a standing car across its way that waits for it. Only the cars in
+/// <see cref="Watched"/> count (the city's traffic): a race's rivals race it and are not waited for.
 /// </summary>
 public sealed partial class BotSight
 {
@@ -64,7 +65,7 @@ public sealed partial class BotSight
     /// <summary>Set when it should back off a standing car in its way that does not go its way; the driver clears it as it backs.</summary>
     public bool BacksOff { get; set; }
 
-    /// <summary>Times it went round a car standing in its way.</summary>
+    /// <summary>Times it went round a car in its way (standing, slower, or across its way).</summary>
     public int Passes { get; private set; }
 
     /// <summary>Forgets the car it was going round (a new line to follow).</summary>
