@@ -44,6 +44,9 @@ internal sealed class CommandLine
                                .ico and .icns the packages use) and quit
           --race-difficulty D  with --play: the race's rivals drive at EASY, NORMAL or HARD (the player's
                                choice, NORMAL until one is made, without it)
+          --traffic [SEED]     with --play: the stages are played in the city with its traffic, as the DRIVE
+                               button's "with traffic" choice starts it, the traffic's chance drawn from SEED
+                               (1 unless given); the bot's table counts its contacts with traffic cars
           --help               show this text
         """;
 
@@ -72,6 +75,9 @@ internal sealed class CommandLine
 
     /// <summary>The bot's pace with --play, 0.5..1; null (the full pace) without --pace.</summary>
     public float? Pace { get; private set; }
+
+    /// <summary>The seed of the traffic the bot's stages are played in with --play --traffic; null (no traffic) without it.</summary>
+    public int? Traffic { get; private set; }
 
     /// <summary>The race's rivals' difficulty with --play; null (the player's choice) without --race-difficulty.</summary>
     public Slidetown.Game.Driving.Race.RaceDifficulty? RaceDifficulty { get; private set; }
@@ -185,6 +191,16 @@ internal sealed class CommandLine
                         ? difficulty
                         : throw StartupRefusal.Bad($"--race-difficulty: '{difficultyText}' is not one of {string.Join(", ", Enum.GetNames<Slidetown.Game.Driving.Race.RaceDifficulty>())}.");
                     break;
+                case "--traffic":
+                    result.Traffic = 1;
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        var seedText = args[++i];
+                        result.Traffic = int.TryParse(seedText, NumberStyles.None, CultureInfo.InvariantCulture, out var seed)
+                            ? seed
+                            : throw StartupRefusal.Bad($"--traffic: '{seedText}' is not a seed, a whole number from 0 (e.g. --traffic 2).");
+                    }
+                    break;
                 case "--frames":
                     var framesText = Value(args, ref i);
                     if (!int.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
@@ -217,12 +233,12 @@ internal sealed class CommandLine
 
     private void CheckCombinations()
     {
-        if (Play.Count == 0 && (Pace is not null || Car is not null || RaceDifficulty is not null))
-            throw StartupRefusal.Bad("--pace, --car and --race-difficulty set how the bot plays: they need --play.");
+        if (Play.Count == 0 && (Pace is not null || Car is not null || RaceDifficulty is not null || Traffic is not null))
+            throw StartupRefusal.Bad("--pace, --car, --race-difficulty and --traffic set how the bot plays: they need --play.");
         if (Play.Count > 1 && !Headless)
             throw StartupRefusal.Bad("--play all needs --headless: in the window the bot plays one stage.");
-        if (BotFrom is not null && (Play.Count != 1 || Headless || Car is not null || RaceDifficulty is not null))
-            throw StartupRefusal.Bad("--bot-from hands one stage of --play to the bot in the window, in the car on screen: it needs --play KIND:STAGE, and neither --headless, --car nor --race-difficulty (the race keeps the rivals chosen on screen).");
+        if (BotFrom is not null && (Play.Count != 1 || Headless || Car is not null || RaceDifficulty is not null || Traffic is not null))
+            throw StartupRefusal.Bad("--bot-from hands one stage of --play to the bot in the window, in the car on screen: it needs --play KIND:STAGE, and neither --headless, --car, --race-difficulty nor --traffic (the race keeps the rivals chosen on screen, the city its traffic).");
         if (Play.Count > 0 && Frames is not null && BotFrom is null)
             throw StartupRefusal.Bad("--play ends by itself when the stages are played: it cannot be combined with --frames.");
         if (Screenshot is null)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Slidetown.Engine.Hosting;
+using Slidetown.Game.Bot;
 
 namespace Slidetown.Desktop.Tests;
 
@@ -38,9 +39,12 @@ public sealed partial class ProgramTests
         { "--headless --play all --pace 1.01", "--pace: '1.01' is not a pace from 0.5 to 1.0" },
         { "--headless --play all --pace fast", "--pace: 'fast' is not a pace from 0.5 to 1.0" },
         { "--headless --play all --car Nope", "--car: no roster car is named 'Nope': Nubo, Haulby, Kestrix, Brontar, Velivo." },
-        { "--headless --pace 0.8", "--pace, --car and --race-difficulty set how the bot plays: they need --play." },
-        { "--headless --car Nubo", "--pace, --car and --race-difficulty set how the bot plays: they need --play." },
-        { "--headless --race-difficulty easy", "--pace, --car and --race-difficulty set how the bot plays: they need --play." },
+        { "--headless --pace 0.8", "--pace, --car, --race-difficulty and --traffic set how the bot plays: they need --play." },
+        { "--headless --car Nubo", "--pace, --car, --race-difficulty and --traffic set how the bot plays: they need --play." },
+        { "--headless --race-difficulty easy", "--pace, --car, --race-difficulty and --traffic set how the bot plays: they need --play." },
+        { "--headless --traffic 2", "--pace, --car, --race-difficulty and --traffic set how the bot plays: they need --play." },
+        { "--headless --play all --traffic busy", "--traffic: 'busy' is not a seed, a whole number from 0 (e.g. --traffic 2)." },
+        { "--play SpeedMission:0 --traffic --bot-from 900", "--bot-from hands one stage of --play to the bot in the window" },
         { "--headless --play all:0 --race-difficulty 1", "--race-difficulty: '1' is not one of EASY, NORMAL, HARD." },
         { "--bot-from 900 --frames 60", "--bot-from hands one stage of --play to the bot in the window" },
         { "--headless --play SpeedMission:0 --bot-from 900", "--bot-from hands one stage of --play to the bot in the window" },
@@ -149,6 +153,25 @@ public sealed partial class ProgramTests
             Assert.Contains("The bot at pace 0.80 in Haulby:", output, StringComparison.Ordinal);
             Assert.Matches(@"(?m)^OnlyDriftMission\s+0\s+complete\s", output);
             Assert.Contains("6 of 6 stages completed.", output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void PlayWithTrafficPlaysInTheCityWithItsTrafficAndCountsTheContacts()
+    {
+        var root = GameProcess.NewFolder();
+        try
+        {
+            var (exitCode, output, errors) = Run(["--headless", "--play", "OnlyDriftMission:0", "--traffic", "3", "--data-dir", root]);
+            Assert.True(exitCode == 0, errors + output);
+            Assert.Contains(", in traffic (seed 3):", output, StringComparison.Ordinal);
+            Assert.Contains(BotReport.TrafficHeader, output, StringComparison.Ordinal);
+            Assert.Matches(@"(?m)^OnlyDriftMission\s+0\s+complete\s.*\s\d+$", output);
+            Assert.Matches(@"(?m)^Contacts with traffic: \d+ in 1 stages, \d+\.\d\d per stage\.$", output);
         }
         finally
         {

@@ -31,7 +31,7 @@ internal static class BotPlayRun
             {
                 if (RunRecords.Of(host.Runtime) is { } records)
                     records.KeepsResults = false;
-            });
+            }, options.Traffic);
             output.WriteLine(report.Line());
             reports.Add(report);
         }
@@ -52,6 +52,7 @@ internal static class BotPlayRun
     private static string Title(CommandLine options, EngineHost host)
     {
         var car = options.Car?.Name ?? "the player's car (" + CarRoster.Shared.cars[Math.Clamp(CarRoster.Shared.ownedCarIndex, 0, CarRoster.Shared.cars.Length - 1)].Name + ")";
-        return string.Format(CultureInfo.InvariantCulture, "The bot at pace {0:0.00} in {1}:", options.Pace ?? 1f, car);
+        var city = options.Traffic is { } seed ? string.Format(CultureInfo.InvariantCulture, ", in traffic (seed {0})", seed) : "";
+        return string.Format(CultureInfo.InvariantCulture, "The bot at pace {0:0.00} in {1}{2}:", options.Pace ?? 1f, car, city);
     }
 }

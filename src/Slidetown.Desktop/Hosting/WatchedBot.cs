@@ -7,7 +7,8 @@ using Slidetown.Game.Garage.Cars;
 namespace Slidetown.Desktop.Hosting;
 
 /// <summary>
-/// --play in the window: the bot plays one stage on screen, in a city without traffic, then closes
+/// --play in the window: the bot plays one stage on screen, in a city without traffic (with it after
+/// --traffic), then closes
 /// the result's advert as a player would and lets the result dialog count up before the window ends.
 /// Joined to a game under way (--bot-from), it plays the stage in the city on screen and then gives
 /// the input back to what had it before, and the window goes on.
@@ -20,11 +21,11 @@ internal sealed class WatchedBot(MissionBot bot, IInputSource? handBack = null)
 
     private long endFrame = -1;
 
-    public static WatchedBot Start(EngineHost host, (string Kind, int Stage) stage, float pace, RosterCar? car, RaceDifficulty? difficulty)
+    public static WatchedBot Start(EngineHost host, (string Kind, int Stage) stage, float pace, RosterCar? car, RaceDifficulty? difficulty, int? traffic)
     {
         BotSession.LetStartUpHandOver(host);
         BotPlayRun.ChooseDifficulty(host, difficulty);
-        var bot = BotSession.Begin(host, stage.Kind, stage.Stage, pace, car);
+        var bot = BotSession.Begin(host, stage.Kind, stage.Stage, pace, car, traffic: traffic);
         host.Input = bot;
         return new WatchedBot(bot);
     }

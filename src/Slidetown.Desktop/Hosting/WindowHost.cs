@@ -63,7 +63,7 @@ internal sealed class WindowHost
         var input = new DesktopInput(host.Preferences, options.Script, host.Runtime.Services.Get<InputBindings>(), options.Presses);
         input.HearMouseEvents(host.Log.Write);
         host.Input = input;
-        var watch = options.Play.Count == 1 && options.BotFrom is null ? WatchedBot.Start(host, options.Play[0], options.Pace ?? 1f, options.Car, options.RaceDifficulty) : null;
+        var watch = options.Play.Count == 1 && options.BotFrom is null ? WatchedBot.Start(host, options.Play[0], options.Pace ?? 1f, options.Car, options.RaceDifficulty, options.Traffic) : null;
         using var world = new WorldRenderer(host.Log);
         using var ui = new UiRenderer(host.Log);
         var overlay = new OverlayRenderer(ui);

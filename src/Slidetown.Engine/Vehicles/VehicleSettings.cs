@@ -70,6 +70,44 @@ public sealed class VehicleSettings
         return grid;
     }
 
+    /// <summary>
+    /// The running cars but <paramref name="except"/> that stand in the ground box from
+    /// <paramref name="min"/> to <paramref name="max"/>, into <paramref name="found"/> (cleared
+    /// first), read through the same cells the computer drivers look for traffic in: what a driver
+    /// that is not a computer driver (the bot) sees round it. Allocates nothing once the list has room.
+    /// </summary>
+    public void CarsWithin(Vector3 min, Vector3 max, long physicsStep, VehicleController? except, List<SeenCar> found)
+    {
+        found.Clear();
+        var traffic = Traffic;
+        var cells = Grid(physicsStep);
+        var (x0, z0, x1, z1) = TrafficGrid.CellsCovering(min, max);
+        for (var z = z0; z <= z1; z++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                foreach (var i in cells.Bucket(x, z))
+                {
+                    var p = traffic[i].Position;
+                    if (vehicles[i] == except || p.X < min.X || p.X > max.X || p.Z < min.Z || p.Z > max.Z || Listed(found, vehicles[i]))
+                        continue;
+                    found.Add(new SeenCar(vehicles[i], p, traffic[i].Velocity, traffic[i].Forward));
+                }
+            }
+        }
+    }
+
+    // A bucket may hold several cells of the box: a car is listed once.
+    private static bool Listed(List<SeenCar> found, VehicleController car)
+    {
+        foreach (var seen in found)
+        {
+            if (seen.Car == car)
+                return true;
+        }
+        return false;
+    }
+
     internal void Report(VehicleController car, Vector3 position, Vector3 velocity, Vector3 forward)
     {
         var index = car.trafficIndex;

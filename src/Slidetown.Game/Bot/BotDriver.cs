@@ -9,8 +9,8 @@ namespace Slidetown.Game.Bot;
 /// Drives a car along a <see cref="BotRoute"/> with nothing but the pedals, the wheel, the
 /// handbrake and the nitro, as a player would: it steers for a point on the line a little ahead
 /// (the further the faster it goes), holds the speed the line allows (braking in time for the
-/// corners ahead), and when it presses on without moving, or finds the line behind it, backs up
-/// for a moment with the wheel turned the other way.
+/// corners ahead and for the cars it sees, <see cref="BotSight"/>), and when it presses on without
+/// moving, or finds the line behind it, backs up for a moment with the wheel turned the other way.
 /// </summary>
 public sealed class BotDriver
 {
@@ -37,6 +37,9 @@ public sealed class BotDriver
 
     public BotRoute? Route => route;
 
+    /// <summary>What it sees of the cars round it and does about them: braking for them, going round one that stands.</summary>
+    public BotSight Sight { get; } = new();
+
     /// <summary>The car is at the end of its route (within 2 m of it along the line).</summary>
     public bool Arrived => route is not null && Progress >= route.Length - 2f;
 
@@ -45,6 +48,7 @@ public sealed class BotDriver
         route = next;
         Progress = 0f;
         OffRoute = 0f;
+        Sight.Reset();
         stuckTime = 0f;
         reverseTime = 0f;
     }
@@ -69,7 +73,7 @@ public sealed class BotDriver
         }
 
         var lookAhead = Math.Clamp(4f + MathF.Abs(speed) * 0.55f, 6f, 24f);
-        var aim = route.PointAt(Progress + lookAhead);
+        var aim = Sight.Aim(route, Progress + lookAhead, route.PointAt(Progress + lookAhead));
         if (Arrived || Vector3.Distance(aim, position) < 1f)
             aim = route.End + forward;
         var toAim = aim - position;
@@ -81,6 +85,7 @@ public sealed class BotDriver
 
         // The speed a quarter of a second on: the pedals take that long to have their effect.
         var target = MathF.Min(CruiseSpeed, route.SpeedAt(Progress + MathF.Max(0f, speed) * 0.25f));
+        target = MathF.Min(target, Sight.Look(car, route, Progress, target, dt));
         if (MathF.Abs(heading) > 0.8f)
             target = MathF.Min(target, 7f);
 
@@ -136,6 +141,14 @@ public sealed class BotDriver
             input.SetHeld(InputButton.Handbrake, false);
             input.SetHeld(InputButton.Nitro, false);
             return true;
+        }
+        if (Sight.BacksOff)
+        {
+            // Straight back, out of the way of a car that waits for this one to move.
+            Sight.BacksOff = false;
+            reverseTime = ReverseSeconds;
+            reverseSteer = 0f;
+            return false;
         }
         var pressing = target > 2f && MathF.Abs(speed) < 0.8f;
         stuckTime = pressing ? stuckTime + dt : 0f;

@@ -11,6 +11,9 @@ namespace Slidetown.Game.Bot;
 /// </summary>
 public sealed record BotReport(string Kind, int Stage, bool Completed, float TimeLeft, float Clock, int CashPaid, float PeakMeter, long Frames, string Note = "")
 {
+    /// <summary>Contacts with the city's traffic over the whole run (to the zone and the stage); null in a city without traffic.</summary>
+    public int? Contacts { get; init; }
+
     /// <summary>Share of the clock left at the end.</summary>
     public float ClockLeft => Clock > 0f ? Math.Max(0f, TimeLeft) / Clock : 0f;
 
@@ -22,11 +25,16 @@ public sealed record BotReport(string Kind, int Stage, bool Completed, float Tim
 
     public const string Header = "kind                      stage  result    time left  of clock  margin  cash";
 
-    /// <summary>One line of the table: kind, stage, result, time left, its share of the clock, the margin and the cash.</summary>
+    /// <summary>The header over lines of runs in a city with traffic.</summary>
+    public const string TrafficHeader = Header + "  contacts";
+
+    /// <summary>One line of the table: kind, stage, result, time left, its share of the clock, the margin, the cash and, with traffic, the contacts.</summary>
     public string Line()
     {
         var result = Completed ? "complete" : "failed";
         var line = string.Format(CultureInfo.InvariantCulture, "{0,-25} {1,5}  {2,-8} {3,8:F1} s  {4,7:P0}  {5,6:P0}  {6,5}", Kind, Stage, result, Math.Max(0f, TimeLeft), ClockLeft, Margin, CashPaid);
+        if (Contacts is { } touched)
+            line += string.Format(CultureInfo.InvariantCulture, "  {0,8}", touched);
         return Note.Length == 0 ? line : line + "  (" + Note + ")";
     }
 }

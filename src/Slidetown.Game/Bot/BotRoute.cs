@@ -18,6 +18,13 @@ public sealed class BotRoute
 
     public const float LeftTurnRadius = 34f;
 
+    /// <summary>
+    /// A left turn through the middle of the junction's box, kerb-side lane to kerb-side lane,
+    /// that keeps 2 m clear of the cars waiting at the stop line of the street it turns into: the
+    /// one to take in traffic, where the wide arc runs through them, metres.
+    /// </summary>
+    public const float TrafficLeftTurnRadius = 24f;
+
     private const int ArcPieces = 8;
 
     private readonly List<Vector3> points = [];
@@ -28,6 +35,7 @@ public sealed class BotRoute
     private readonly List<float> pieceLimit = [];
     private float[] allowed = [];
     private float plannedBraking = 6f;
+    private float leftTurnRadius = LeftTurnRadius;
 
     private BotRoute()
     {
@@ -50,11 +58,11 @@ public sealed class BotRoute
     /// road beyond it: the line then leaves the street straight for it). <paramref name="endSpeed"/>
     /// is the speed to arrive with (0 stops there), <paramref name="grip"/> the sideways
     /// acceleration to take the arcs with and <paramref name="braking"/> the deceleration to plan
-    /// with, both m/s².
+    /// with, both m/s²; left turns follow arcs of <paramref name="leftTurnRadius"/>.
     /// </summary>
-    public static BotRoute Through(Vector3 start, IReadOnlyList<Vector3> junctions, Vector3 finish, float endSpeed, float grip, float braking)
+    public static BotRoute Through(Vector3 start, IReadOnlyList<Vector3> junctions, Vector3 finish, float endSpeed, float grip, float braking, float leftTurnRadius = LeftTurnRadius)
     {
-        var route = new BotRoute();
+        var route = new BotRoute { leftTurnRadius = leftTurnRadius };
         route.Add(Flat(start), float.PositiveInfinity);
         var streets = junctions.Count - 1;
         if (streets < 1)
@@ -167,7 +175,7 @@ public sealed class BotRoute
         var corner = Intersect(lineIn, dIn, lineOut, dOut);
         var turnsRight = Vector3.Dot(CityGrid.RightOf(dIn), dOut) > 0f;
         var angle = MathF.Acos(Math.Clamp(cos, -1f, 1f));
-        var radius = turnsRight ? RightTurnRadius : LeftTurnRadius;
+        var radius = turnsRight ? RightTurnRadius : leftTurnRadius;
         var tangent = radius * MathF.Tan(angle * 0.5f);
         // Never start an arc behind where the line is now, nor end it past the room on the next street.
         var room = MathF.Min(Vector3.Dot(corner - points[^1], dIn), roomAfter);

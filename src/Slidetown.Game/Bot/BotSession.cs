@@ -8,8 +8,9 @@ namespace Slidetown.Game.Bot;
 
 /// <summary>
 /// Plays stages with the bot on a host the game was started on: each stage in a freshly loaded
-/// day city without traffic (so a run repeats), with the bot as the host's input, until a result
-/// dialog opens or the frames run out.
+/// day city, without traffic unless asked for (a run repeats either way: the traffic's chance
+/// comes from the stage's seed too), with the bot as the host's input, until a result dialog opens
+/// or the frames run out.
 /// </summary>
 public static class BotSession
 {
@@ -21,19 +22,24 @@ public static class BotSession
 
     /// <summary>
     /// Plays the stage once for each of its draws (<see cref="DrawsOf"/>), each in a fresh city
-    /// (<paramref name="begun"/> sees each city before the bot starts in it): the worst run's report.
+    /// (<paramref name="begun"/> sees each city before the bot starts in it): the worst run's report,
+    /// with the most contacts any run had. With <paramref name="traffic"/> the cities have traffic,
+    /// drawn from that seed.
     /// </summary>
-    public static BotReport Play(EngineHost host, string kind, int stage, float pace = 1f, RosterCar? car = null, Action? begun = null)
+    public static BotReport Play(EngineHost host, string kind, int stage, float pace = 1f, RosterCar? car = null, Action? begun = null, int? traffic = null)
     {
         BotReport? worst = null;
+        int? contacts = null;
         for (var draw = 0; draw < DrawsOf(kind); draw++)
         {
-            var bot = Begin(host, kind, stage, pace, car, draw);
+            var bot = Begin(host, kind, stage, pace, car, draw, traffic);
             begun?.Invoke();
             var report = Run(host, bot);
             worst = worst is null ? report : Worse(worst, report);
+            if (report.Contacts is { } touched)
+                contacts = Math.Max(contacts ?? 0, touched);
         }
-        return worst!;
+        return worst! with { Contacts = contacts };
     }
 
     /// <summary>Steps the host until the start-up scene has handed over, so its load does not replace the bot's city.</summary>
@@ -44,22 +50,25 @@ public static class BotSession
     }
 
     /// <summary>
-    /// A fresh city without traffic and the bot that will play <paramref name="stage"/> of
-    /// <paramref name="kind"/> in it at <paramref name="pace"/>, in <paramref name="car"/> when one
-    /// is named (otherwise in the car the player chose last), with the stage's
-    /// <paramref name="draw"/>th draw of chance.
+    /// A fresh city and the bot that will play <paramref name="stage"/> of <paramref name="kind"/>
+    /// in it at <paramref name="pace"/>, in <paramref name="car"/> when one is named (otherwise in
+    /// the car the player chose last), with the stage's <paramref name="draw"/>th draw of chance.
+    /// Without <paramref name="traffic"/> the city has no traffic; with it, it has, as the DRIVE
+    /// button's "with traffic" choice starts it, its chance drawn from that seed as well.
     /// </summary>
-    public static MissionBot Begin(EngineHost host, string kind, int stage, float pace = 1f, RosterCar? car = null, int draw = 0)
+    public static MissionBot Begin(EngineHost host, string kind, int stage, float pace = 1f, RosterCar? car = null, int draw = 0, int? traffic = null)
     {
         var state = MyGameManager.Instance;
-        // As after closing the last result: free driving, and a city without traffic.
+        // As after closing the last result: free driving, in a city with or without traffic.
         state.missionType = "";
-        state.gameMode = GameModes.NoTraffic;
+        state.gameMode = traffic is null ? GameModes.NoTraffic : GameModes.WithTraffic;
         if (car is not null)
             DriveWith(host, car);
-        // Each stage draws its chances (where the capture points appear) from its own seed, so it
-        // plays the same whatever was played before it and the stages' margins can be compared.
-        host.Runtime.Random.Reseed(SeedOf(kind, stage, draw));
+        // Each stage draws its chances (where the capture points appear, where the traffic goes)
+        // from its own seed, so it plays the same whatever was played before it and the stages'
+        // margins can be compared.
+        var seed = SeedOf(kind, stage, draw);
+        host.Runtime.Random.Reseed(traffic is { } trafficSeed ? unchecked(seed * 486187739 + trafficSeed) : seed);
         host.LoadScene(DayScene.Name);
         return new MissionBot(host.Runtime, kind, stage) { Pace = pace };
     }
@@ -118,12 +127,12 @@ public static class BotSession
     }
 
     /// <summary>Every stage of every kind in order, each in a fresh city.</summary>
-    public static List<BotReport> PlayAll(EngineHost host, Action<BotReport>? played = null)
+    public static List<BotReport> PlayAll(EngineHost host, Action<BotReport>? played = null, int? traffic = null)
     {
         var reports = new List<BotReport>();
         foreach (var (kind, stage) in BotStages.All())
         {
-            var report = Play(host, kind, stage);
+            var report = Play(host, kind, stage, traffic: traffic);
             played?.Invoke(report);
             reports.Add(report);
         }

@@ -12,10 +12,16 @@ public static class BotTable
     public static void Write(TextWriter output, string title, IReadOnlyList<BotReport> reports)
     {
         output.WriteLine(title);
-        output.WriteLine(BotReport.Header);
+        var withTraffic = reports.Where(r => r.Contacts is not null).ToList();
+        output.WriteLine(withTraffic.Count > 0 ? BotReport.TrafficHeader : BotReport.Header);
         foreach (var report in reports)
             output.WriteLine(report.Line());
         output.WriteLine($"{reports.Count(r => r.Completed)} of {reports.Count} stages completed.");
+        if (withTraffic.Count > 0)
+        {
+            var touched = withTraffic.Sum(r => r.Contacts!.Value);
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "Contacts with traffic: {0} in {1} stages, {2:0.00} per stage.", touched, withTraffic.Count, (float)touched / withTraffic.Count));
+        }
         foreach (var kind in BotStages.Kinds)
         {
             if (BotSession.DrawsOf(kind) > 1 && reports.Any(r => r.Kind == kind))

@@ -94,7 +94,7 @@ public sealed partial class MissionBot
         // On past the point, to where the way on would turn: slow enough there for any turn.
         var past = Vector3.Dot(Flat(last - at), along);
         var end = last - along * MathF.Min(UnknownTurnRoom, past - 5f);
-        driver.Follow(BotRoute.Through(from.Position, junctions, end, TurnSpeed(car), Grip(car), Braking));
+        driver.Follow(BotRoute.Through(from.Position, junctions, end, TurnSpeed(car), Grip(car), Braking, LeftTurnRadius));
     }
 
     private SceneObject? ShownPoint()
@@ -114,7 +114,7 @@ public sealed partial class MissionBot
         var from = Pose(car);
         var course = BotCourses.Straights(graph, from, 24);
         var along = Vector3.Normalize(Flat(course[^1] - course[^2]));
-        driver.Follow(BotRoute.Through(from.Position, course, course[^1] - along * UnknownTurnRoom, TurnSpeed(car), Grip(car), Braking));
+        driver.Follow(BotRoute.Through(from.Position, course, course[^1] - along * UnknownTurnRoom, TurnSpeed(car), Grip(car), Braking, LeftTurnRadius));
     }
 
     private void PlanLaps(VehicleController car)
@@ -126,11 +126,14 @@ public sealed partial class MissionBot
         var course = BotCourses.Laps(loop, laps);
         var along = Vector3.Normalize(Flat(course[^1] - course[^2]));
         var end = course[^1] - along * UnknownTurnRoom;
-        driver.Follow(BotRoute.Through(car.Transform.Position, course, end, TurnSpeed(car), Grip(car), Braking));
+        driver.Follow(BotRoute.Through(car.Transform.Position, course, end, TurnSpeed(car), Grip(car), Braking, LeftTurnRadius));
     }
 
-    /// <summary>The speed of the wide arc of a left turn, the fastest any turn can be taken at.</summary>
-    private float TurnSpeed(VehicleController car) => MathF.Sqrt(Grip(car) * BotRoute.LeftTurnRadius) * 0.9f;
+    /// <summary>The speed of the arc of a left turn, the fastest any turn can be taken at.</summary>
+    private float TurnSpeed(VehicleController car) => MathF.Sqrt(Grip(car) * LeftTurnRadius) * 0.9f;
+
+    /// <summary>In traffic the bot turns left through the middle of the junction, clear of the cars waiting there; on empty streets it takes the wide arc.</summary>
+    private float LeftTurnRadius => contacts is null ? BotRoute.LeftTurnRadius : BotRoute.TrafficLeftTurnRadius;
 
     /// <summary>
     /// The sideways acceleration to plan corners with, from the grip of the car's handling (the

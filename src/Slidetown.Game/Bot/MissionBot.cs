@@ -6,6 +6,7 @@ using Slidetown.Engine.Objects;
 using Slidetown.Engine.Vehicles;
 using Slidetown.Game.Driving;
 using Slidetown.Game.Driving.City;
+using Slidetown.Game.Driving.Traffic;
 using Slidetown.Game.Missions;
 using Slidetown.Game.Missions.StartZones;
 using Slidetown.Game.Platform;
@@ -57,6 +58,9 @@ public sealed partial class MissionBot : IInputSource
     private float peakMeter;
     private long frames;
     private BotReaction? reaction;
+
+    // The city's traffic, when it has any: the bot watches its cars and counts its contacts with them.
+    private BotContacts? contacts;
 
     public MissionBot(GameRuntime runtime, string kind, int stage)
     {
@@ -110,6 +114,7 @@ public sealed partial class MissionBot : IInputSource
         }
         if (phase == BotPhase.Waiting)
             Begin(controller, car);
+        contacts?.Update(car.GameObject);
         if (Watch(controller))
         {
             BotDriver.Hold(car, state);
@@ -173,6 +178,7 @@ public sealed partial class MissionBot : IInputSource
         if (map?.Lanes is { } graph)
             finder = new LanePathfinder(graph);
         zone = controller.handlers?.Find(Kind)?.GetComponent<MissionStartZone>();
+        WatchTraffic();
         foreach (var root in runtime.Roots)
         {
             if (root.Name != MissionsRoot)
@@ -213,7 +219,23 @@ public sealed partial class MissionBot : IInputSource
 
     private BotReport Result(bool completed, string note) =>
         new(Kind, Stage, completed, completed ? lastTimeLeft : 0f, BotStages.Clock(Kind, Stage),
-            phase >= BotPhase.Starting ? Earning.Read(Platform.Preferences) - cashBefore : 0, Math.Clamp(peakMeter, 0f, 1f), frames, note);
+            phase >= BotPhase.Starting ? Earning.Read(Platform.Preferences) - cashBefore : 0, Math.Clamp(peakMeter, 0f, 1f), frames, note)
+        {
+            Contacts = contacts?.Count,
+        };
+
+    /// <summary>In a city with traffic (its system gathering cars round the player's), the bot watches every car of its pool.</summary>
+    private void WatchTraffic()
+    {
+        if (runtime.FindFirst<TrafficSystem>() is not { Center: not null } traffic)
+            return;
+        foreach (var car in traffic.Pool)
+        {
+            if (car.Vehicle is { } vehicle)
+                driver.Sight.Watched.Add(vehicle);
+        }
+        contacts = new BotContacts(traffic);
+    }
 
     private void PlanToZone(VehicleController car)
     {
@@ -230,7 +252,7 @@ public sealed partial class MissionBot : IInputSource
         {
             if (!BotCourses.Way(finder, from, new CityPose(at, facing), lanes, junctions))
                 continue;
-            var candidate = BotRoute.Through(from.Position, junctions, at, 0f, Grip(car), StopBraking);
+            var candidate = BotRoute.Through(from.Position, junctions, at, 0f, Grip(car), StopBraking, LeftTurnRadius);
             if (candidate.Length < best)
                 (best, route) = (candidate.Length, candidate);
         }

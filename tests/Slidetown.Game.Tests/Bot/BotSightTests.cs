@@ -1,0 +1,143 @@
+using System.Numerics;
+using Slidetown.Engine.Input;
+using Slidetown.Engine.Physics;
+using Slidetown.Engine.Rendering;
+using Slidetown.Engine.Vehicles;
+using Slidetown.Game.Bot;
+using Slidetown.Game.Driving.City;
+using Slidetown.Game.Driving.Traffic;
+using Slidetown.Game.Tests.Driving;
+using Xunit.Abstractions;
+
+namespace Slidetown.Game.Tests.Bot;
+
+/// <summary>
+/// The bot drives the player's car down one street of the city, in one lane, with one traffic car
+/// ahead of it in that lane (the only one: nothing spawns): standing there, or driving slower.
+/// </summary>
+public sealed class BotSightTests(ITestOutputHelper output)
+{
+    private const float Frame = 1f / 60f;
+
+    /// <summary>A traffic car stands in the bot's lane mid-street: the bot waits a moment, goes round it on the other lane and never touches it.</summary>
+    [Theory]
+    [InlineData(0)] // the inner lane: round it on the kerb side
+    [InlineData(1)] // the kerb-side lane: round it on the inner one
+    public void TheBotGoesRoundACarStandingInItsLaneWithoutTouchingIt(int laneIndex)
+    {
+        using var day = new DayFixture();
+        var (traffic, lane) = Street(day, laneIndex);
+        var standing = Ahead(traffic, lane, 70f, cruiseKmh: 0f);
+        var (bot, contacts) = Drive(day, traffic, lane, standing);
+        var past = false;
+        for (var frame = 0; frame < 60 * 30 && !past; frame++)
+        {
+            day.Game.Test.Step();
+            contacts.Update(day.Car);
+            past = Vector3.Dot(day.Car.Transform.Position - standing.Transform.Position, lane.Direction) > 8f;
+        }
+        var across = MathF.Abs(Vector3.Dot(day.Car.Transform.Position - standing.Transform.Position, CityGrid.RightOf(lane.Direction)));
+        output.WriteLine($"past {past}, {across:F1} m across from it, {contacts.Count} contacts, {bot.Sight.Passes} passes, standing car moved {Vector3.Distance(standing.Transform.Position, lane.PointAt(70f)):F2} m");
+
+        Assert.True(past, "the bot never got past the standing car");
+        Assert.Equal(0, contacts.Count);
+        Assert.Equal(1, bot.Sight.Passes);
+        Assert.True(lane.DistanceTo(standing.Transform.Position) < 0.5f, "the standing car was pushed");
+    }
+
+    /// <summary>
+    /// A traffic car drives at 25 km/h ahead of the bot in its lane, another beside it in the
+    /// other lane its way (nowhere to overtake): the bot catches it up, brakes and follows it at
+    /// its speed, a few metres back.
+    /// </summary>
+    [Fact]
+    public void TheBotBrakesBehindASlowerCarAndFollowsIt()
+    {
+        using var day = new DayFixture();
+        var (traffic, lane) = Street(day, 1);
+        var slow = Ahead(traffic, lane, 35f, cruiseKmh: 25f);
+        var (_, beside) = Street(day, 0, detach: false);
+        var abreast = Ahead(traffic, beside, 35f, cruiseKmh: 25f);
+        var (bot, contacts) = Drive(day, traffic, lane, slow);
+        bot.Sight.Watched.Add(abreast.Vehicle!);
+        var closest = float.MaxValue;
+        var fastest = 0f;
+        for (var frame = 0; frame < 60 * 20 && lane.DistanceAlong(slow.Transform.Position) < lane.Length - 25f; frame++)
+        {
+            day.Game.Test.Step();
+            contacts.Update(day.Car);
+            var gap = Vector3.Dot(slow.Transform.Position - day.Car.Transform.Position, lane.Direction) - 4.8f;
+            closest = MathF.Min(closest, gap);
+            fastest = MathF.Max(fastest, Speed(day));
+        }
+        var (ours, theirs) = (Speed(day), slow.Vehicle!.Speed / 3.6f);
+        output.WriteLine($"closest {closest:F1} m, fastest {fastest * 3.6f:F0} km/h, at the end {ours * 3.6f:F0} km/h behind one at {theirs * 3.6f:F0} km/h, {contacts.Count} contacts");
+
+        Assert.Equal(0, contacts.Count);
+        Assert.True(fastest > theirs + 3f, $"the bot never went faster than the car ahead ({fastest * 3.6f:F0} km/h)");
+        Assert.True(closest > 1.5f, $"the bot came within {closest:F1} m of the car ahead");
+        Assert.True(MathF.Abs(ours - theirs) < 2f, $"the bot drove {ours * 3.6f:F0} km/h behind a car at {theirs * 3.6f:F0} km/h");
+        Assert.Equal(0, bot.Sight.Passes);
+    }
+
+    private static float Speed(DayFixture day) => day.Car.GetComponent<VehicleController>()!.Speed / 3.6f;
+
+    /// <summary>The traffic with no car of its own on the streets and nothing spawning, and a whole block of lane along +X away from the city's edge.</summary>
+    private static (TrafficSystem Traffic, Lane Lane) Street(DayFixture day, int index, bool detach = true)
+    {
+        var traffic = day.Runtime.FindFirst<TrafficSystem>()!;
+        if (detach)
+        {
+            traffic.Detach();
+            traffic.SpawnsPerFrame = 0;
+            traffic.AttachTo(day.Car.Transform);
+        }
+        var lanes = day.Plan.Lanes;
+        for (var id = 0; id < lanes.Count; id++)
+        {
+            var lane = lanes[id];
+            var (i, j) = (lane.FromJunction % CityGrid.StreetCount, lane.FromJunction / CityGrid.StreetCount);
+            if (i >= 2 && i <= 5 && j >= 2 && j <= 6 && lane.Length > 100f && lane.Direction.X > 0.99f && lane.Index == index)
+                return (traffic, lane);
+        }
+        throw new InvalidOperationException("no such lane");
+    }
+
+    /// <summary>A traffic car <paramref name="along"/> metres down the lane, driving it at <paramref name="cruiseKmh"/> at most (0: it stands).</summary>
+    private static TrafficCar Ahead(TrafficSystem traffic, Lane lane, float along, float cruiseKmh)
+    {
+        var car = traffic.Wake(lane.Id, lane.PointAt(along), new Random(1))!;
+        car.Driver!.CruiseSpeed = cruiseKmh;
+        return car;
+    }
+
+    /// <summary>The player's car at the start of the lane with the bot at the wheel, watching <paramref name="other"/>, to drive the lane to its end.</summary>
+    private static (BotDriver Bot, BotContacts Contacts) Drive(DayFixture day, TrafficSystem traffic, Lane lane, TrafficCar other)
+    {
+        var start = lane.PointAt(5f);
+        day.Car.Transform.SetPositionAndRotation(new Vector3(start.X, day.Car.Transform.Position.Y, start.Z), Orientation.LookAlong(lane.Direction));
+        if (day.Car.GetComponent<Rigidbody>() is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        var bot = new BotDriver { CruiseSpeed = 15f };
+        bot.Sight.Watched.Add(other.Vehicle!);
+        var junctions = new[] { Junction(lane.FromJunction), Junction(lane.ToJunction) };
+        bot.Follow(BotRoute.Through(start, junctions, lane.PointAt(lane.Length - 5f), 0f, 6f, 6.5f));
+        var car = day.Car.GetComponent<VehicleController>()!;
+        day.Game.Test.Host.Input = new Wheel(bot, car);
+        return (bot, new BotContacts(traffic));
+    }
+
+    private static Vector3 Junction(int index) => CityGrid.Junction(index % CityGrid.StreetCount, index / CityGrid.StreetCount);
+
+    private sealed class Wheel(BotDriver bot, VehicleController car) : IInputSource
+    {
+        public void Fill(InputState state, long frame)
+        {
+            state.Clear();
+            bot.Drive(car, state, Frame);
+        }
+    }
+}
