@@ -127,18 +127,28 @@ public sealed class VoiceMixerTests
         }
     }
 
-    /// <summary>Mixes <paramref name="count"/> samples in blocks of varying sizes.</summary>
-    private static float[] Mix(VoiceMixer mixer, int count)
+    /// <summary>Mixes <paramref name="count"/> moments in blocks of varying sizes; the left speaker's samples (a centred voice is the same in both).</summary>
+    private static float[] Mix(VoiceMixer mixer, int count) => MixStereo(mixer, count).Left;
+
+    /// <summary>Mixes <paramref name="count"/> moments in blocks of varying sizes, each speaker apart.</summary>
+    internal static (float[] Left, float[] Right) MixStereo(VoiceMixer mixer, int count)
     {
-        var output = new float[count];
+        var output = new float[count * VoiceMixer.Channels];
         var done = 0;
         for (var block = 0; done < count; block++)
         {
             var size = Math.Min(BlockSizes[block % BlockSizes.Length], count - done);
-            mixer.Mix(output.AsSpan(done, size));
+            mixer.Mix(output.AsSpan(done * VoiceMixer.Channels, size * VoiceMixer.Channels));
             done += size;
         }
-        return output;
+        var left = new float[count];
+        var right = new float[count];
+        for (var i = 0; i < count; i++)
+        {
+            left[i] = output[2 * i];
+            right[i] = output[2 * i + 1];
+        }
+        return (left, right);
     }
 
     private static float LargestStep(float[] samples)
