@@ -74,7 +74,7 @@ public static partial class GarageScene
         music.source = music.GameObject.AddComponent<AudioSource>();
         music.source.Clip = Sound.BackgroundClips.GarageMusic;
         music.source.Loop = true;
-        music.source.Volume = MusicVolume;
+        music.volume = MusicVolume;
         music.source.Channel = AudioChannel.Ambience;
         sounds.backAudioClip = GarageClips.Back;
         sounds.nextAudioClip = GarageClips.Next;
