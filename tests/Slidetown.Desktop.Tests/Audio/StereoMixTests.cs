@@ -64,7 +64,8 @@ public sealed class StereoMixTests
         var (left, right) = VoiceMixerTests.MixStereo(mixer, 2 * Rate);
         var peak = MathF.Max(left.Max(MathF.Abs), right.Max(MathF.Abs));
         Assert.True(peak <= MinusOneDecibel, $"peak {20f * MathF.Log10(peak):F2} dBFS");
-        Assert.True(peak > 0.5f * MinusOneDecibel, $"the limiter turned the street down to {20f * MathF.Log10(peak):F2} dBFS");
+        // Loud enough that the limiter works: the ceiling is what keeps it under.
+        Assert.True(peak > 0.99f * PeakLimiter.Ceiling, $"the street peaks at only {20f * MathF.Log10(peak):F2} dBFS");
     }
 
     /// <summary>Right over left in decibels: positive when the right speaker is the louder.</summary>
