@@ -38,13 +38,21 @@ internal sealed class VoiceMixer(int outputRate)
 
     public int OutputRate => outputRate;
 
-    /// <summary>The listener's volume, 0..1; reached over the next block.</summary>
+    /// <summary>
+    /// The listener's volume, 0..1; reached over the next block while anything sounds, at once
+    /// while nothing does, so a sound started straight after (a game starting with its volume at
+    /// 0) is never heard through a block still gliding down from the old volume.
+    /// </summary>
     public float MasterVolume
     {
         set
         {
             lock (gate)
+            {
                 targetMaster = Math.Clamp(value, 0f, 1f);
+                if (!AnyInUse())
+                    master = targetMaster;
+            }
         }
     }
 
@@ -208,6 +216,16 @@ internal sealed class VoiceMixer(int outputRate)
     {
         pan = PanOf(pan);
         return (MathF.Sqrt(1f - pan), MathF.Sqrt(1f + pan));
+    }
+
+    private bool AnyInUse()
+    {
+        foreach (var voice in voices)
+        {
+            if (voice.InUse)
+                return true;
+        }
+        return false;
     }
 
     private bool Owns(VoiceHandle voice) =>

@@ -113,6 +113,20 @@ public sealed class VoiceMixerTests
         Assert.Equal(0, mixer.ActiveVoices);
     }
 
+    [Fact]
+    public void AVolumeTurnedToZeroWhileNothingSoundsSilencesTheVeryFirstBlockOfTheNextSound()
+    {
+        var mixer = new VoiceMixer(Rate);
+        mixer.MasterVolume = 0f;
+        mixer.Start(new Ramp(), volume: 1f);
+        Assert.Equal(0f, Mix(mixer, 441).Max(MathF.Abs));
+
+        // While something sounds the change glides over a block instead of stepping.
+        mixer.MasterVolume = 1f;
+        var rising = Mix(mixer, 441);
+        Assert.True(rising[0] < 0.1f * rising[^1] + 1e-6f, "the volume stepped up instead of gliding");
+    }
+
     /// <summary>A sound made as it plays: a slow saw, so where it is tells how much was rendered.</summary>
     private sealed class Ramp : ISoundGenerator
     {
