@@ -25,6 +25,10 @@ internal struct MixerVoice
     public float Volume;
     public float TargetVolume;
 
+    /// <summary>Where it is heard, −1 left to 1 right.</summary>
+    public float Pan;
+    public float TargetPan;
+
     /// <summary>Clip samples per output sample: the pitch times the clip's rate over the output's.</summary>
     public float Step;
     public float TargetStep;

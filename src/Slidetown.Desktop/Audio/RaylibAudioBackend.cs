@@ -7,12 +7,12 @@ using Slidetown.Engine.Diagnostics;
 namespace Slidetown.Desktop.Audio;
 
 /// <summary>
-/// Plays the engine's audio through the window library's audio device as one stream, whose samples
+/// Plays the engine's audio through the window library's audio device as one stereo stream, whose samples
 /// the device's thread asks for whenever it needs them and the <see cref="VoiceMixer"/> makes. So a
 /// loop runs on inside the mix without a gap at its end, and nothing drops out while a frame takes
 /// long; the device keeps a <see cref="DeviceBuffer"/> queued, so a busy machine does not starve it.
-/// Each source's main clip is a voice of its own (pitch and heard volume per source); each one-shot
-/// takes a voice until it ends. Without an audio device everything is silent
+/// Each source's main clip is a voice of its own (pitch, heard volume and side per source, its
+/// Doppler shift on the pitch); each one-shot takes a voice until it ends, placed where its source was heard. Without an audio device everything is silent
 /// (<see cref="Available"/> tells the host, which logs it once).
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
@@ -37,7 +37,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         available = Raylib.IsAudioDeviceReady();
         if (!available)
             return;
-        stream = Raylib.LoadAudioStream(OutputRate, 32, 1);
+        stream = Raylib.LoadAudioStream(OutputRate, 32, VoiceMixer.Channels);
         Volatile.Write(ref streaming, mixer);
         Raylib.SetAudioStreamCallback(stream, &Fill);
         Raylib.PlayAudioStream(stream);
@@ -73,7 +73,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
     {
         if (available && !paused && clip.Samples is { } samples)
-            mixer.Start(samples, clip.SampleRate, loop: false, volume, source.Pitch);
+            mixer.Start(samples, clip.SampleRate, loop: false, volume, source.Pitch * source.HeardPitch, source.HeardPan);
     }
 
     public void UpdateSource(AudioSource source)
@@ -83,7 +83,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return;
         if (!source.Loop && source.Generator is null)
         {
-            mixer.Set(voice, source.HeardVolume, source.Pitch);
+            mixer.Set(voice, source.HeardVolume, source.Pitch * source.HeardPitch, source.HeardPan);
             return;
         }
         // The voices are few: a loop gone out of hearing gives its voice back, so the signal
@@ -100,14 +100,14 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
         else if (heard)
         {
-            mixer.Set(voice, source.HeardVolume, source.Pitch);
+            mixer.Set(voice, source.HeardVolume, source.Pitch * source.HeardPitch, source.HeardPan);
         }
     }
 
     /// <summary>A sound made as it plays takes its generator's voice; a clip its samples.</summary>
     private VoiceHandle StartMain(AudioSource source, AudioClip clip) =>
-        source.Generator is { } generator ? mixer.Start(generator, source.HeardVolume)
-        : clip.Samples is { } samples ? mixer.Start(samples, clip.SampleRate, source.Loop, source.HeardVolume, source.Pitch)
+        source.Generator is { } generator ? mixer.Start(generator, source.HeardVolume, source.HeardPan)
+        : clip.Samples is { } samples ? mixer.Start(samples, clip.SampleRate, source.Loop, source.HeardVolume, source.Pitch * source.HeardPitch, source.HeardPan)
         : default;
 
     public void SetListenerVolume(float volume) => mixer.MasterVolume = volume;
@@ -140,7 +140,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Fill(void* buffer, uint frames)
     {
-        var output = new Span<float>(buffer, (int)frames);
+        var output = new Span<float>(buffer, (int)frames * VoiceMixer.Channels);
         try
         {
             if (Volatile.Read(ref streaming) is { } mix)

@@ -3,10 +3,12 @@ using Slidetown.Engine.Audio;
 namespace Slidetown.Desktop.Audio;
 
 /// <summary>
-/// Mixes every sound the game plays into one mono stream. Each voice reads its clip at its own
-/// pitch (linear interpolation between samples); a looping voice wraps round its clip inside the
-/// mix, so a loop never stops to be started again. Volume and pitch changes glide over the block
-/// being mixed, so no change is a step in the wave, and a stopped voice fades out over one block.
+/// Mixes every sound the game plays into one stereo stream (left and right samples interleaved).
+/// Each voice reads its clip at its own pitch (linear interpolation between samples); a looping
+/// voice wraps round its clip inside the mix, so a loop never stops to be started again. Each voice
+/// is placed between the speakers by its pan (<see cref="PanGains"/>: a centred voice is the same
+/// in both). Volume, pitch and pan changes glide over the block being mixed, so no change is a step
+/// in the wave, and a stopped voice fades out over one block.
 /// The sum is turned down by <see cref="Headroom"/> and scaled by the listener's volume, and the
 /// <see cref="PeakLimiter"/> keeps it within full scale. The game thread starts, changes and stops
 /// voices; the audio device's thread calls <see cref="Mix"/>; one lock keeps the two apart, and
@@ -22,6 +24,9 @@ internal sealed class VoiceMixer(int outputRate)
     /// <summary>Samples a generator renders at a time; a longer block from the device is made in several.</summary>
     private const int RenderBlock = 1024;
 
+    /// <summary>Two samples, left then right, for each moment of sound.</summary>
+    public const int Channels = 2;
+
     private readonly Lock gate = new();
     private readonly MixerVoice[] voices = new MixerVoice[Capacity];
     private readonly PeakLimiter limiter = new(outputRate);
@@ -33,13 +38,21 @@ internal sealed class VoiceMixer(int outputRate)
 
     public int OutputRate => outputRate;
 
-    /// <summary>The listener's volume, 0..1; reached over the next block.</summary>
+    /// <summary>
+    /// The listener's volume, 0..1; reached over the next block while anything sounds, at once
+    /// while nothing does, so a sound started straight after (a game starting with its volume at
+    /// 0) is never heard through a block still gliding down from the old volume.
+    /// </summary>
     public float MasterVolume
     {
         set
         {
             lock (gate)
+            {
                 targetMaster = Math.Clamp(value, 0f, 1f);
+                if (!AnyInUse())
+                    master = targetMaster;
+            }
         }
     }
 
@@ -72,7 +85,7 @@ internal sealed class VoiceMixer(int outputRate)
     /// Starts a clip; returns no voice when every voice is taken (the sound is left out). A loop
     /// fades in over the first block; a one-shot starts at its volume, its own attack shaping it.
     /// </summary>
-    public VoiceHandle Start(float[] samples, int sampleRate, bool loop, float volume, float pitch)
+    public VoiceHandle Start(float[] samples, int sampleRate, bool loop, float volume, float pitch, float pan = 0f)
     {
         if (samples.Length == 0)
             return default;
@@ -95,6 +108,8 @@ internal sealed class VoiceMixer(int outputRate)
                     TargetVolume = heard,
                     Step = StepOf(pitch, rateRatio),
                     TargetStep = StepOf(pitch, rateRatio),
+                    Pan = PanOf(pan),
+                    TargetPan = PanOf(pan),
                 };
                 return new VoiceHandle(slot, generations);
             }
@@ -103,7 +118,7 @@ internal sealed class VoiceMixer(int outputRate)
     }
 
     /// <summary>Starts a sound made as it plays; it fades in over the first block. No voice when every voice is taken.</summary>
-    public VoiceHandle Start(ISoundGenerator generator, float volume)
+    public VoiceHandle Start(ISoundGenerator generator, float volume, float pan = 0f)
     {
         lock (gate)
         {
@@ -118,6 +133,8 @@ internal sealed class VoiceMixer(int outputRate)
                     Generator = generator,
                     Loop = true,
                     TargetVolume = Math.Clamp(volume, 0f, 1f),
+                    Pan = PanOf(pan),
+                    TargetPan = PanOf(pan),
                 };
                 return new VoiceHandle(slot, generations);
             }
@@ -125,7 +142,7 @@ internal sealed class VoiceMixer(int outputRate)
         return default;
     }
 
-    public void Set(VoiceHandle voice, float volume, float pitch)
+    public void Set(VoiceHandle voice, float volume, float pitch, float pan = 0f)
     {
         lock (gate)
         {
@@ -136,6 +153,7 @@ internal sealed class VoiceMixer(int outputRate)
                 return;
             v.TargetVolume = Math.Clamp(volume, 0f, 1f);
             v.TargetStep = StepOf(pitch, v.RateRatio);
+            v.TargetPan = PanOf(pan);
         }
     }
 
@@ -156,12 +174,17 @@ internal sealed class VoiceMixer(int outputRate)
             return Owns(voice) && !voices[voice.Slot].Stopping;
     }
 
-    /// <summary>Fills <paramref name="output"/> with the next samples of the mix (the audio device's thread).</summary>
+    /// <summary>
+    /// Fills <paramref name="output"/> with the next moments of the mix, left and right interleaved
+    /// (the audio device's thread); a last odd sample is left silent.
+    /// </summary>
     public void Mix(Span<float> output)
     {
         output.Clear();
-        if (output.IsEmpty)
+        var frames = output.Length / Channels;
+        if (frames == 0)
             return;
+        output = output[..(frames * Channels)];
         lock (gate)
         {
             var target = paused ? 0f : targetMaster;
@@ -175,37 +198,67 @@ internal sealed class VoiceMixer(int outputRate)
                     MixVoice(ref voices[slot], output);
             }
             var from = master;
-            var n = output.Length;
-            for (var i = 0; i < n; i++)
+            for (var i = 0; i < frames; i++)
             {
-                var gain = from + (target - from) * (i + 1) / n;
-                output[i] = limiter.Process(output[i] * gain * Headroom);
+                var gain = (from + (target - from) * (i + 1) / frames) * Headroom;
+                limiter.Process(ref output[2 * i], ref output[2 * i + 1], gain);
             }
             master = target;
         }
     }
 
+    /// <summary>
+    /// The left and right gains of a pan, −1 left to 1 right: equal power (a voice keeps its
+    /// loudness as it moves across), with the middle at full level in both, so a centred voice is
+    /// what it was in a single channel.
+    /// </summary>
+    public static (float Left, float Right) PanGains(float pan)
+    {
+        pan = PanOf(pan);
+        return (MathF.Sqrt(1f - pan), MathF.Sqrt(1f + pan));
+    }
+
+    private bool AnyInUse()
+    {
+        foreach (var voice in voices)
+        {
+            if (voice.InUse)
+                return true;
+        }
+        return false;
+    }
+
     private bool Owns(VoiceHandle voice) =>
         !voice.IsNone && (uint)voice.Slot < (uint)voices.Length && voices[voice.Slot].InUse && voices[voice.Slot].Generation == voice.Generation;
+
+    private static float PanOf(float pan) => float.IsFinite(pan) ? Math.Clamp(pan, -1f, 1f) : 0f;
 
     private static float StepOf(float pitch, float rateRatio) => (float.IsFinite(pitch) ? Math.Clamp(pitch, 0.1f, 4f) : 1f) * rateRatio;
 
     private void MixGenerated(ref MixerVoice voice, Span<float> output)
     {
         float v0 = voice.Volume, v1 = voice.TargetVolume;
-        var n = output.Length;
+        var n = output.Length / Channels;
         if (v0 > 0f || v1 > 0f)
         {
+            var (l0, r0) = PanGains(voice.Pan);
+            var (l1, r1) = PanGains(voice.TargetPan);
             for (var at = 0; at < n; at += RenderBlock)
             {
                 var count = Math.Min(RenderBlock, n - at);
                 var block = rendered.AsSpan(0, count);
                 voice.Generator!.Render(block, outputRate);
                 for (var i = 0; i < count; i++)
-                    output[at + i] += (v0 + (v1 - v0) * (at + i + 1) / n) * block[i];
+                {
+                    var t = (at + i + 1) / (float)n;
+                    var sample = (v0 + (v1 - v0) * t) * block[i];
+                    output[2 * (at + i)] += (l0 + (l1 - l0) * t) * sample;
+                    output[2 * (at + i) + 1] += (r0 + (r1 - r0) * t) * sample;
+                }
             }
         }
         voice.Volume = v1;
+        voice.Pan = voice.TargetPan;
         if (voice.Stopping && v1 == 0f)
             voice.Generator = null;
     }
@@ -219,12 +272,15 @@ internal sealed class VoiceMixer(int outputRate)
         {
             // A loop nobody hears costs nothing; it picks up where it was when it is heard again.
             voice.Step = s1;
+            voice.Pan = voice.TargetPan;
             if (voice.Stopping)
                 voice.Samples = null;
             return;
         }
+        var (l0, r0) = PanGains(voice.Pan);
+        var (l1, r1) = PanGains(voice.TargetPan);
         var position = voice.Position;
-        var n = output.Length;
+        var n = output.Length / Channels;
         var ended = false;
         for (var i = 0; i < n; i++)
         {
@@ -233,7 +289,9 @@ internal sealed class VoiceMixer(int outputRate)
             var fraction = (float)(position - index);
             var a = samples[index];
             var b = index + 1 < length ? samples[index + 1] : voice.Loop ? samples[0] : 0f;
-            output[i] += (v0 + (v1 - v0) * t) * (a + (b - a) * fraction);
+            var sample = (v0 + (v1 - v0) * t) * (a + (b - a) * fraction);
+            output[2 * i] += (l0 + (l1 - l0) * t) * sample;
+            output[2 * i + 1] += (r0 + (r1 - r0) * t) * sample;
             position += s0 + (s1 - s0) * t;
             if (position >= length)
             {
@@ -248,6 +306,7 @@ internal sealed class VoiceMixer(int outputRate)
         voice.Position = position;
         voice.Volume = v1;
         voice.Step = s1;
+        voice.Pan = voice.TargetPan;
         if (ended || (voice.Stopping && v1 == 0f))
             voice.Samples = null;
     }

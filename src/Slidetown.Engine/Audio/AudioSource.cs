@@ -39,6 +39,30 @@ public sealed class AudioSource : Component, IActivated, IDeactivated
     /// <summary>Scene data: a spatial source is silent from this distance on, in metres.</summary>
     public float MaxDistance = 80f;
 
+    /// <summary>Scene data: the fader of the mix it plays through.</summary>
+    public AudioChannel Channel = AudioChannel.Effects;
+
+    /// <summary>
+    /// Scene data: a signal the player must not miss (a checkpoint, the start light): while one of
+    /// its sounds plays, the engines are turned down (<see cref="AudioSystem.DuckGain"/>).
+    /// </summary>
+    public bool DucksEngines;
+
+    /// <summary>
+    /// Where the listener hears it, −1 (left) to 1 (right): a spatial source by its bearing from the
+    /// listener, a flat one in the middle. Backends pan by this.
+    /// </summary>
+    public float HeardPan { get; internal set; }
+
+    /// <summary>
+    /// How much the source's movement towards or away from the listener raises or lowers its note
+    /// (1 for a flat source or one that keeps its distance). Backends multiply the pitch by it.
+    /// </summary>
+    public float HeardPitch { get; internal set; } = 1f;
+
+    // The distance at the last frame, for the Doppler shift; NaN until there is one.
+    internal float LastDistance = float.NaN;
+
     /// <summary>
     /// What the listener hears of the main clip: <see cref="Volume"/>, faded by distance for a
     /// spatial source, and 0 while nearer spatial sources take every voice. Backends play this.
@@ -66,9 +90,13 @@ public sealed class AudioSource : Component, IActivated, IDeactivated
             return;
         mainPlaying = true;
         elapsed = 0f;
-        HeardVolume = Volume * Audio.DistanceGain(this);
-        Audio.Backend.PlayMain(this, Clip);
-        Audio.Started(this);
+        var audio = Audio;
+        HeardVolume = Math.Clamp(Volume, 0f, 1f) * audio.DistanceGain(this) * audio.ChannelGain(Channel);
+        HeardPan = audio.PanOf(this);
+        if (DucksEngines)
+            audio.Duck(Clip.Length);
+        audio.Backend.PlayMain(this, Clip);
+        audio.Started(this);
     }
 
     public void Stop()
@@ -86,7 +114,11 @@ public sealed class AudioSource : Component, IActivated, IDeactivated
     {
         if (clip is null || !IsRunning)
             return;
-        Audio.Backend.PlayOneShot(this, clip, Volume * volumeScale * Audio.DistanceGain(this));
+        var audio = Audio;
+        if (DucksEngines)
+            audio.Duck(clip.Length);
+        HeardPan = audio.PanOf(this);
+        audio.Backend.PlayOneShot(this, clip, Volume * volumeScale * audio.DistanceGain(this) * audio.ChannelGain(Channel));
     }
 
     internal void Advance(float seconds)

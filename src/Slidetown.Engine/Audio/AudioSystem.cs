@@ -6,15 +6,19 @@ using Slidetown.Engine.Timing;
 namespace Slidetown.Engine.Audio;
 
 /// <summary>
-/// The global listener (volume 0..1 and pause) and the bookkeeping of playing sources. Sound runs
-/// on real time: pausing the listener stops it, the game's time scale does not. The listener
-/// stands at the main camera (the one the world is drawn through): spatial sources fade with their
-/// distance from it (<see cref="DistanceFalloff"/>), and only the nearest
+/// The global listener (volume 0..1 and pause), the faders of the mix's channels and the
+/// bookkeeping of playing sources. Sound runs on real time: pausing the listener stops it, the
+/// game's time scale does not. The listener stands at the main camera (the one the world is drawn
+/// through), facing where it looks: spatial sources fade with their distance from it
+/// (<see cref="DistanceFalloff"/>), are placed left or right by their bearing, and their note rises
+/// a little as they come closer and falls as they draw away; only the nearest
 /// <see cref="MaxSpatialVoices"/> objects with sources still audible are heard (the sources on one
 /// object, a car's engine, tyres, wind and the rest, count as one), so a street full of traffic
 /// neither drowns the player's car nor adds up past full scale. Without a main camera nothing fades.
+/// A source that <see cref="AudioSource.DucksEngines"/> turns the engine channel down by
+/// <see cref="DuckGain"/> while its sound plays, so a signal is heard over a car at full throttle.
 /// </summary>
-public sealed class AudioSystem : IFrameService
+public sealed partial class AudioSystem : IFrameService
 {
     /// <summary>How many spatial sources are heard at once, the nearest first.</summary>
     public const int MaxSpatialVoices = 6;
@@ -77,26 +81,34 @@ public sealed class AudioSystem : IFrameService
             playing.Add(source);
     }
 
-    internal void Stopped(AudioSource source) => playing.Remove(source);
+    internal void Stopped(AudioSource source)
+    {
+        playing.Remove(source);
+        source.LastDistance = float.NaN;
+    }
 
     public void Tick()
     {
         if (paused)
             return;
         var dt = clock.UnscaledFrameTime;
+        AdvanceDucking(dt);
         for (var i = playing.Count - 1; i >= 0; i--)
         {
             var source = playing[i];
             source.Advance(dt);
             if (!source.IsPlaying)
+            {
                 playing.RemoveAt(i);
+                source.LastDistance = float.NaN;
+            }
         }
-        WorkOutHeardVolumes();
+        WorkOutHeardVolumes(dt);
         for (var i = 0; i < playing.Count; i++)
             Backend.UpdateSource(playing[i]);
     }
 
-    private void WorkOutHeardVolumes()
+    private void WorkOutHeardVolumes(float dt)
     {
         var listener = ListenerPosition;
         distances.Clear();
@@ -110,8 +122,16 @@ public sealed class AudioSystem : IFrameService
             {
                 distance = Vector3.Distance(source.Transform.Position, at);
                 gain = DistanceFalloff.Gain(distance, source.MinDistance, source.MaxDistance);
+                source.HeardPitch = Doppler.Shift(source.LastDistance, distance, dt, source.HeardPitch);
+                source.LastDistance = distance;
             }
-            source.HeardVolume = Math.Clamp(source.Volume, 0f, 1f) * gain;
+            else
+            {
+                source.HeardPitch = 1f;
+                source.LastDistance = float.NaN;
+            }
+            source.HeardVolume = Math.Clamp(source.Volume, 0f, 1f) * gain * ChannelGain(source.Channel);
+            source.HeardPan = PanOf(source);
             // Only spatial sources that would be heard compete for the voices.
             var competes = source.Spatial && source.HeardVolume > 0f;
             distances.Add(competes ? distance : float.NaN);

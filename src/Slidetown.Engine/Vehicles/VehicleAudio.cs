@@ -10,7 +10,8 @@ namespace Slidetown.Engine.Vehicles;
 /// counted, so the sound cuts for it); the tyres by a <see cref="TyreSynth"/> from each axle's slip
 /// angle and slip ratio and the speed. A car whose child already holds sources uses them (engine
 /// first, tyres second); otherwise the sources are made, named by the clips of the clip library
-/// when there is one. Both are spatial: a car is heard from where it is, so the traffic across town stays quiet.
+/// when there is one. Both play through the engine channel. They are spatial, a car heard from where it is,
+/// unless it is <see cref="VehicleController.HeardFromInside"/> (the player's).
 /// </summary>
 internal sealed class VehicleAudio
 {
@@ -65,11 +66,31 @@ internal sealed class VehicleAudio
         if (engineSynth is null || engineSynth.Layout != car.EngineLayout || engineSynth.Lean != car.LeanEngineSound)
             engineSynth = new EngineSynth(car.EngineLayout, car.LeanEngineSound);
         tyreSynth ??= new TyreSynth();
-        Engine?.Spatial = true;
         Engine?.Generator = engineSynth;
-        Tyres?.Spatial = true;
+        Engine?.Channel = AudioChannel.Engine;
         Tyres?.Generator = tyreSynth;
+        Tyres?.Channel = AudioChannel.Engine;
+        Place(car.HeardFromInside);
         wasShiftingUp = false;
+    }
+
+    /// <summary>
+    /// From inside the car (the driver's own) the sounds are flat: no fading as the camera trails,
+    /// no side, no Doppler. Otherwise they are spatial, so the traffic across town stays quiet.
+    /// </summary>
+    public void Place(bool fromInside)
+    {
+        Engine?.Spatial = !fromInside;
+        Tyres?.Spatial = !fromInside;
+        // The driver hears the car's knocks, wind and road where they sit, not from the camera.
+        if (Extras is { } extras)
+        {
+            // Indexed: a foreach over the lists' interface would make an enumerator each time.
+            for (var i = 0; i < extras.Effects.Count; i++)
+                extras.Effects[i].Spatial = !fromInside;
+            for (var i = 0; i < extras.Loops.Count; i++)
+                extras.Loops[i].Spatial = !fromInside;
+        }
     }
 
     public void Update(VehicleController car)
@@ -87,7 +108,10 @@ internal sealed class VehicleAudio
             wasShiftingUp = shiftingUp;
             var throttle = Math.Clamp(car.ThrottleInput, 0f, 1f);
             var load = car.ChangingGear || car.HandbrakeInput ? 0f : throttle;
-            engineSynth?.Set(new EngineSoundState(car.EngineRpm, throttle, load, car.CurrentGear, car.Speed, car.IdleRpm, car.RedlineRpm, upShifts));
+            // The Doppler shift moves the whole engine's note: the idle and the red line with the
+            // revs, so the limiter and the idle still fall where they do for the driver.
+            var shift = engine.HeardPitch;
+            engineSynth?.Set(new EngineSoundState(car.EngineRpm * shift, throttle, load, car.CurrentGear, car.Speed, car.IdleRpm * shift, car.RedlineRpm * shift, upShifts));
         }
         var tyres = Tyres;
         if (tyres is { IsRunning: true })

@@ -96,6 +96,23 @@ public partial class VehicleController : Component, IActivated, IDeactivated, IP
     /// <summary>Scene data: the engine sound is made at lower cost (traffic): no intake, no combustion noise.</summary>
     public bool LeanEngineSound;
 
+    /// <summary>
+    /// The car's engine and tyres are heard from inside it, as its driver hears them: in the middle,
+    /// at full level wherever the camera trails (the player's car). Otherwise they come from where
+    /// the car is, like any other car's.
+    /// </summary>
+    public bool HeardFromInside
+    {
+        get => heardFromInside;
+        set
+        {
+            heardFromInside = value;
+            audio.Place(value);
+        }
+    }
+
+    private bool heardFromInside;
+
     /// <summary>Scene data: the engine runs as soon as the car does; otherwise it waits for <see cref="StartEngine"/>.</summary>
     public bool EngineStartsRunning = true;
 

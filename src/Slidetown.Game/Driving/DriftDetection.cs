@@ -37,6 +37,12 @@ public sealed class DriftDetection : Component, IVehicleStepExtension, IComputer
     /// <summary>No drift of this car is in progress: the next slide starts a new one.</summary>
     public bool driftFlag = true;
 
+    /// <summary>
+    /// Seconds the car has slid in its drift so far (the slides of one drift add up; the second
+    /// after the last one does not count): what tells a drift from a slip of the tail in a corner.
+    /// </summary>
+    public float SlideSeconds { get; private set; }
+
     public void OnComputerDriverStarted(ComputerDriver driver) => isAIPlayer = true;
 
     public void OnVehiclePhysicsStep(VehicleController vehicle)
@@ -52,11 +58,17 @@ public sealed class DriftDetection : Component, IVehicleStepExtension, IComputer
             // pays. A slide that stops being one of ours ends the drift as if the sliding had stopped.
             if (!SlidesLikeADrift(vehicle))
                 EndSlide();
-            else if (vehicle.CanControl && driftFlag)
+            else
             {
-                driftFlag = false;
-                CancelInvoke(nameof(ResetDriftStatus));
-                DriftDisplay()?.SetActive(true);
+                if (vehicle.CanControl && driftFlag)
+                {
+                    driftFlag = false;
+                    SlideSeconds = 0f;
+                    CancelInvoke(nameof(ResetDriftStatus));
+                    DriftDisplay()?.SetActive(true);
+                }
+                if (!driftFlag)
+                    SlideSeconds += Runtime.Time.FrameTime;
             }
         }
         else

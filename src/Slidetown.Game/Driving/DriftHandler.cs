@@ -12,10 +12,17 @@ namespace Slidetown.Game.Driving;
 /// sequence of praise words, and keeps the controller's drift flag up; switched off, it pays the
 /// bonus. A word changes at most every 3 s, at bonuses that are multiples of 15. The bonus does not
 /// grow while the game is paused.
+/// The drift call waits until the player's car has slid <see cref="CallAfterSliding"/> in the drift:
+/// a slip of the tail in a corner also switches the display on for its second, and a call with a
+/// chime after it for every one of those drowned the drive in signals. Such a slip is still shown
+/// and paid; it is only not called, and a drift that was not called does not chime as it pays.
 /// </summary>
 public sealed class DriftHandler : GameBehaviour, IActivated, IFrameUpdate, IDeactivated
 {
     public const string ChangeLine = "change";
+
+    /// <summary>Seconds of sliding after which a drift is called (a third of a second of slide is a drift).</summary>
+    public const float CallAfterSliding = 0.25f;
 
     private static readonly Vector3 PulseScale = new(1.3f, 1.3f, 0f);
 
@@ -29,6 +36,8 @@ public sealed class DriftHandler : GameBehaviour, IActivated, IFrameUpdate, IDea
     private bool flag = true;
 
     private int shownReward = -1;
+    private DriftDetection? sliding;
+    private bool called;
 
     /// <summary>The bonus of the drift so far.</summary>
     public float Reward => reward;
@@ -41,7 +50,11 @@ public sealed class DriftHandler : GameBehaviour, IActivated, IFrameUpdate, IDea
         if (driftRewardText is not null)
             driftRewardText.Text = "";
         ShowWord(0);
-        MyAudioManager.Instance?.PlayDriftStartAudio();
+        // Switched on by something other than a slide of the player's car (nothing then tells how
+        // long it slides), the drift is called at once.
+        sliding = GameController.Instance?.PlayerVehicle?.GetComponent<DriftDetection>() is { driftFlag: false } detection ? detection : null;
+        called = false;
+        CallWhenCounted();
         if (GameController.Instance is { } controller)
             controller.isDrifting = true;
     }
@@ -50,6 +63,7 @@ public sealed class DriftHandler : GameBehaviour, IActivated, IFrameUpdate, IDea
     {
         if (GameController.Instance is { IsPaused: true })
             return;
+        CallWhenCounted();
         reward += Runtime.Time.FrameTime * rewardMultiplier;
         var whole = (int)reward;
         if (whole != shownReward && driftRewardText is not null)
@@ -76,9 +90,20 @@ public sealed class DriftHandler : GameBehaviour, IActivated, IFrameUpdate, IDea
     public void OnDeactivated()
     {
         Earning.Add(Platform.Preferences, (int)reward);
-        MyAudioManager.Instance?.PlayDriftEndAudio();
+        if (called)
+            MyAudioManager.Instance?.PlayDriftEndAudio();
+        called = false;
+        sliding = null;
         if (GameController.Instance is { } controller)
             controller.isDrifting = false;
+    }
+
+    private void CallWhenCounted()
+    {
+        if (called || (sliding is not null && sliding.SlideSeconds < CallAfterSliding))
+            return;
+        called = true;
+        MyAudioManager.Instance?.PlayDriftStartAudio();
     }
 
     private void ShowWord(int index)

@@ -85,6 +85,8 @@ public sealed partial class GameController : GameBehaviour, ICreated, IFirstFram
         var template = roster.cars[index];
         playerCar = Runtime.Instantiate(template, point.Position, point.Rotation);
         var vehicle = playerCar.GetComponent<VehicleController>();
+        // The player hears their own car as its driver does, whatever the camera does.
+        vehicle?.HeardFromInside = true;
         vehicle?.StartEngine();
         playerCarAudioSource = playerCar.Find(VehicleController.AudioObjectName);
         if (mapController is not null)

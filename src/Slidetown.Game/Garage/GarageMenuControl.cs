@@ -40,7 +40,7 @@ public sealed class GarageMenuControl : GameBehaviour, IFrameUpdate
         // Esc inside a dialog closes it, as its own close or "no" would; not on the press that opened it.
         if (Runtime.Time.FrameCount != openedFrame)
         {
-            if (Display.DisplayPanel.CloseOpen(Runtime))
+            if (Display.DisplayPanel.CloseOpen(Runtime) || Sound.SoundPanel.CloseOpen(Runtime))
                 return;
             if (exitDialog is { ActiveSelf: true } && exitDialog.GetComponent<Dialogs.ExitDialog>() is { } exit)
             {

@@ -52,6 +52,8 @@ public sealed class SlidetownGame(string? firstScene = null)
         host.Ads.UncappedScenes.Add(AdTestScenes.SampleScene);
         host.Ads.UncappedScenes.Add(AdTestScenes.TestGameplay);
         ControlBindings.Install(host.Runtime, platform);
+        // The player's mix is heard from the first sound on.
+        Sound.SoundSettingsStore.Of(host.Runtime);
         GameScenes.Register(host.Runtime);
         return platform;
     }

@@ -113,6 +113,20 @@ public sealed class VoiceMixerTests
         Assert.Equal(0, mixer.ActiveVoices);
     }
 
+    [Fact]
+    public void AVolumeTurnedToZeroWhileNothingSoundsSilencesTheVeryFirstBlockOfTheNextSound()
+    {
+        var mixer = new VoiceMixer(Rate);
+        mixer.MasterVolume = 0f;
+        mixer.Start(new Ramp(), volume: 1f);
+        Assert.Equal(0f, Mix(mixer, 441).Max(MathF.Abs));
+
+        // While something sounds the change glides over a block instead of stepping.
+        mixer.MasterVolume = 1f;
+        var rising = Mix(mixer, 441);
+        Assert.True(rising[0] < 0.1f * rising[^1] + 1e-6f, "the volume stepped up instead of gliding");
+    }
+
     /// <summary>A sound made as it plays: a slow saw, so where it is tells how much was rendered.</summary>
     private sealed class Ramp : ISoundGenerator
     {
@@ -127,18 +141,28 @@ public sealed class VoiceMixerTests
         }
     }
 
-    /// <summary>Mixes <paramref name="count"/> samples in blocks of varying sizes.</summary>
-    private static float[] Mix(VoiceMixer mixer, int count)
+    /// <summary>Mixes <paramref name="count"/> moments in blocks of varying sizes; the left speaker's samples (a centred voice is the same in both).</summary>
+    private static float[] Mix(VoiceMixer mixer, int count) => MixStereo(mixer, count).Left;
+
+    /// <summary>Mixes <paramref name="count"/> moments in blocks of varying sizes, each speaker apart.</summary>
+    internal static (float[] Left, float[] Right) MixStereo(VoiceMixer mixer, int count)
     {
-        var output = new float[count];
+        var output = new float[count * VoiceMixer.Channels];
         var done = 0;
         for (var block = 0; done < count; block++)
         {
             var size = Math.Min(BlockSizes[block % BlockSizes.Length], count - done);
-            mixer.Mix(output.AsSpan(done, size));
+            mixer.Mix(output.AsSpan(done * VoiceMixer.Channels, size * VoiceMixer.Channels));
             done += size;
         }
-        return output;
+        var left = new float[count];
+        var right = new float[count];
+        for (var i = 0; i < count; i++)
+        {
+            left[i] = output[2 * i];
+            right[i] = output[2 * i + 1];
+        }
+        return (left, right);
     }
 
     private static float LargestStep(float[] samples)

@@ -64,6 +64,23 @@ public sealed class EngineSynthTests(ITestOutputHelper log)
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void AtFullThrottleTheSameRevsAreAsLoudInSecondGearAsInSixth(string name)
+    {
+        foreach (var rpm in new[] { 3000f, 6000f })
+        {
+            var levels = new[] { (Gear: 1, Kmh: 55f), (Gear: 5, Kmh: 210f) }.Select(g =>
+            {
+                var synth = new EngineSynth(LayoutOf(name), lean: name == "Traffic");
+                synth.Set(new EngineSoundState(rpm, 1f, 1f, g.Gear, g.Kmh, 900f, 7000f, 0));
+                return SynthAnalysis.AWeightedDb(SynthAnalysis.Render(synth, 0.6f), From);
+            }).ToArray();
+            log.WriteLine($"{name} at {rpm} rpm: {levels[0]:F2} dB(A) in 2nd, {levels[1]:F2} dB(A) in 6th");
+            Assert.True(Math.Abs(levels[0] - levels[1]) <= 1.0, $"{name} at {rpm} rpm: {levels[0]:F2} dB(A) in 2nd, {levels[1]:F2} in 6th");
+        }
+    }
+
     [Fact]
     public void AnUpshiftCutsTheSoundByMoreThanSixDecibelsForFiftyToAHundredAndTwentyMilliseconds()
     {

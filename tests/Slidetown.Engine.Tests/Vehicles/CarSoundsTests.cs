@@ -36,6 +36,18 @@ public sealed class CarSoundsTests
         Assert.True(peak >= -20, $"peak {peak:F1} dBFS within 50 ms of the contact");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheDriversOwnCarIsHeardFromInsideWithItsKnocksWindAndRoadAndOthersFromTheCamera(bool fromInside)
+    {
+        using var world = new DrivingWorld();
+        var car = world.AddCar();
+        car.HeardFromInside = fromInside;
+        var sounds = car.Sounds!;
+        Assert.All(sounds.Effects.Concat(sounds.Loops), s => Assert.Equal(!fromInside, s.Spatial));
+    }
+
     [Fact]
     public void ACarSteeredAlongAWallScrapesItUntilItPullsAway()
     {

@@ -141,6 +141,28 @@ public sealed class DriftDetectionTests
         Assert.Equal(1, scene.CountSounds(AudioEventKind.OneShot, "drift end"));
     }
 
+    [Theory]
+    // A flick of the tail in a corner: shown and paid, but not called.
+    [InlineData(3, false)]
+    [InlineData(10, false)]
+    [InlineData(18, true)]
+    [InlineData(60, true)]
+    public void TheDriftIsCalledOnlyOnceItHasSlidAQuarterOfASecondAndOnlyACalledDriftChimes(int slideFrames, bool called)
+    {
+        using var scene = new DrivingFixture();
+        scene.Start();
+        var slide = scene.Car.GetComponent<ScriptedSlip>()!;
+        slide.slip = 0.5f;
+        scene.Test.Step(slideFrames);
+        slide.slip = 0f;
+        scene.Test.Step(90);
+
+        Assert.False(scene.DriftDisplay.GameObject.ActiveSelf);
+        Assert.True(scene.Earning >= 10, $"the drift paid {scene.Earning}");
+        Assert.Equal(called ? 1 : 0, scene.CountSounds(AudioEventKind.OneShot, "drift start"));
+        Assert.Equal(called ? 1 : 0, scene.CountSounds(AudioEventKind.OneShot, "drift end"));
+    }
+
     [Fact]
     public void TwoSlidesHalfASecondApartAreOneDrift()
     {

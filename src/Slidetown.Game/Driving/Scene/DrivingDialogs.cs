@@ -103,6 +103,7 @@ public sealed class DrivingDialogs
         dialog.driftRewardText = RowValue(canvas, "Reward", 40f, W.Accent);
         dialog.missionRewardText = RowValue(canvas, "Cash", -60f, W.Text);
         var source = canvas.AddComponent<AudioSource>();
+        source.Channel = AudioChannel.Interface;
         dialog.audioSource = source;
         dialog.swish = clips.Swish;
         dialog.incrementAudioClip = clips.Tick;

@@ -46,6 +46,12 @@ public sealed class DrivingHud
         var hud = Widgets.Widgets.Child(canvasObject, "Mission HUD");
         Widgets.Widgets.Rect(hud, DialogKit.Top, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
         var countdown = hud.AddComponent<Countdown>();
+        var warning = hud.AddComponent<ClockWarning>();
+        warning.countdown = countdown;
+        warning.source = hud.AddComponent<Engine.Audio.AudioSource>();
+        warning.source.Channel = Engine.Audio.AudioChannel.Interface;
+        warning.tickClip = ClockClips.Tick;
+        warning.urgentTickClip = ClockClips.UrgentTick;
         var clock = HudLayout.Clock;
         countdown.checkPointTime = DialogKit.Readout(hud, "Time", "TIME : 0:00", clock.Anchor, clock.Position, clock.Size, 40f);
         var line = HudLayout.MissionLine;

@@ -84,17 +84,31 @@ public static partial class DrivingScene
         })];
     }
 
+    /// <summary>The city hum's level: a background felt more than heard under the engine.</summary>
+    public const float CityHumVolume = 0.3f;
+
     private static void Sounds(SceneBuilder scene, ClipLibrary clips)
     {
         var obj = scene.Create("Driving Sounds");
         var sounds = obj.AddComponent<MyAudioManager>();
+        // The signals are the game speaking to the player: the engines make way while they play.
         sounds.generalAudioSource = obj.AddComponent<AudioSource>();
+        sounds.generalAudioSource.Channel = AudioChannel.Interface;
+        sounds.generalAudioSource.DucksEngines = true;
         sounds.startCheckPointAudioClip = clips.CheckPoint;
         sounds.endCheckPointAudioClip = clips.Chime;
         sounds.racetStartCounterAudioClip = clips.StartLightBeep;
         sounds.raceStartEndCounterAudioClip = clips.StartLightGo;
         sounds.driftStartAudioClip = DriftClips.Start;
         sounds.driftEndAudioClip = DriftClips.End;
+
+        // The city's own quiet hum under everything, heard wherever the car is.
+        var hum = scene.Create("City Hum").AddComponent<AudioSource>();
+        hum.Clip = Sound.BackgroundClips.CityHum;
+        hum.Loop = true;
+        hum.Volume = CityHumVolume;
+        hum.Channel = AudioChannel.Ambience;
+        hum.PlayOnActivate = true;
     }
 
     private static Transform[] SpawnPoints(SceneBuilder scene, CityPlan plan)

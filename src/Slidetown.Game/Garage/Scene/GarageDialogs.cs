@@ -69,7 +69,7 @@ public sealed class GarageDialogs
 
         var volume = Row(panel, "Volume", "VOLUME", -132f);
         var sliderObject = W.Child(volume, "Slider");
-        W.Rect(sliderObject, DialogKit.Centre, new Vector2(100f, 0f), new Vector2(420f, 34f));
+        W.Rect(sliderObject, DialogKit.Centre, new Vector2(25f, 0f), new Vector2(280f, 34f));
         var slider = sliderObject.AddComponent<UiSlider>();
         slider.Min = 0f;
         slider.Max = 1f;
@@ -77,6 +77,10 @@ public sealed class GarageDialogs
         slider.Value = 1f;
         slider.OnValueChanged.Add(_ => dialog.ChangeVolume());
         dialog.volumeSlider = slider;
+        // The channels under the master volume have a panel of their own.
+        var mixer = Sound.SoundPanelBuilder.Build(root);
+        UiButton? mixerButton = null;
+        mixerButton = DialogKit.Button(volume, "Mixer", "MIXER", DialogKit.Centre, new Vector2(270f, 0f), new Vector2(130f, 50f), W.Sky, () => mixer.Open(mixerButton), 22f);
 
         var handling = Row(panel, "Handling", "HANDLING", -198f);
         dialog.driftButtonImage = Option(handling, "Drift", "DRIFT", new Vector2(20f, 0f), () => dialog.SetGameControlMode(0));

@@ -60,11 +60,22 @@ public static partial class GarageScene
         area.AddComponent<MenuCameraDragArea>().menuCam = rig;
     }
 
+    /// <summary>The garage music's level: calm, under the interface sounds.</summary>
+    public const float MusicVolume = 0.5f;
+
     private static void Sounds(SceneBuilder scene)
     {
         var obj = scene.Create(SoundsName);
         var sounds = obj.AddComponent<MenuAudioManager>();
         sounds.audioSource = obj.AddComponent<AudioSource>();
+        sounds.audioSource.Channel = AudioChannel.Interface;
+        // The music plays from a source of its own, so the interface sounds never cut it.
+        var music = scene.Create("Garage Music").AddComponent<GarageMusic>();
+        music.source = music.GameObject.AddComponent<AudioSource>();
+        music.source.Clip = Sound.BackgroundClips.GarageMusic;
+        music.source.Loop = true;
+        music.volume = MusicVolume;
+        music.source.Channel = AudioChannel.Ambience;
         sounds.backAudioClip = GarageClips.Back;
         sounds.nextAudioClip = GarageClips.Next;
         sounds.itemUnlockAudioClip = GarageClips.Unlock;
