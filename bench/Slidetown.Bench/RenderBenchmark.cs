@@ -26,8 +26,9 @@ namespace Slidetown.Bench;
 /// traffic" choice starts it (free driving, with the chase camera, map and HUD) and the race in it
 /// (the bot racing the rivals through the traffic), on the rigid-body physics as the game runs it.
 /// Each frame is drawn as the window draws it (<see cref="FrameLayers"/>); the city is measured a
-/// second time without handing the world to the renderer early, in the same turns, to show what
-/// that overlap gains. Each line gives the frame's CPU time on the main thread and the time spent
+/// second time with the world handed to the renderer before the interface, in the same turns, to
+/// show what that overlap gains; the stress scene and the garage beside themselves with one part
+/// changed show where their frames go. Each line gives the frame's CPU time on the main thread and the time spent
 /// in the buffer swap waiting for the renderer (medians), the world's draw calls and vertices and
 /// the managed bytes the drawing allocates. Run under a display, e.g. xvfb-run.
 /// </summary>
@@ -52,12 +53,13 @@ internal static class RenderBenchmark
         Scene("stress scene", StressSceneName, physics: false, output);
         StressProbe(output);
         Scene("garage", GarageScene.Name, physics: true, output);
-        Scene("day city", DayScene.Name, physics: true, output, unflushedToo: true);
-        Scene("race", DayScene.Name, physics: true, output, race: true);
+        GarageProbe(output);
+        Scene("day city", DayScene.Name, physics: true, output, flushedToo: true);
+        Scene("race", DayScene.Name, physics: true, output, flushedToo: true, race: true);
         Raylib.CloseWindow();
     }
 
-    private static void Scene(string name, string scene, bool physics, TextWriter output, bool unflushedToo = false, bool race = false)
+    private static void Scene(string name, string scene, bool physics, TextWriter output, bool flushedToo = false, bool race = false)
     {
         var folder = Path.Combine(Path.GetTempPath(), "slidetown-bench-render-" + Environment.ProcessId);
         SlidetownGame.ResetProcessState();
@@ -71,21 +73,23 @@ internal static class RenderBenchmark
         host.Ads.CloseInterstitial();
         BenchHud.AddUnlessPresent(host.Runtime);
         using var layers = new FrameLayers(host.Log);
-        var flushed = new SceneFrames(host, layers, flush: true);
-        var unflushed = unflushedToo ? new SceneFrames(host, layers, flush: false) : null;
-        var rates = RatesInTurns(unflushed is null ? [flushed.Frame] : [flushed.Frame, unflushed.Frame]);
-        flushed.Count(CountedFrames);
+        var frames = new SceneFrames(host, layers, flush: false);
+        var flushed = flushedToo ? new SceneFrames(host, layers, flush: true) : null;
+        var rates = RatesInTurns(flushed is null ? [frames.Frame] : [frames.Frame, flushed.Frame]);
+        frames.Count(CountedFrames);
         var world = layers.World;
         var traffic = host.Runtime.FindFirst<TrafficSystem>() is { } system ? $"{system.ActiveCars.Count} traffic cars, " : "";
+        if (host.Runtime.FindFirst<RacingMissions>() is { GameObject.ActiveInHierarchy: true } racing)
+            traffic = $"{racing.Opponents.Count} rivals, " + traffic;
         output.WriteLine($"render: {name} {rates[1]:F0} fps, {rates[1] / rates[0]:F2} of the empty window ({rates[0]:F0} fps in the same turns), "
-            + $"main thread {flushed.CpuMilliseconds:F2} ms CPU a frame, swap waits {flushed.SwapMilliseconds:F2} ms, "
+            + $"main thread {frames.CpuMilliseconds:F2} ms CPU a frame, swap waits {frames.SwapMilliseconds:F2} ms, "
             + $"{traffic}{world.LastDrawCalls} world draw calls, {world.LastVertexCount} vertices, {world.LastHiddenCount} hidden by buildings, "
-            + $"drawing allocates {flushed.DrawnBytes / (double)CountedFrames:F0} managed bytes per frame");
-        if (unflushed is not null)
+            + $"drawing allocates {frames.DrawnBytes / (double)CountedFrames:F0} managed bytes per frame");
+        if (flushed is not null)
         {
-            unflushed.Count(CountedFrames);
-            output.WriteLine($"render: {name} without the early flush {rates[2]:F0} fps, {rates[2] / rates[0]:F2} of the empty window (same turns), "
-                + $"main thread {unflushed.CpuMilliseconds:F2} ms CPU a frame, swap waits {unflushed.SwapMilliseconds:F2} ms");
+            flushed.Count(CountedFrames);
+            output.WriteLine($"render: {name} with the world flushed before the interface {rates[2]:F0} fps, {rates[2] / rates[0]:F2} of the empty window (same turns), "
+                + $"main thread {flushed.CpuMilliseconds:F2} ms CPU a frame, swap waits {flushed.SwapMilliseconds:F2} ms");
         }
     }
 
@@ -102,7 +106,7 @@ internal static class RenderBenchmark
         new SlidetownGame(StressSceneName).Start(host);
         host.StepOnce(1f / 60f);
         using var layers = new FrameLayers(host.Log);
-        var frames = new SceneFrames(host, layers, flush: true);
+        var frames = new SceneFrames(host, layers, flush: false);
         var runtime = host.Runtime;
         var environment = runtime.FindFirst<RenderEnvironment>()!;
         var renderers = new List<MeshRenderer>();
@@ -141,6 +145,63 @@ internal static class RenderBenchmark
         var rates = RatesInTurns(actions);
         var line = string.Join(", ", variants.Select((v, i) => $"{v.Name} {rates[i + 2] / rates[1]:F2}"));
         output.WriteLine($"render: stress scene {rates[1] / rates[0]:F2} of the empty window; beside itself: {line}");
+    }
+
+    /// <summary>
+    /// Where the garage's frame goes: the garage as it opens beside itself without its interface,
+    /// without its world, with the showroom's textures unmipmapped, all in the same turns.
+    /// </summary>
+    private static void GarageProbe(TextWriter output)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "slidetown-bench-render-" + Environment.ProcessId);
+        SlidetownGame.ResetProcessState();
+        using var host = new EngineHost(new EngineHostOptions { DataFolder = folder, Physics = SlidetownGame.CreatePhysics });
+        new SlidetownGame(GarageScene.Name).Start(host);
+        host.StepOnce(1f / 60f);
+        host.Ads.CloseInterstitial();
+        using var layers = new FrameLayers(host.Log);
+        var frames = new SceneFrames(host, layers, flush: false);
+        var flushed = new SceneFrames(host, layers, flush: true);
+        var runtime = host.Runtime;
+        var canvases = new List<Slidetown.Engine.Ui.Canvas>();
+        runtime.FindAll(canvases);
+        var shown = canvases.Where(c => c.GameObject.ActiveSelf).Select(c => c.GameObject).ToArray();
+        var camera = runtime.Rendering.MainCamera!.GameObject;
+        var renderers = new List<MeshRenderer>();
+        runtime.FindAll(renderers);
+        var textured = renderers.Select(r => r.SharedMaterial).OfType<Slidetown.Engine.Rendering.Material>().Where(m => m.MainTexture is { Mipmaps: true }).Distinct().ToArray();
+        var mipmapped = textured.Select(m => m.MainTexture!).ToArray();
+        var plain = mipmapped.Select(t =>
+        {
+            var copy = new Texture(t.Width, t.Height) { Mipmaps = false, FadeStart = 0f, FadeEnd = 0f, Wrap = t.Wrap };
+            t.Pixels.CopyTo(copy.Pixels, 0);
+            return copy;
+        }).ToArray();
+        void Textures(Texture[] set)
+        {
+            for (var i = 0; i < textured.Length; i++)
+                textured[i].MainTexture = set[i];
+        }
+        Action With(Action change, Action undo) => () =>
+        {
+            change();
+            frames.Frame();
+            undo();
+        };
+        var variants = new (string Name, Action Frame)[]
+        {
+            ("with the world flushed before the interface", flushed.Frame),
+            ("without the interface", With(() => { foreach (var c in shown) c.SetActive(false); }, () => { foreach (var c in shown) c.SetActive(true); })),
+            ("without the world", With(() => camera.SetActive(false), () => camera.SetActive(true))),
+            ("textures unmipmapped", With(() => Textures(plain), () => Textures(mipmapped))),
+        };
+        var actions = new Action[variants.Length + 1];
+        actions[0] = frames.Frame;
+        for (var i = 0; i < variants.Length; i++)
+            actions[i + 1] = variants[i].Frame;
+        var rates = RatesInTurns(actions);
+        var line = string.Join(", ", variants.Select((v, i) => $"{v.Name} {rates[i + 2] / rates[1]:F2}"));
+        output.WriteLine($"render: garage {rates[1] / rates[0]:F2} of the empty window; beside itself: {line}");
     }
 
     /// <summary>

@@ -29,11 +29,15 @@ internal sealed class FrameLayers : IDisposable
     public WorldRenderer World { get; }
 
     /// <summary>
-    /// Whether the world's draw is handed to the renderer before the interface is built. A software
-    /// rasteriser starts shading only when its queue is flushed, so without this its threads wait
-    /// for the buffer swap while the main thread builds the interface, and the two never overlap.
+    /// Whether the world's draw is handed to the renderer before the interface is built (off unless
+    /// set). A software rasteriser starts shading only when its queue is flushed, so this lets its
+    /// threads shade the world while the main thread builds the interface. Measured side by side in
+    /// the render benchmark it gains nothing on a quiet machine and loses about a tenth of the frame
+    /// rate on a busy one: the frame is then rasterised in two hand-overs instead of one, and the
+    /// interface pass costs the main thread more, which outweighs the overlap. The window leaves it
+    /// off; the benchmark keeps measuring it.
     /// </summary>
-    public bool FlushWorld { get; set; } = true;
+    public bool FlushWorld { get; set; }
 
     /// <summary>Draws the frame; call between the window's begin and end of drawing.</summary>
     public unsafe void Draw(EngineHost host, int width, int height)
