@@ -2,8 +2,6 @@ using Raylib_cs;
 using Slidetown.Desktop.Audio;
 using Slidetown.Desktop.Branding;
 using Slidetown.Desktop.Input;
-using Slidetown.Desktop.Rendering;
-using Slidetown.Desktop.Ui;
 using Slidetown.Engine.Application;
 using Slidetown.Engine.Input;
 using Slidetown.Engine.Ui;
@@ -64,10 +62,7 @@ internal sealed class WindowHost
         input.HearMouseEvents(host.Log.Write);
         host.Input = input;
         var watch = options.Play.Count == 1 && options.BotFrom is null ? WatchedBot.Start(host, options.Play[0], options.Pace ?? 1f, options.Car, options.RaceDifficulty, options.Traffic) : null;
-        using var world = new WorldRenderer(host.Log);
-        using var ui = new UiRenderer(host.Log);
-        var overlay = new OverlayRenderer(ui);
-        var minimap = new MinimapRenderer();
+        using var layers = new FrameLayers(host.Log);
         var display = DisplayWindow.Start(host, options);
         // F12's pictures go to the data folder the run was started on, not the bot's copy, which goes with the run.
         var screenshots = new DisplayScreenshots(host, options.Presses, input.KeysTapped, dataFolder);
@@ -87,13 +82,7 @@ internal sealed class WindowHost
 
             Raylib.BeginDrawing();
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-            world.Draw(host.Runtime, width, height);
-            // The minimap and the banner belong to the world's HUD: under the interface, so a
-            // dialog, a full-screen panel or the black screen covers them as it covers the HUD.
-            minimap.Draw(host.Runtime, width, height);
-            overlay.DrawBanner(host, width, height);
-            ui.Draw(host.Runtime, width, height);
-            overlay.Draw(host, width, height);
+            layers.Draw(host, width, height);
             screenshots.TakeIfPressed(frame);
             frames++;
             var last = (options.Frames is { } limit && frames >= limit) || (watch?.Over(host) ?? false);

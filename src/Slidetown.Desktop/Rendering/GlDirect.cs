@@ -17,6 +17,7 @@ internal static unsafe class GlDirect
 
     private static bool loaded;
     private static delegate* unmanaged<uint, void> clear;
+    private static delegate* unmanaged<void> flush;
 
     /// <summary>glClear, or null.</summary>
     public static delegate* unmanaged<uint, void> Clear
@@ -29,10 +30,22 @@ internal static unsafe class GlDirect
         }
     }
 
+    /// <summary>glFlush, or null.</summary>
+    public static delegate* unmanaged<void> Flush
+    {
+        get
+        {
+            if (!loaded)
+                Load();
+            return flush;
+        }
+    }
+
     private static void Load()
     {
         loaded = true;
         clear = (delegate* unmanaged<uint, void>)Find("glClear");
+        flush = (delegate* unmanaged<void>)Find("glFlush");
     }
 
     private static nint Find(string name)

@@ -36,14 +36,17 @@ internal sealed unsafe class GpuMesh : IDisposable
     public bool IsDisposed => vertexArray == 0;
 
     /// <summary>Buffers filled once from <paramref name="piece"/>.</summary>
-    public static GpuMesh CreateStatic(MeshPiece piece)
+    public static GpuMesh CreateStatic(MeshPiece piece) => CreateStatic(piece.Vertices, piece.Indices);
+
+    /// <summary>Buffers filled once from <paramref name="vertices"/> and <paramref name="indices"/>.</summary>
+    public static GpuMesh CreateStatic(ReadOnlySpan<RenderVertex> vertices, ReadOnlySpan<ushort> indices)
     {
-        fixed (RenderVertex* vertices = piece.Vertices)
-        fixed (ushort* indices = piece.Indices)
-            return new GpuMesh(vertices, piece.Vertices.Length, indices, piece.Indices.Length, dynamic: false)
+        fixed (RenderVertex* v = vertices)
+        fixed (ushort* i = indices)
+            return new GpuMesh(v, vertices.Length, i, indices.Length, dynamic: false)
             {
-                VertexCount = piece.Vertices.Length,
-                IndexCount = piece.Indices.Length,
+                VertexCount = vertices.Length,
+                IndexCount = indices.Length,
             };
     }
 

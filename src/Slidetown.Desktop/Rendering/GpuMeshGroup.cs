@@ -1,3 +1,4 @@
+using System.Buffers;
 using Slidetown.Engine.Rendering;
 
 namespace Slidetown.Desktop.Rendering;
@@ -12,11 +13,38 @@ internal sealed class GpuMeshGroup : GpuResource
     {
         this.source = source;
         SourceVersion = source.Version;
-        var split = MeshSplitter.Split(source);
-        pieces = new GpuMesh[split.Count];
-        for (var i = 0; i < pieces.Length; i++)
-            pieces[i] = GpuMesh.CreateStatic(split[i]);
+        if (source.VertexCount <= VertexWriter.MaxIndexedVertices)
+            pieces = [Whole(source)];
+        else
+        {
+            var split = MeshSplitter.Split(source);
+            pieces = new GpuMesh[split.Count];
+            for (var i = 0; i < pieces.Length; i++)
+                pieces[i] = GpuMesh.CreateStatic(split[i]);
+        }
         source.BackendData = this;
+    }
+
+    // A mesh that fits one piece goes up through borrowed arrays: a batch seen in its far form for
+    // the first time, or re-baked, then costs no managed copy of its vertices.
+    private static GpuMesh Whole(Mesh mesh)
+    {
+        var vertices = ArrayPool<RenderVertex>.Shared.Rent(mesh.VertexCount);
+        var indices = ArrayPool<ushort>.Shared.Rent(mesh.Indices.Length);
+        try
+        {
+            var v = vertices.AsSpan(0, mesh.VertexCount);
+            VertexWriter.WriteVertices(mesh, v);
+            var i = indices.AsSpan(0, mesh.Indices.Length);
+            for (var k = 0; k < i.Length; k++)
+                i[k] = (ushort)mesh.Indices[k];
+            return GpuMesh.CreateStatic(v, i);
+        }
+        finally
+        {
+            ArrayPool<RenderVertex>.Shared.Return(vertices);
+            ArrayPool<ushort>.Shared.Return(indices);
+        }
     }
 
     public int SourceVersion { get; }

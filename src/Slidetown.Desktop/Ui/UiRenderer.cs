@@ -122,7 +122,7 @@ public sealed class UiRenderer : IDisposable
             {
                 var piece = layout.Piece(line.FirstPiece + p);
                 var color = UiTint.ToScreen(state is { } s ? UiTint.ForState(piece.Color, s) : piece.Color, alpha);
-                fixed (byte* text = piece.Utf8)
+                fixed (byte* text = layout.Utf8(piece))
                     Raylib.DrawTextEx(font, (sbyte*)text, position, size, spacing, color);
                 position.X += piece.BaseAdvance * ratio + piece.Glyphs * spacing;
             }
