@@ -98,15 +98,26 @@ public sealed class BuildingGrid
         var high = Vector3.Max(from, to);
         var delta = to - from;
 
-        // Walk the cells under the line's shadow on the ground, in order from its start.
+        // Only the stretch of the line over the grid can meet a building; a line that misses the
+        // grid (or is no line: a point that is not a number) meets none.
         var x = (from.X - originX) / cellSize;
         var z = (from.Z - originZ) / cellSize;
         var dx = delta.X / cellSize;
         var dz = delta.Z / cellSize;
-        var cx = (int)MathF.Floor(x);
-        var cz = (int)MathF.Floor(z);
-        var endX = (int)MathF.Floor(x + dx);
-        var endZ = (int)MathF.Floor(z + dz);
+        var enter = 0f;
+        var leave = 1f;
+        if (!Clip(x, dx, columns, ref enter, ref leave) || !Clip(z, dz, rows, ref enter, ref leave))
+            return false;
+
+        // Walk the cells under that stretch's shadow on the ground, in order from its start.
+        var cx = Math.Clamp((int)MathF.Floor(x + dx * enter), 0, columns - 1);
+        var cz = Math.Clamp((int)MathF.Floor(z + dz * enter), 0, rows - 1);
+        var endX = Math.Clamp((int)MathF.Floor(x + dx * leave), 0, columns - 1);
+        var endZ = Math.Clamp((int)MathF.Floor(z + dz * leave), 0, rows - 1);
+        x += dx * enter;
+        z += dz * enter;
+        dx *= leave - enter;
+        dz *= leave - enter;
         var stepX = Math.Sign(endX - cx);
         var stepZ = Math.Sign(endZ - cz);
         // How far along the line (0 to 1) the next cell edge across X and across Z lies, and the
@@ -134,6 +145,20 @@ public sealed class BuildingGrid
                 nextZ += everyZ;
             }
         }
+    }
+
+    // Narrows [enter, leave] to where start + t × d lies within 0 to cells; false when nothing is left.
+    private static bool Clip(float start, float d, int cells, ref float enter, ref float leave)
+    {
+        if (!float.IsFinite(start) || !float.IsFinite(d))
+            return false;
+        if (MathF.Abs(d) < 1e-9f)
+            return start >= 0f && start <= cells;
+        var t1 = (0f - start) / d;
+        var t2 = (cells - start) / d;
+        enter = MathF.Max(enter, MathF.Min(t1, t2));
+        leave = MathF.Min(leave, MathF.Max(t1, t2));
+        return enter <= leave;
     }
 
     private bool TestCell(int cx, int cz, Vector3 from, Vector3 delta, Vector3 low, Vector3 high)

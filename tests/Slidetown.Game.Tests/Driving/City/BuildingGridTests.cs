@@ -31,10 +31,12 @@ public sealed class BuildingGridTests
     }
 
     [Fact]
-    public void AnEmptyCityHidesNothing()
+    public void AnEmptyCityOrAPointThatIsNoNumberHidesNothing()
     {
-        var grid = new BuildingGrid([]);
-        Assert.False(grid.Blocked(new Vector3(-100f, 2f, 0f), new Vector3(100f, 2f, 0f)));
+        Assert.False(new BuildingGrid([]).Blocked(new Vector3(-100f, 2f, 0f), new Vector3(100f, 2f, 0f)));
+        var grid = new BuildingGrid(City);
+        Assert.False(grid.Blocked(new Vector3(float.NaN, 2f, 0f), new Vector3(100f, 2f, 0f)));
+        Assert.False(grid.Blocked(new Vector3(0f, 2f, 0f), new Vector3(float.PositiveInfinity, 2f, 0f)));
     }
 
     private static IEnumerable<(Vector3, Vector3)> Lines(Random random)
@@ -53,6 +55,9 @@ public sealed class BuildingGridTests
             yield return (new Vector3(MathF.Round(from.X / 32f) * 32f, from.Y, from.Z), to);
             yield return (from, from);
         }
+        // From far outside, across the whole city and past it.
+        yield return (new Vector3(-1e6f, 5f, 3f), new Vector3(1e6f, 5f, -3f));
+        yield return (new Vector3(-1e6f, 5f, -1e6f), new Vector3(0f, 5f, 0f));
         // Down the middle of a street and along a row of buildings' fronts.
         for (var k = 0; k < CityGrid.StreetCount; k++)
         {
