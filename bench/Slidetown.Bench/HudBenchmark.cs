@@ -3,6 +3,7 @@ using Slidetown.Engine.Hosting;
 using Slidetown.Engine.Input;
 using Slidetown.Game.Driving;
 using Slidetown.Game.Driving.City;
+using Slidetown.Game.Driving.Scene;
 using Slidetown.Game.Hud;
 using Slidetown.Game.Startup;
 
@@ -15,6 +16,9 @@ namespace Slidetown.Bench;
 /// stepped as the game steps it, then the frame's gauge updates are run once more under a
 /// stopwatch and the allocation counter. Prints the median, 99th percentile and worst per frame
 /// and the bytes per frame (goals: together with the other HUD pieces at most 50 us, 0 bytes).
+/// Beside them, the zone names' sight lines of each frame (camera to every name in reach) are
+/// asked of the city's building grid and of every building in turn, side by side, with the
+/// answers compared.
 /// </summary>
 internal static class HudBenchmark
 {
@@ -33,15 +37,18 @@ internal static class HudBenchmark
         var speedometer = host.Runtime.FindFirst<Speedometer>() ?? throw new InvalidOperationException("The city has no speedometer.");
         var display = GameController.Instance?.driftHandlerObj ?? throw new InvalidOperationException("The city has no drift display.");
         var breakdown = display.Find(DriftBreakdownPanel.ObjectName)!.GetComponent<DriftBreakdown>()!;
+        var plates = host.Runtime.FindFirst<ZoneNameplates>() ?? throw new InvalidOperationException("The city has no zone names.");
         host.Step(WarmFrames);
 
-        Report(output, "driving", Sample(host, speedometer, breakdown, MeasuredFrames));
+        var sight = new SightSample(plates);
+        Report(output, "driving", Sample(host, speedometer, breakdown, MeasuredFrames, sight));
+        sight.Report(output);
         // However the drifts fell, the breakdown also runs for a stretch of frames on end.
         display.SetActive(true);
         Report(output, "drift display on", Sample(host, speedometer, breakdown, HeldFrames));
     }
 
-    private static (double[] Micros, double Bytes, int Drifting) Sample(EngineHost host, Speedometer speedometer, DriftBreakdown breakdown, int frames)
+    private static (double[] Micros, double Bytes, int Drifting) Sample(EngineHost host, Speedometer speedometer, DriftBreakdown breakdown, int frames, SightSample? sight = null)
     {
         var samples = new double[frames];
         long bytes = 0;
@@ -49,6 +56,7 @@ internal static class HudBenchmark
         for (var frame = 0; frame < frames; frame++)
         {
             host.Step(1);
+            sight?.Measure(host.Runtime);
             var shown = breakdown.IsRunning;
             drifting += shown ? 1 : 0;
             var before = GC.GetAllocatedBytesForCurrentThread();

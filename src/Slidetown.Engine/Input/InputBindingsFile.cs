@@ -21,6 +21,12 @@ public static class InputBindingsFile
     private const string KeysProperty = "keys";
     private const string ButtonsProperty = "buttons";
 
+    private static readonly JsonFileWords Words = new(
+        "Bindings file",
+        Unreadable: "left it as it is and started with the default controls, which are not saved this session",
+        Damaged: "started with the default controls",
+        Folder: "left it as it is and started with the default controls");
+
     public static InputBindings Load(string path, ILog log) => Load(path, log, out _);
 
     /// <summary>
@@ -30,40 +36,12 @@ public static class InputBindingsFile
     /// </summary>
     public static InputBindings Load(string path, ILog log, out bool leftAlone)
     {
-        leftAlone = false;
         var bindings = new InputBindings();
-        AtomicFile.RemoveInterruptedSave(path);
-        if (Directory.Exists(path))
-        {
-            log.Write($"Bindings file {path} is a folder, not a file; left it as it is and started with the default controls.");
-            leftAlone = true;
+        var outcome = JsonObjectFile.TryLoad<InputBindings>(path, log, Words, TryDecode, out var read);
+        leftAlone = outcome == JsonFileLoad.LeftAlone;
+        if (outcome != JsonFileLoad.Read)
             return bindings;
-        }
-        byte[] content;
-        try
-        {
-            content = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return bindings;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write($"Bindings file {path} cannot be read ({e.Message}); left it as it is and started with the default controls, " +
-                "which are not saved this session.");
-            leftAlone = true;
-            return bindings;
-        }
-
-        var read = new InputBindings();
-        var problem = Decode(content, read);
-        if (problem is not null)
-        {
-            SetAside(path, problem, log);
-            return bindings;
-        }
-        bindings.CopyFrom(read);
+        bindings.CopyFrom(read!);
         for (var i = 0; i < BindingActions.Count; i++)
         {
             var action = (BindingAction)i;
@@ -110,6 +88,13 @@ public static class InputBindingsFile
             writer.WriteNumberValue(bindings.Get(action, device, slot));
         }
         writer.WriteEndArray();
+    }
+
+    private static bool TryDecode(byte[] content, out InputBindings read, out string problem)
+    {
+        read = new InputBindings();
+        problem = Decode(content, read) ?? "";
+        return problem.Length == 0;
     }
 
     /// <summary>Fills <paramref name="into"/> from the file, or returns what is wrong with it.</summary>
@@ -172,7 +157,4 @@ public static class InputBindingsFile
     private static bool Fits(BindingDevice device, int code) => device == BindingDevice.Keyboard
         ? code >= 0 && (code & ~(BindingKeys.ShiftFlag | 1023)) == 0
         : code is >= 0 and <= BindingButtons.Last;
-
-    private static void SetAside(string path, string problem, ILog log) =>
-        DamagedFile.SetAside(path, problem, log, "Bindings file", "started with the default controls");
 }

@@ -7,7 +7,10 @@ namespace Slidetown.Engine.Physics;
 /// and exit on both sides: on the trigger's object and on the moving collider's object (and its
 /// body's object when that is another one). Each side is told the other collider. Events are raised
 /// after detection, so callbacks may switch colliders on and off freely. A collider that stops
-/// running leaves its overlaps silently.
+/// running leaves its overlaps silently. The events of one step were all found where the colliders
+/// stood before the first of them ran: a collider switched off by one of them hears none of the rest
+/// of that step, even when it is switched on again at once (a checkpoint that hides itself and
+/// reappears at its next place is not reached there by a second collider of the same car).
 /// </summary>
 public sealed class TriggerSystem
 {
@@ -18,6 +21,9 @@ public sealed class TriggerSystem
     private readonly List<(Collider Trigger, Collider Mover, bool Enter)> events = [];
     private Bounds[] moverBounds = [];
     private int reservedPairs;
+    // Colliders switched off while this step's events run; their remaining events of the step are stale.
+    private readonly HashSet<Collider> leftDuringEvents = new(8);
+    private bool raisingEvents;
     private readonly CallbackGuard guard;
 
     /// <summary>
@@ -41,6 +47,8 @@ public sealed class TriggerSystem
 
     internal void Remove(Collider collider)
     {
+        if (raisingEvents)
+            leftDuringEvents.Add(collider);
         triggers.Remove(collider);
         movers.Remove(collider);
     }
@@ -84,12 +92,23 @@ public sealed class TriggerSystem
         }
         (previous, current) = (current, previous);
         // Index loop: a callback may add or remove colliders, never events of this step.
-        for (var i = 0; i < events.Count; i++)
+        raisingEvents = true;
+        try
         {
-            var (trigger, mover, enter) = events[i];
-            Dispatch(trigger, mover, enter);
+            for (var i = 0; i < events.Count; i++)
+            {
+                var (trigger, mover, enter) = events[i];
+                if (leftDuringEvents.Count > 0 && (leftDuringEvents.Contains(trigger) || leftDuringEvents.Contains(mover)))
+                    continue;
+                Dispatch(trigger, mover, enter);
+            }
         }
-        events.Clear();
+        finally
+        {
+            raisingEvents = false;
+            leftDuringEvents.Clear();
+            events.Clear();
+        }
     }
 
     /// <summary>Room in both pair tables and the event list for every pair there can be (up to <see cref="PairReserve"/>), set aside once the counts change.</summary>

@@ -9,10 +9,6 @@ namespace Slidetown.Engine.Storage;
 public static class DamagedFile
 {
     /// <summary>
-    /// Renames <paramref name="path"/> to the first free <c>path.corrupt-N</c> and returns that name.
-    /// Throws the file system's error if the rename fails for any reason other than the name being taken.
-    /// </summary>
-    /// <summary>
     /// Moves a file the game could not use aside and says so in one log line: "<paramref name="what"/>
     /// PATH is damaged (<paramref name="problem"/>); moved it to PATH.corrupt-N and <paramref name="goingOn"/>."
     /// A file that cannot be moved stays where it is, and the line says that instead. Never throws.
@@ -30,6 +26,10 @@ public static class DamagedFile
         }
     }
 
+    /// <summary>
+    /// Renames <paramref name="path"/> to the first free <c>path.corrupt-N</c> and returns that name.
+    /// Throws the file system's error if the rename fails for any reason other than the name being taken.
+    /// </summary>
     public static string MoveAside(string path)
     {
         for (int number = 1; ; number++)

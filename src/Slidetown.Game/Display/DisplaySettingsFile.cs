@@ -17,28 +17,14 @@ public static class DisplaySettingsFile
     private const string FrameRateCapName = "frameRateCap";
     private const string InterfaceScaleName = "interfaceScale";
 
+    // A folder in the file's place is one more file that cannot be read.
+    private static readonly JsonFileWords Words = new(
+        "Display settings", Unreadable: "using the defaults", Damaged: "using the defaults", DamagedAs: "Display settings file");
+
     public static DisplaySettings Load(string path, ILog log)
     {
-        byte[] content;
-        try
-        {
-            content = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
+        if (JsonObjectFile.TryLoad(path, log, Words, Read, out var read) != JsonFileLoad.Read)
             return DisplaySettings.Default;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write($"Display settings {path} cannot be read ({e.Message}); using the defaults.");
-            return DisplaySettings.Default;
-        }
-
-        if (!TryDecode(content, out var read, out var problem))
-        {
-            SetAside(path, problem, log);
-            return DisplaySettings.Default;
-        }
         var clamped = read.Clamped();
         if (clamped != read)
             log.Write($"Display settings {path} hold values out of range (frame cap {read.FrameRateCap}, interface {read.InterfaceScalePercent} %); using frame cap {clamped.FrameRateCap}, interface {clamped.InterfaceScalePercent} %.");
@@ -56,13 +42,6 @@ public static class DisplaySettingsFile
         writer.WriteNumber(FrameRateCapName, settings.FrameRateCap);
         writer.WriteNumber(InterfaceScaleName, settings.InterfaceScalePercent);
     });
-
-    private static bool TryDecode(byte[] content, out DisplaySettings settings, out string problem)
-    {
-        var read = JsonObjectFile.TryRead(content, Read, out var decoded, out problem);
-        settings = read ? decoded! : DisplaySettings.Default;
-        return read;
-    }
 
     private static DisplaySettings Read(JsonElement root)
     {
@@ -85,7 +64,4 @@ public static class DisplaySettingsFile
         var number = value.GetDouble();
         return double.IsNaN(number) ? fallback : (int)Math.Clamp(Math.Round(number), int.MinValue, int.MaxValue);
     }
-
-    private static void SetAside(string path, string problem, ILog log) =>
-        DamagedFile.SetAside(path, problem, log, "Display settings file", "using the defaults");
 }

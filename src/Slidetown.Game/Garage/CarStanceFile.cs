@@ -20,32 +20,19 @@ public static class CarStanceFile
     private const string CamberName = "camber";
     private const string RideHeightName = "rideHeight";
 
+    // A folder in the file's place is one more file that cannot be read.
+    private static readonly JsonFileWords Words = new(
+        "Car stance", Unreadable: "the car keeps its own stance", Damaged: "the car keeps its own stance");
+
     /// <summary>The stored stance of <paramref name="carName"/> over <paramref name="own"/>; null when none is stored.</summary>
     public static CarStance? Load(CarSaveFolder folder, string carName, CarStance own)
     {
         if (!folder.TryGetPath(carName, Extension, out var path))
             return null;
-        // A save cut off before its rename left the last whole stance in place.
-        AtomicFile.RemoveInterruptedSave(path);
-        byte[] content;
-        try
-        {
-            content = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
+        var unusable = new List<string>();
+        if (JsonObjectFile.TryLoad(path, folder.Log, Words, root => Decode(root, own, unusable), out var read) != JsonFileLoad.Read)
             return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            folder.Log.Write($"Car stance {path} cannot be read ({e.Message}); the car keeps its own stance.");
-            return null;
-        }
-        if (!TryDecode(content, own, out var read, out var problem))
-        {
-            DamagedFile.SetAside(path, problem, folder.Log, "Car stance", "the car keeps its own stance");
-            return null;
-        }
+        var problem = unusable.Count > 0 ? $" (no usable {string.Join(" or ", unusable)})" : "";
         var fitted = Fit(read);
         if (problem.Length > 0 || fitted != read)
             folder.Log.Write($"Car stance {path} holds {Describe(read)}{problem}; the car stands on {Describe(fitted)}.");
@@ -68,18 +55,9 @@ public static class CarStanceFile
         Math.Clamp(stance.Camber, -GarageScene.CamberRange, GarageScene.CamberRange),
         Math.Clamp(stance.RideHeight, GarageScene.LowestRide, GarageScene.HighestRide));
 
-    // `problem` names the members that were unusable (they keep `own`'s values); false for a file that is no such object.
-    private static bool TryDecode(byte[] content, CarStance own, out CarStance stance, out string problem)
-    {
-        var unusable = new List<string>();
-        var read = JsonObjectFile.TryRead(content,
-            root => new CarStance(Number(root, CamberName, own.Camber, unusable), Number(root, RideHeightName, own.RideHeight, unusable)),
-            out var decoded, out problem);
-        stance = read ? decoded : own;
-        if (read && unusable.Count > 0)
-            problem = $" (no usable {string.Join(" or ", unusable)})";
-        return read;
-    }
+    // A member that is missing or no usable number keeps `own`'s value and is named in `unusable`.
+    private static CarStance Decode(JsonElement root, CarStance own, List<string> unusable) =>
+        new(Number(root, CamberName, own.Camber, unusable), Number(root, RideHeightName, own.RideHeight, unusable));
 
     private static float Number(JsonElement root, string name, float own, List<string> unusable)
     {

@@ -159,11 +159,7 @@ public sealed class HintNotice : Component, IFrameUpdate
     /// <summary>The box, hidden, in <paramref name="place"/> on a canvas of its own under <paramref name="parent"/>.</summary>
     public static HintNotice Build(SceneObject parent, HudPlace place)
     {
-        var canvasObject = W.Canvas(parent, "Hint Canvas", SortOrder);
-        canvasObject.GetComponent<Canvas>()!.Navigable = false;
-        var panel = W.Image(canvasObject, "Box", place.Anchor, place.Position, place.Size, new Color(20, 30, 52, 245), 14f);
-        panel.RaycastTarget = false;
-        W.Image(panel.GameObject, "Mark", DialogKit.Left, Vector2.Zero, new Vector2(8f, place.Size.Y), W.Accent, 4f).RaycastTarget = false;
+        var panel = NoticeBox.Build(parent, "Hint Canvas", SortOrder, place, new Color(20, 30, 52, 245), W.Accent);
         W.Label(panel.GameObject, "Caption", "TIP", DialogKit.Top, new Vector2(8f, -8f), new Vector2(place.Size.X - 40f, 22f), 16f, W.Accent, TextAlignment.MiddleLeft, bold: true);
         var line = W.Label(panel.GameObject, "Line", "", DialogKit.Top, new Vector2(8f, -30f), new Vector2(place.Size.X - 40f, place.Size.Y - 38f), 17f, W.Text, TextAlignment.TopLeft, bold: true);
         var notice = panel.GameObject.AddComponent<HintNotice>();

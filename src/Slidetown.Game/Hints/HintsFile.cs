@@ -16,38 +16,17 @@ public static class HintsFile
     private const string EnabledName = "enabled";
     private const string SeenName = "seen";
 
+    private static readonly JsonFileWords Words = new(
+        "Hints file",
+        Unreadable: "left it as it is, and hints are not kept this session",
+        Damaged: "the hints start afresh",
+        Folder: "left it as it is, and hints are not kept this session");
+
     public static HintsState Load(string path, ILog log, out bool leftAlone)
     {
-        leftAlone = false;
-        // A save cut off before its rename left the last whole file in place.
-        AtomicFile.RemoveInterruptedSave(path);
-        if (Directory.Exists(path))
-        {
-            log.Write($"Hints file {path} is a folder, not a file; left it as it is, and hints are not kept this session.");
-            leftAlone = true;
-            return HintsState.Fresh;
-        }
-        byte[] content;
-        try
-        {
-            content = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return HintsState.Fresh;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write($"Hints file {path} cannot be read ({e.Message}); left it as it is, and hints are not kept this session.");
-            leftAlone = true;
-            return HintsState.Fresh;
-        }
-        if (!TryDecode(content, out var state, out var problem))
-        {
-            DamagedFile.SetAside(path, problem, log, "Hints file", "the hints start afresh");
-            return HintsState.Fresh;
-        }
-        return state;
+        var outcome = JsonObjectFile.TryLoad(path, log, Words, Read, out var state);
+        leftAlone = outcome == JsonFileLoad.LeftAlone;
+        return outcome == JsonFileLoad.Read ? state! : HintsState.Fresh;
     }
 
     /// <summary>Writes <paramref name="state"/> atomically; false, with one log line, when the disk refuses.</summary>
@@ -62,13 +41,6 @@ public static class HintsFile
             writer.WriteStringValue(name);
         writer.WriteEndArray();
     });
-
-    private static bool TryDecode(byte[] content, out HintsState state, out string problem)
-    {
-        var read = JsonObjectFile.TryRead(content, Read, out var decoded, out problem);
-        state = read ? decoded! : HintsState.Fresh;
-        return read;
-    }
 
     private static HintsState Read(JsonElement root)
     {

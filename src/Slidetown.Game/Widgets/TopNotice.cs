@@ -60,13 +60,8 @@ public abstract class TopNotice : Component, IFrameUpdate
     private static T Build<T>(GameRuntime runtime, NoticeLook look) where T : TopNotice, new()
     {
         var root = new SceneObject(look.Name) { KeepAcrossLoads = true };
-        var canvasObject = Widgets.Canvas(root, "Canvas", look.SortOrder);
-        canvasObject.GetComponent<Canvas>()!.Navigable = false;
-        var size = look.Place.Size;
-        var box = Widgets.Image(canvasObject, "Box", look.Place.Anchor, look.Place.Position, size, look.Background, 14f);
-        box.RaycastTarget = false;
-        Widgets.Image(box.GameObject, "Mark", DialogKit.Left, Vector2.Zero, new Vector2(8f, size.Y), look.Mark, 4f).RaycastTarget = false;
-        var line = Widgets.Label(box.GameObject, "Line", "", DialogKit.Centre, Vector2.Zero, size - new Vector2(32f, 0f), look.FontSize, Widgets.Text, bold: true);
+        var box = NoticeBox.Build(root, "Canvas", look.SortOrder, look.Place, look.Background, look.Mark);
+        var line = Widgets.Label(box.GameObject, "Line", "", DialogKit.Centre, Vector2.Zero, look.Place.Size - new Vector2(32f, 0f), look.FontSize, Widgets.Text, bold: true);
         var notice = root.AddComponent<T>();
         notice.box = box.GameObject;
         notice.line = line;

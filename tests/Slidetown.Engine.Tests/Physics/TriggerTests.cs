@@ -100,6 +100,28 @@ public sealed class TriggerTests
         Assert.Contains("zone: enter body", log);
     }
 
+    [Fact]
+    public void ATriggerThatMovesOnInItsEnterHearsNoMoreEntersOfThatStepFromWhereItWas()
+    {
+        using var test = new TestHost();
+        var (zone, car, log) = ZoneAndCar(test, new BoxCollider { Size = new Vector3(10, 4, 10) }, Vector3.Zero, Vector3.Zero);
+        var bumper = new SceneObject("bumper");
+        bumper.Transform.SetParent(car.Transform, keepWorld: false);
+        bumper.Transform.LocalPosition = new Vector3(0, 0, 2.5f);
+        bumper.AddComponent<BoxCollider>().Size = new Vector3(2, 1, 1);
+        var hop = zone.AddComponent<HopOnEnter>();
+        hop.step = new Vector3(0, 0, -100);
+
+        test.Step(10);
+
+        // Both of the car's colliders were inside when the step began; the first enter moved the
+        // zone on, so the bumper's belongs to the place it left and the zone hops once.
+        Assert.Equal(1, hop.hops);
+        Assert.Equal(new Vector3(0, 0, -100), zone.Transform.Position);
+        Assert.Single(log, l => l.StartsWith("zone: enter", StringComparison.Ordinal));
+        Assert.Single(log, l => l.StartsWith("car: enter", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(0f, 0f, true)]
     [InlineData(1.9f, 0f, true)]
@@ -112,6 +134,20 @@ public sealed class TriggerTests
         var b = new OrientedBox(new Vector3(offset, 0, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f), Vector3.One);
         Assert.Equal(overlaps, Overlap.Boxes(a, b));
         Assert.Equal(overlaps, Overlap.Boxes(b, a));
+    }
+
+    private sealed class HopOnEnter : Component, ITriggerEnter
+    {
+        public Vector3 step;
+        public int hops;
+
+        public void OnTriggerEnter(Collider other)
+        {
+            hops++;
+            GameObject.SetActive(false);
+            Transform.Position += step;
+            GameObject.SetActive(true);
+        }
     }
 
     private sealed class ShowOnEnter : Component, ITriggerEnter

@@ -70,7 +70,7 @@ public sealed class ControlsScreenTests : IDisposable
 
         Assert.Equal(BindingButtons.Start, Bindings.Get(BindingAction.Pause, BindingDevice.Gamepad, 0));
         Assert.StartsWith("Pause needs a key or a button", Screen.message!.Text);
-        Assert.Equal(Widgets.Widgets.Coral, Screen.message.Color);
+        Assert.Equal(global::Slidetown.Game.Widgets.Widgets.Coral, Screen.message.Color);
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public sealed class ControlsScreenTests : IDisposable
         PointerClicks.Click(game.Test.Host, Slot(BindingAction.Nitro, BindingDevice.Keyboard, 0));
         Press(BindingCode.Key(BindingKeys.W));
 
-        Assert.Equal(Widgets.Widgets.Coral, Slot(BindingAction.Nitro, BindingDevice.Keyboard, 0).GetComponent<Engine.Ui.UiImage>()!.Color);
+        Assert.Equal(global::Slidetown.Game.Widgets.Widgets.Coral, Slot(BindingAction.Nitro, BindingDevice.Keyboard, 0).GetComponent<Engine.Ui.UiImage>()!.Color);
         Assert.Equal("also on Throttle", Screen.notes[(int)BindingAction.Nitro]!.Text);
         Assert.Equal("also on Nitro", Screen.notes[(int)BindingAction.Throttle]!.Text);
         Assert.EndsWith("also on Throttle", Screen.message!.Text);

@@ -34,6 +34,9 @@ public sealed class ZoneNameplates : Component, IAfterFrame
     // How much of each name the buildings let through, 0 to 1, eased towards what the sight line says.
     private float[] clear = [];
 
+    // The buildings filed by where they stand, made again only when the scene hands over another list.
+    private BuildingGrid? sight;
+
     public void OnAfterFrame()
     {
         var camera = Runtime.Rendering.MainCamera;
@@ -43,12 +46,14 @@ public sealed class ZoneNameplates : Component, IAfterFrame
             clear = new float[labels.Length];
             Array.Fill(clear, 1f);
         }
+        if (sight is null || !ReferenceEquals(sight.Buildings, buildings))
+            sight = new BuildingGrid(buildings);
         var step = Runtime.Time.UnscaledFrameTime / HiddenFadeSeconds;
         for (var i = 0; i < zones.Length && i < labels.Length; i++)
         {
             var label = labels[i];
             var zone = zones[i];
-            var shown = camera is not null && zone.IsRunning && Place(camera, Runtime.Ui.CanvasSize, zone, label, ref clear[i], step) && IsClear(label.Rect.GetCanvasRect());
+            var shown = camera is not null && zone.IsRunning && Place(camera, Runtime.Ui.CanvasSize, zone, label, sight, ref clear[i], step) && IsClear(label.Rect.GetCanvasRect());
             if (label.GameObject.ActiveSelf != shown)
                 label.GameObject.SetActive(shown);
         }
@@ -67,14 +72,14 @@ public sealed class ZoneNameplates : Component, IAfterFrame
     private static bool Overlap(CanvasRect a, CanvasRect b) =>
         a.Left < b.Right && b.Left < a.Right && a.Top < b.Bottom && b.Top < a.Bottom;
 
-    private bool Place(Slidetown.Engine.Rendering.Camera camera, Vector2 canvas, MissionStartZone zone, TextLabel label, ref float clearness, float step)
+    private bool Place(Slidetown.Engine.Rendering.Camera camera, Vector2 canvas, MissionStartZone zone, TextLabel label, BuildingGrid sight, ref float clearness, float step)
     {
         var at = zone.Transform.Position + new Vector3(0f, Height, 0f);
         var eye = camera.Transform.Position;
         var distance = Vector3.Distance(at, eye);
         if (distance > ShownWithin || !camera.WorldToScreen(at, canvas.X, canvas.Y, out var screen))
             return false;
-        var target = BuildingSight.Blocked(buildings, eye, at) ? 0f : 1f;
+        var target = sight.Blocked(eye, at) ? 0f : 1f;
         clearness = clearness < target ? MathF.Min(target, clearness + step) : MathF.Max(target, clearness - step);
         if (clearness <= 0f)
             return false;
