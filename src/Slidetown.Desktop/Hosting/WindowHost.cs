@@ -25,6 +25,7 @@ internal sealed class WindowHost
     /// <summary>Opens the window and runs the game on the (already locked) data folder until the window closes or the game quits.</summary>
     public static int Run(CommandLine options, string dataFolder)
     {
+        var firstFrame = new FirstSceneFrame();
         var flags = ConfigFlags.ResizableWindow | (options.VSync ? ConfigFlags.VSyncHint : 0);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
@@ -41,7 +42,8 @@ internal sealed class WindowHost
             Raylib.SetWindowSize(size.Width, size.Height);
         try
         {
-            RunGame(options, dataFolder);
+            firstFrame.Steps.Mark("window");
+            RunGame(options, dataFolder, firstFrame);
         }
         finally
         {
@@ -51,9 +53,11 @@ internal sealed class WindowHost
         return 0;
     }
 
-    private static void RunGame(CommandLine options, string dataFolder)
+    private static void RunGame(CommandLine options, string dataFolder, FirstSceneFrame firstFrame)
     {
+        var steps = firstFrame.Steps;
         using var audio = new RaylibAudioBackend();
+        steps.Mark("sound device");
         // The bot plays on a copy of the player's data folder, so nothing of the player's is written.
         using var botCopy = options.Play.Count == 1 ? BotDataCopy.Make(dataFolder) : null;
         using var host = GameHost.Start(options, botCopy?.Folder ?? dataFolder, audio, new DesktopLinkOpener(), logFolder: dataFolder);
@@ -63,16 +67,19 @@ internal sealed class WindowHost
         var input = new DesktopInput(host.Preferences, options.Script, host.Runtime.Services.Get<InputBindings>(), options.Presses);
         input.HearMouseEvents(host.Log.Write);
         host.Input = input;
+        steps.Mark("game");
         var watch = options.Play.Count == 1 && options.BotFrom is null ? WatchedBot.Start(host, options.Play[0], options.Pace ?? 1f, options.Car, options.RaceDifficulty) : null;
         using var world = new WorldRenderer(host.Log);
+        steps.Mark("world renderer");
         using var ui = new UiRenderer(host.Log);
+        steps.Mark("interface renderer");
         var overlay = new OverlayRenderer(ui);
         var minimap = new MinimapRenderer();
         var display = DisplayWindow.Start(host, options);
         // F12's pictures go to the data folder the run was started on, not the bot's copy, which goes with the run.
         var screenshots = new DisplayScreenshots(host, options.Presses, input.KeysTapped, dataFolder);
         var started = Raylib.GetTime();
-        var firstFrame = new FirstSceneFrame();
+        steps.Mark("display");
 
         var frames = 0;
         while (!Raylib.WindowShouldClose() && !host.Application.QuitRequested)
@@ -82,6 +89,7 @@ internal sealed class WindowHost
                 watch = WatchedBot.Join(host, options.Play[0], options.Pace ?? 1f);
             host.Runtime.Ui.ViewSize = CanvasScaler.ViewSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             host.StepOnce(options.FixedStep ? FixedFrameTime : Raylib.GetFrameTime());
+            steps.Mark(frames == 0 ? "first frame's step" : "later frames' steps");
             if (host.Runtime.Input.WasPressed(InputButton.ToggleFullscreen) || ScriptedKeyPress.Pressed(KeyboardKey.F11, frame, options.Presses, input.KeysTapped))
                 display.ToggleFullscreen();
 
@@ -94,12 +102,14 @@ internal sealed class WindowHost
             overlay.DrawBanner(host, width, height);
             ui.Draw(host.Runtime, width, height);
             overlay.Draw(host, width, height);
+            steps.Mark(frames == 0 ? "first frame's drawing" : "later frames' drawing");
             screenshots.TakeIfPressed(frame);
             frames++;
             var last = (options.Frames is { } limit && frames >= limit) || (watch?.Over(host) ?? false);
             if (last && options.Screenshot is { } path)
                 Screenshot.Save(path, host.Log);
             Raylib.EndDrawing();
+            steps.Mark(frames == 1 ? "first frame's swap" : "later frames' swaps");
             firstFrame.AfterPresented(host);
             if (last)
                 break;
