@@ -26,12 +26,14 @@ internal sealed class WindowHost
     public static int Run(CommandLine options, string dataFolder)
     {
         var firstFrame = new FirstSceneFrame();
+        var rehearsal = StartupRehearsal.Begin(options.Scene);
         var flags = ConfigFlags.ResizableWindow | (options.VSync ? ConfigFlags.VSyncHint : 0);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Width, Height, Title);
         if (!Raylib.IsWindowReady())
         {
+            rehearsal.End();
             Console.Error.WriteLine("Could not open a window (is there a display? try xvfb-run).");
             return 1;
         }
@@ -43,24 +45,26 @@ internal sealed class WindowHost
         try
         {
             firstFrame.Steps.Mark("window");
-            RunGame(options, dataFolder, firstFrame);
+            RunGame(options, dataFolder, firstFrame, rehearsal);
         }
         finally
         {
+            // Its folder goes before the run ends, whichever way it ends.
+            rehearsal.End();
             // The fonts, meshes and sounds are released inside; the window goes last.
             Raylib.CloseWindow();
         }
         return 0;
     }
 
-    private static void RunGame(CommandLine options, string dataFolder, FirstSceneFrame firstFrame)
+    private static void RunGame(CommandLine options, string dataFolder, FirstSceneFrame firstFrame, StartupRehearsal rehearsal)
     {
         var steps = firstFrame.Steps;
         using var audio = new RaylibAudioBackend();
         steps.Mark("sound device");
         // The bot plays on a copy of the player's data folder, so nothing of the player's is written.
         using var botCopy = options.Play.Count == 1 ? BotDataCopy.Make(dataFolder) : null;
-        using var host = GameHost.Start(options, botCopy?.Folder ?? dataFolder, audio, new DesktopLinkOpener(), logFolder: dataFolder);
+        using var host = GameHost.Start(options, botCopy?.Folder ?? dataFolder, audio, new DesktopLinkOpener(), logFolder: dataFolder, physics: rehearsal.TakePhysics());
         audio.Log = host.Log;
         if (!audio.Available)
             host.Log.Write("No audio device: the game runs silent.");
@@ -71,7 +75,7 @@ internal sealed class WindowHost
         var watch = options.Play.Count == 1 && options.BotFrom is null ? WatchedBot.Start(host, options.Play[0], options.Pace ?? 1f, options.Car, options.RaceDifficulty) : null;
         using var world = new WorldRenderer(host.Log);
         steps.Mark("world renderer");
-        using var ui = new UiRenderer(host.Log);
+        using var ui = new UiRenderer(host.Log, rehearsal.TakeFaces());
         steps.Mark("interface renderer");
         var overlay = new OverlayRenderer(ui);
         var minimap = new MinimapRenderer();
@@ -111,9 +115,12 @@ internal sealed class WindowHost
             Raylib.EndDrawing();
             steps.Mark(frames == 1 ? "first frame's swap" : "later frames' swaps");
             firstFrame.AfterPresented(host);
+            if (frames == 1)
+                rehearsal.Stop();
             if (last)
                 break;
         }
+        host.Log.Trace(rehearsal.End());
         var seconds = Raylib.GetTime() - started;
         host.Log.Write(FormattableString.Invariant($"Window closed after {frames} frames ({frames / Math.Max(seconds, 1e-3):0.0} frames a second)."));
     }
