@@ -105,7 +105,7 @@ internal static class StartupBenchmark
         return seen.Task.Result;
     }
 
-    private static string? Publish(string root, string project, string rid, string folder, string name, bool readyToRun)
+    internal static string? Publish(string root, string project, string rid, string folder, string name, bool readyToRun)
     {
         var start = new ProcessStartInfo("dotnet") { WorkingDirectory = root, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var argument in new[]
@@ -130,7 +130,7 @@ internal static class StartupBenchmark
         throw new InvalidOperationException($"Publishing {project} failed:\n{log.Result}");
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
         {

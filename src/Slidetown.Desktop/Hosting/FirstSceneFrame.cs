@@ -18,6 +18,9 @@ internal sealed class FirstSceneFrame
 
     public FirstSceneFrame() => Steps = new StartupSteps(programStarted);
 
+    /// <summary>Whether the first scene's first frame has been on screen.</summary>
+    public bool Reported => reportedLoad >= 0;
+
     /// <summary>The steps of the start, written after the first scene's line.</summary>
     public StartupSteps Steps { get; }
 

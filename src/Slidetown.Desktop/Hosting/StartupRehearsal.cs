@@ -9,10 +9,13 @@ namespace Slidetown.Desktop.Hosting;
 /// <summary>
 /// Work that needs no window, done on threads of its own while the window opens (which keeps the
 /// window's thread some 90 ms): the interface's faces are rasterised and the game's physics world
-/// is made (it primes its pools by stepping a few hundred boxes), and the first scene's first
-/// frames are rehearsed in a headless game of the rehearsal's own, on a data folder of its own in
-/// the temp folder that goes with it. The real game then finds the code it runs first loaded and
-/// compiled, which cost the window's thread some 50 ms before the garage's first frame.
+/// is made (it primes its pools by stepping a few hundred boxes), and the start-up scene and the
+/// garage's first frame are rehearsed in a headless game of the rehearsal's own, on a data folder
+/// of its own in the temp folder that goes with it. The real game then finds the code it runs
+/// first loaded and compiled, which cost the window's thread some 50 ms before the garage's first
+/// frame. A start straight in the city rehearses the garage too: what the two share (the engine,
+/// scene objects, cars, physics, the interface) is most of the gain, and a rehearsed city would
+/// keep a second city's memory.
 /// <para>
 /// The rehearsal's game shares nothing with the real one: the game's process-wide pieces are one
 /// per thread that runs a game, and what else is shared (caches of meshes and of methods found by
@@ -43,7 +46,7 @@ internal sealed class StartupRehearsal
         game = new Thread(Rehearse) { IsBackground = true, Name = "Start-up rehearsal" };
     }
 
-    /// <summary>Starts both threads; <paramref name="scene"/> is the first scene the real game loads (null: the start-up scene).</summary>
+    /// <summary>Starts both threads; <paramref name="scene"/> is the scene rehearsed (null: the start-up scene, which hands over to the garage).</summary>
     public static StartupRehearsal Begin(string? scene)
     {
         var rehearsal = new StartupRehearsal(scene);
@@ -69,6 +72,9 @@ internal sealed class StartupRehearsal
         faces = null;
         return taken;
     }
+
+    /// <summary>Whether both threads have ended, so <see cref="End"/> would not wait.</summary>
+    public bool IsOver => !ahead.IsAlive && !game.IsAlive;
 
     /// <summary>Asks the rehearsal to stop at its next frame.</summary>
     public void Stop() => stop = true;

@@ -7,6 +7,7 @@ using Slidetown.Desktop.Ui;
 using Slidetown.Engine.Application;
 using Slidetown.Engine.Input;
 using Slidetown.Engine.Ui;
+using Slidetown.Game.Startup;
 
 namespace Slidetown.Desktop.Hosting;
 
@@ -26,7 +27,7 @@ internal sealed class WindowHost
     public static int Run(CommandLine options, string dataFolder)
     {
         var firstFrame = new FirstSceneFrame();
-        var rehearsal = StartupRehearsal.Begin(options.Scene);
+        var rehearsal = StartupRehearsal.Begin(GameScenes.First);
         var flags = ConfigFlags.ResizableWindow | (options.VSync ? ConfigFlags.VSyncHint : 0);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
@@ -86,6 +87,7 @@ internal sealed class WindowHost
         steps.Mark("display");
 
         var frames = 0;
+        var startLetGo = false;
         while (!Raylib.WindowShouldClose() && !host.Application.QuitRequested)
         {
             var frame = host.Runtime.Time.FrameCount;
@@ -116,11 +118,20 @@ internal sealed class WindowHost
             steps.Mark(frames == 1 ? "first frame's swap" : "later frames' swaps");
             firstFrame.AfterPresented(host);
             if (frames == 1)
+            {
                 rehearsal.Stop();
+            }
+            else if (!startLetGo && firstFrame.Reported && rehearsal.IsOver)
+            {
+                host.Log.Trace(rehearsal.End());
+                host.Log.Trace(StartLeftovers.LetGo());
+                startLetGo = true;
+            }
             if (last)
                 break;
         }
-        host.Log.Trace(rehearsal.End());
+        if (!startLetGo)
+            host.Log.Trace(rehearsal.End());
         var seconds = Raylib.GetTime() - started;
         host.Log.Write(FormattableString.Invariant($"Window closed after {frames} frames ({frames / Math.Max(seconds, 1e-3):0.0} frames a second)."));
     }

@@ -21,7 +21,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     private readonly int width;
     private readonly int height;
     private readonly PixelFormat format;
-    private readonly byte[] levels;
+    private byte[]? levels;
 
     private FontAtlas(GlyphInfo* glyphs, Rectangle* rectangles, int glyphCount, int size, Image atlas, int bytesPerPixel)
     {
@@ -88,7 +88,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>The font, on the window's thread; the font owns the glyphs from then on (<c>UnloadFont</c> frees them).</summary>
     public Font Upload()
     {
-        ObjectDisposedException.ThrowIf(glyphs is null, this);
+        ObjectDisposedException.ThrowIf(glyphs is null || levels is null, this);
         Font font;
         fixed (byte* data = levels)
         {
@@ -105,6 +105,8 @@ internal sealed unsafe class FontAtlas : IDisposable
         }
         glyphs = null;
         rectangles = null;
+        // The card has the pixels now.
+        levels = null;
         return font;
     }
 
