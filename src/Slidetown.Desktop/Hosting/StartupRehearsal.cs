@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Slidetown.Desktop.Branding;
 using Slidetown.Desktop.Ui;
 using Slidetown.Engine.Physics;
 using Slidetown.Game.Startup;
@@ -8,7 +9,7 @@ namespace Slidetown.Desktop.Hosting;
 
 /// <summary>
 /// Work that needs no window, done on threads of its own while the window opens (which keeps the
-/// window's thread some 90 ms): the interface's faces are rasterised and the game's physics world
+/// window's thread some 90 ms): the window's icon is drawn, the interface's faces are rasterised and the game's physics world
 /// is made (it primes its pools by stepping a few hundred boxes), and the start-up scene and the
 /// garage's first frame are rehearsed in a headless game of the rehearsal's own, on a data folder
 /// of its own in the temp folder that goes with it. The real game then finds the code it runs
@@ -32,6 +33,7 @@ internal sealed class StartupRehearsal
     private readonly Thread ahead;
     private readonly Thread game;
     private readonly string? scene;
+    private byte[]? icon;
     private UiFonts.Faces? faces;
     private IPhysicsBackend? physics;
     private volatile bool stop;
@@ -42,7 +44,7 @@ internal sealed class StartupRehearsal
     private StartupRehearsal(string? scene)
     {
         this.scene = scene;
-        ahead = new Thread(MakeAhead) { IsBackground = true, Name = "Start-up: faces and physics" };
+        ahead = new Thread(MakeAhead) { IsBackground = true, Name = "Start-up: icon, faces and physics" };
         game = new Thread(Rehearse) { IsBackground = true, Name = "Start-up rehearsal" };
     }
 
@@ -53,6 +55,15 @@ internal sealed class StartupRehearsal
         rehearsal.ahead.Start();
         rehearsal.game.Start();
         return rehearsal;
+    }
+
+    /// <summary>The window icon's pixels drawn ahead, waiting for them if need be; null if drawing them failed.</summary>
+    public byte[]? TakeIcon()
+    {
+        ahead.Join();
+        var taken = icon;
+        icon = null;
+        return taken;
     }
 
     /// <summary>The game's physics made ahead, waiting for it if need be (made here if it failed); the caller owns it.</summary>
@@ -104,6 +115,7 @@ internal sealed class StartupRehearsal
         // What fails here is made again on the window's thread, where its fault shows as it would have.
         try
         {
+            icon = GameIcon.Pixels(IconImages.WindowSize);
             faces = UiFonts.Rasterise();
             physics = SlidetownGame.CreatePhysics();
         }

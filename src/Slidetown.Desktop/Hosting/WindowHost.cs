@@ -39,7 +39,7 @@ internal sealed class WindowHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        IconImages.SetOnWindow();
+        IconImages.SetOnWindow(rehearsal.TakeIcon());
         Raylib.SetWindowMinSize(640, 360);
         if (options.WindowSize is { } size)
             Raylib.SetWindowSize(size.Width, size.Height);
