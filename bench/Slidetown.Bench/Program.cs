@@ -64,11 +64,14 @@ internal static class Program
             case "startup":
                 StartupBenchmark.Run(output);
                 return 0;
+            case "memory":
+                MemoryBenchmark.Run(output, args.Length > 1 && double.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var minutes) ? minutes : 30);
+                return 0;
             case "traffic":
                 TrafficGoalsBenchmark.Run(output);
                 return 0;
             default:
-                Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame, ui, nrbf, sim, mission, render, hud, guidance, extras, audio, startup, race [seeds], traffic, or nothing for all.");
+                Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame, ui, nrbf, sim, mission, render, hud, guidance, extras, audio, startup, memory [minutes], race [seeds], traffic, or nothing for all.");
                 return 2;
         }
     }

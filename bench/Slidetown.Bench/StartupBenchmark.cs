@@ -6,15 +6,18 @@ namespace Slidetown.Bench;
 /// <summary>
 /// Start-up as a player meets it: the game published as the release publishes it (self-contained,
 /// one file, ReadyToRun), started as a process, until its first frame of the garage is on screen
-/// (the window's "First frame of garage_scene" line), against an empty window of the window
+/// (the window's "First frame of garage_scene" line), and started straight in the city
+/// (<c>--scene Day</c>) until its first frame of "Day", against an empty window of the window
 /// library published and started the same way, until its first frame. The game without ReadyToRun
-/// runs beside them. They take turns (empty, game, game without ReadyToRun, empty, ...), so a busy machine
-/// slows all alike; the first round is thrown away (cold file cache). Needs a display.
+/// runs beside them. They take turns (empty, game, game in the city, game without ReadyToRun,
+/// empty, ...), so a busy machine slows all alike; the first round is thrown away (cold file
+/// cache). Needs a display.
 /// </summary>
 internal static class StartupBenchmark
 {
     private const int Rounds = 9;
     private const string GarageLine = "First frame of garage_scene on screen";
+    private const string DayLine = "First frame of Day on screen";
     private const string EmptyLine = "First frame of the empty window on screen.";
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(120);
 
@@ -30,24 +33,28 @@ internal static class StartupBenchmark
             var game = Publish(root, "src/Slidetown.Desktop/Slidetown.Desktop.csproj", rid, Path.Combine(work, "game"), "Slidetown", readyToRun: true);
             var jitted = Publish(root, "src/Slidetown.Desktop/Slidetown.Desktop.csproj", rid, Path.Combine(work, "game-jit"), "Slidetown", readyToRun: false)!;
 
-            var runs = new List<(string Name, string Program, string Line, List<double> Seconds)>
+            var runs = new List<(string Name, string Program, string[] Arguments, string Line, List<double> Seconds)>
             {
-                ("empty window", empty, EmptyLine, []),
+                ("empty window", empty, [], EmptyLine, []),
             };
             if (game is not null)
-                runs.Add(("game as released, to the garage", game, GarageLine, []));
-            runs.Add(("game without ReadyToRun", jitted, GarageLine, []));
+            {
+                runs.Add(("game as released, to the garage", game, [], GarageLine, []));
+                runs.Add(("game as released, to \"Day\"", game, ["--scene", "Day"], DayLine, []));
+            }
+            runs.Add(("game without ReadyToRun", jitted, [], GarageLine, []));
             for (var round = 0; round < Rounds; round++)
             {
-                foreach (var (_, program, line, seconds) in runs)
+                for (var run = 0; run < runs.Count; run++)
                 {
-                    var taken = TimeToLine(program, line, Path.Combine(work, $"data-{round}-{seconds.Count}-{Path.GetFileName(Path.GetDirectoryName(program))}"));
+                    var (_, program, arguments, line, seconds) = runs[run];
+                    var taken = TimeToLine(program, arguments, line, Path.Combine(work, $"data-{round}-{run}"));
                     if (round > 0)
                         seconds.Add(taken);
                 }
             }
             var emptyMedian = Median(runs[0].Seconds);
-            foreach (var (name, program, _, seconds) in runs)
+            foreach (var (name, program, _, _, seconds) in runs)
             {
                 var megabytes = new FileInfo(program).Length / 1048576.0;
                 output.WriteLine(FormattableString.Invariant(
@@ -62,7 +69,7 @@ internal static class StartupBenchmark
     }
 
     // Seconds from starting the process to the line on its output; the process is ended then.
-    private static double TimeToLine(string program, string line, string dataFolder)
+    private static double TimeToLine(string program, string[] arguments, string line, string dataFolder)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -73,6 +80,8 @@ internal static class StartupBenchmark
         };
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(dataFolder);
+        foreach (var argument in arguments)
+            start.ArgumentList.Add(argument);
         var seen = new TaskCompletionSource<double>(TaskCreationOptions.RunContinuationsAsynchronously);
         var watch = Stopwatch.StartNew();
         using var process = new Process { StartInfo = start };
@@ -96,7 +105,7 @@ internal static class StartupBenchmark
         return seen.Task.Result;
     }
 
-    private static string? Publish(string root, string project, string rid, string folder, string name, bool readyToRun)
+    internal static string? Publish(string root, string project, string rid, string folder, string name, bool readyToRun)
     {
         var start = new ProcessStartInfo("dotnet") { WorkingDirectory = root, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var argument in new[]
@@ -121,7 +130,7 @@ internal static class StartupBenchmark
         throw new InvalidOperationException($"Publishing {project} failed:\n{log.Result}");
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
         {

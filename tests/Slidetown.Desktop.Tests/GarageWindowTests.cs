@@ -88,6 +88,8 @@ public sealed class GarageWindowTests
         var firstFrames = System.Text.RegularExpressions.Regex.Matches(output, @"First frame of (\w+) on screen, [0-9]+\.[0-9]{3} s after the program started\.");
         Assert.Equal(["garage_scene"], firstFrames.Select(m => m.Groups[1].Value));
         Assert.True(output.IndexOf("Scene 'garage_scene' loaded.", StringComparison.Ordinal) < firstFrames[0].Index, output);
+        // With where the wait went, once.
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(output, @"Start-up steps: runtime \d+ ms, window \d+ ms, .*first frame's swap \d+ ms"));
         var image = Raylib.LoadImage(shot);
         try
         {

@@ -9,10 +9,16 @@ internal static class IconImages
     /// <summary>The file name of the icon of a size: slidetown-48.png and so on.</summary>
     public static string FileName(int size) => $"slidetown-{size}.png";
 
-    /// <summary>Sets the mark as the window's icon (the window is open).</summary>
-    public static void SetOnWindow()
+    /// <summary>The size of the window's own icon.</summary>
+    public const int WindowSize = 256;
+
+    /// <summary>
+    /// Sets the mark as the window's icon (the window is open); <paramref name="pixels"/> are its
+    /// <see cref="WindowSize"/> picture drawn ahead (<see cref="GameIcon.Pixels"/>, on any thread), or null to draw it now.
+    /// </summary>
+    public static void SetOnWindow(byte[]? pixels = null)
     {
-        var image = Make(256);
+        var image = Make(WindowSize, pixels);
         try
         {
             Raylib.SetWindowIcon(image);
@@ -65,9 +71,9 @@ internal static class IconImages
         return path;
     }
 
-    private static unsafe Image Make(int size)
+    private static unsafe Image Make(int size, byte[]? drawn = null)
     {
-        var pixels = GameIcon.Pixels(size);
+        var pixels = drawn ?? GameIcon.Pixels(size);
         var image = Raylib.GenImageColor(size, size, Color.Blank);
         Marshal.Copy(pixels, 0, (nint)image.Data, pixels.Length);
         return image;

@@ -19,10 +19,11 @@ internal sealed class FrameLayers : IDisposable
     private readonly OverlayRenderer overlay;
     private readonly MinimapRenderer minimap = new();
 
-    public FrameLayers(Engine.Diagnostics.ILog log)
+    /// <summary>The layers; <paramref name="faces"/> are the interface's font faces rasterised ahead, if any.</summary>
+    public FrameLayers(Engine.Diagnostics.ILog log, UiFonts.Faces? faces = null)
     {
         World = new WorldRenderer(log);
-        ui = new UiRenderer(log);
+        ui = new UiRenderer(log, faces);
         overlay = new OverlayRenderer(ui);
     }
 

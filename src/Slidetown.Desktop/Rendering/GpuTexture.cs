@@ -19,13 +19,21 @@ internal sealed unsafe class GpuTexture : GpuResource
     {
         this.source = source;
         SourceVersion = source.Version;
-        fixed (byte* pixels = source.Pixels)
+        // The levels are made here rather than by the driver (see MipChain) and uploaded at once.
+        var pixels = source.Pixels;
+        var levels = 1;
+        if (source.Mipmaps)
         {
-            var image = new RlImage { Data = pixels, Width = source.Width, Height = source.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            levels = MipChain.LevelCount(source.Width, source.Height);
+            var chain = new byte[MipChain.TotalBytes(source.Width, source.Height, 4)];
+            MipChain.Build(pixels, source.Width, source.Height, 4, chain);
+            pixels = chain;
+        }
+        fixed (byte* data = pixels)
+        {
+            var image = new RlImage { Data = data, Width = source.Width, Height = source.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        if (source.Mipmaps)
-            Raylib.GenTextureMipmaps(ref texture);
         var filter = source.Filter switch
         {
             TextureFilter.Point => RlFilter.Point,

@@ -30,26 +30,38 @@ internal sealed class UiFonts : IDisposable
     private readonly bool ownsRegular;
     private readonly bool ownsBold;
 
-    public UiFonts(ILog log)
+    /// <summary>
+    /// The faces from <paramref name="faces"/>, rasterised ahead (<see cref="Rasterise"/>, on any
+    /// thread) and now handed to the window; without them they are rasterised here.
+    /// </summary>
+    public UiFonts(ILog log, Faces? faces = null)
     {
-        var codepoints = Codepoints();
-        var regularPath = Find(Regular);
-        if (regularPath is null)
+        using var ready = faces ?? Rasterise();
+        if (ready.RegularPath is null)
         {
             log.Write($"No interface font ({Regular}) found in a fonts folder beside the game or the system font folders; using the built-in font.");
             RegularFont = BoldFont = Raylib.GetFontDefault();
             IsFallback = true;
             return;
         }
-        RegularFont = Load(regularPath, codepoints, out ownsRegular);
-        var boldPath = Find(BoldFace);
-        if (boldPath is null)
-            BoldFont = RegularFont;
-        else
-            BoldFont = Load(boldPath, codepoints, out ownsBold);
+        RegularFont = Load(ready.RegularFace, out ownsRegular);
+        BoldFont = ready.BoldFace is null && ready.BoldPath is null ? RegularFont : Load(ready.BoldFace, out ownsBold);
         IsFallback = !ownsRegular;
         if (IsFallback)
-            log.Write($"The interface font {regularPath} did not load; using the built-in font.");
+            log.Write($"The interface font {ready.RegularPath} did not load; using the built-in font.");
+    }
+
+    /// <summary>Finds and rasterises both faces: no window needed, so it may run while the window opens.</summary>
+    public static Faces Rasterise()
+    {
+        var codepoints = Codepoints();
+        var regular = Find(Regular);
+        var bold = regular is null ? null : Find(BoldFace);
+        return new Faces(
+            regular,
+            regular is null ? null : FontAtlas.Rasterise(regular, AtlasSize, codepoints),
+            bold,
+            bold is null ? null : FontAtlas.Rasterise(bold, AtlasSize, codepoints));
     }
 
     public Font RegularFont { get; }
@@ -77,15 +89,24 @@ internal sealed class UiFonts : IDisposable
         return null;
     }
 
-    private static Font Load(string path, int[] codepoints, out bool owned)
+    private static Font Load(FontAtlas? face, out bool owned)
     {
-        var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-        owned = Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
-        if (!owned)
+        owned = face is not null;
+        if (face is null)
             return Raylib.GetFontDefault();
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        var font = face.Upload();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
+    }
+
+    /// <summary>The faces found (a null path: not found) and rasterised (null: the file did not load).</summary>
+    public sealed record Faces(string? RegularPath, FontAtlas? RegularFace, string? BoldPath, FontAtlas? BoldFace) : IDisposable
+    {
+        public void Dispose()
+        {
+            RegularFace?.Dispose();
+            BoldFace?.Dispose();
+        }
     }
 
     // Printable ASCII, Latin-1 letters and the typographic marks game texts use.

@@ -29,7 +29,12 @@ public sealed class UiRenderer : IDisposable
     private readonly ConditionalWeakTable<TextLabel, TextLayout> layouts = [];
     private float scale;
 
-    public UiRenderer(ILog log) => fonts = new UiFonts(log);
+    /// <summary>The renderer with its fonts; <paramref name="faces"/> are the faces rasterised ahead, if any.</summary>
+    internal UiRenderer(ILog log, UiFonts.Faces? faces) => fonts = new UiFonts(log, faces);
+
+    public UiRenderer(ILog log) : this(log, null)
+    {
+    }
 
     public void Draw(GameRuntime runtime, int width, int height)
     {

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Slidetown.Engine.Input;
 
 /// <summary>
@@ -8,7 +10,8 @@ namespace Slidetown.Engine.Input;
 public static class BindingNames
 {
     private static readonly Dictionary<int, string> KeyNames = BuildKeyNames();
-    private static readonly Dictionary<int, string> ShiftedNames = [];
+    // Filled as names are asked for, by every game in the process (tests and the start-up rehearsal run games side by side).
+    private static readonly ConcurrentDictionary<int, string> ShiftedNames = new();
 
     private static readonly string[] ButtonNames =
     [
@@ -63,10 +66,7 @@ public static class BindingNames
         if (!BindingKeys.IsShifted(code))
             return KeyNames.TryGetValue(code, out var name) ? name : "Key " + code;
         if (!ShiftedNames.TryGetValue(code, out var shifted))
-        {
-            shifted = "Shift+" + Key(BindingKeys.Unshifted(code));
-            ShiftedNames[code] = shifted;
-        }
+            shifted = ShiftedNames.GetOrAdd(code, "Shift+" + Key(BindingKeys.Unshifted(code)));
         return shifted;
     }
 

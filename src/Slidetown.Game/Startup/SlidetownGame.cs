@@ -23,7 +23,10 @@ public sealed class SlidetownGame(string? firstScene = null)
     public string FirstScene { get; } = firstScene ?? GameScenes.First;
 
     /// <summary>The rigid-body physics the game drives on (<c>EngineHostOptions.Physics</c>).</summary>
-    public static IPhysicsBackend CreatePhysics(GameRuntime runtime) => new JitterPhysics();
+    public static IPhysicsBackend CreatePhysics(GameRuntime runtime) => CreatePhysics();
+
+    /// <summary>The same physics made before its host: it needs nothing of the host, so a host may have it made ahead, on any thread.</summary>
+    public static IPhysicsBackend CreatePhysics() => new JitterPhysics();
 
     /// <summary>
     /// Forgets every process-wide piece of the game (game state, roster, the singletons of the
