@@ -14,6 +14,12 @@ public sealed record BotReport(string Kind, int Stage, bool Completed, float Tim
     /// <summary>Contacts with the city's traffic over the whole run (to the zone and the stage); null in a city without traffic.</summary>
     public int? Contacts { get; init; }
 
+    /// <summary>Times the stage was played (the capture hunt's eight draws), and the contacts of them all together (null without traffic).</summary>
+    public int Runs { get; init; } = 1;
+
+    /// <summary>Contacts with the city's traffic in every run of the stage together; <see cref="Contacts"/> is the most of any one run.</summary>
+    public int? ContactsInAll { get; init; }
+
     /// <summary>Share of the clock left at the end.</summary>
     public float ClockLeft => Clock > 0f ? Math.Max(0f, TimeLeft) / Clock : 0f;
 

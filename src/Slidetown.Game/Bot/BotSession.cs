@@ -30,6 +30,7 @@ public static class BotSession
     {
         BotReport? worst = null;
         int? contacts = null;
+        int? inAll = null;
         for (var draw = 0; draw < DrawsOf(kind); draw++)
         {
             var bot = Begin(host, kind, stage, pace, car, draw, traffic);
@@ -37,9 +38,12 @@ public static class BotSession
             var report = Run(host, bot);
             worst = worst is null ? report : Worse(worst, report);
             if (report.Contacts is { } touched)
+            {
                 contacts = Math.Max(contacts ?? 0, touched);
+                inAll = (inAll ?? 0) + touched;
+            }
         }
-        return worst! with { Contacts = contacts };
+        return worst! with { Contacts = contacts, Runs = DrawsOf(kind), ContactsInAll = inAll };
     }
 
     /// <summary>Steps the host until the start-up scene has handed over, so its load does not replace the bot's city.</summary>

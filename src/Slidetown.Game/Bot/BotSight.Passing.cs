@@ -69,15 +69,18 @@ public sealed partial class BotSight
     private float SwerveAt(float along) => passing is not null && along >= passStart && along <= passEnd ? swerve : 0f;
 
     /// <summary>
-    /// Whether the nearest car in the way, going <paramref name="theirs"/> m/s along the line, has
-    /// held the bot up long enough to go round it: standing right ahead of it while it stands, or
-    /// well slower than it wants to go, close ahead.
+    /// Whether the nearest car in the way, going <paramref name="theirs"/> m/s along the line and
+    /// letting the bot go no faster than <paramref name="allowed"/> m/s, has held the bot up long
+    /// enough to go round it: standing right ahead of it while it stands, or well slower than it
+    /// wants to go, close ahead or already making it brake. A fast bot waiting until it is close
+    /// behind would have slowed to nearly the other's speed first, and a speed run's meter fills
+    /// while it does.
     /// </summary>
-    private bool HeldUpBy(float theirs, float speed, float wanted, float dt)
+    private bool HeldUpBy(float theirs, float allowed, float speed, float wanted, float dt)
     {
         var held = MathF.Abs(theirs) < StandingSpeed
             ? AheadGap < HeldGap && speed < 1f
-            : theirs > StandingSpeed && theirs < wanted - SlowerBy && AheadGap < FollowingGap;
+            : theirs > StandingSpeed && theirs < wanted - SlowerBy && (AheadGap < FollowingGap || allowed < wanted);
         heldTime = held ? heldTime + dt : 0f;
         return heldTime >= PassAfterSeconds;
     }

@@ -51,6 +51,12 @@ public sealed partial class BotSight
     /// <summary>Room it wants behind it before it backs off, metres: about what it backs in the time it takes.</summary>
     private const float BackOffRoom = 6f;
 
+    /// <summary>
+    /// Farthest it looks ahead, metres: at a speed run's pace a slower car comes into sight far
+    /// enough off to get out beside it before the bot has had to brake below the run's speed.
+    /// </summary>
+    private const float SightReach = 150f;
+
     private readonly List<SeenCar> seen = [];
     private VehicleSettings? settings;
     private float heldTime;
@@ -93,7 +99,7 @@ public sealed partial class BotSight
             return float.MaxValue;
         var speed = MathF.Max(0f, car.Speed / 3.6f);
         var position = Flat(car.Transform.Position);
-        var reach = Math.Clamp(speed * speed / (2f * Braking) + 30f, 30f, 90f);
+        var reach = Math.Clamp(speed * speed / (2f * Braking) + 30f, 30f, SightReach);
         var box = new Vector3(reach, 0f, reach);
         settings.CarsWithin(position - box, position + box, car.Runtime.Time.PhysicsStepCount, car, seen);
         if (passing is not null && (progress > passEnd || (passTime += dt) > PassSeconds))
@@ -103,6 +109,7 @@ public sealed partial class BotSight
         SeenCar? nearest = null;
         var nearestAlong = 0f;
         var nearestSpeed = 0f;
+        var nearestAllowed = float.MaxValue;
         foreach (var other in seen)
         {
             if (!Watched.Contains(other.Car))
@@ -130,7 +137,7 @@ public sealed partial class BotSight
             if (gap < AheadGap)
             {
                 AheadGap = gap;
-                (nearest, nearestAlong, nearestSpeed) = (other, along, theirs);
+                (nearest, nearestAlong, nearestSpeed, nearestAllowed) = (other, along, theirs, allowed);
             }
         }
 
@@ -148,7 +155,7 @@ public sealed partial class BotSight
                 Passes++;
             standoffTime = 0f;
         }
-        if (passing is null && nearest is { } blocker && HeldUpBy(nearestSpeed, speed, wanted, dt))
+        if (passing is null && nearest is { } blocker && HeldUpBy(nearestSpeed, nearestAllowed, speed, wanted, dt))
         {
             var standing = MathF.Abs(nearestSpeed) < StandingSpeed;
             if (TryPass(route, progress, position, blocker, nearestAlong, standing ? 0f : wanted, heldTime >= LongHeldSeconds))

@@ -21,6 +21,13 @@ public static class BotTable
         {
             var touched = withTraffic.Sum(r => r.Contacts!.Value);
             output.WriteLine(string.Format(CultureInfo.InvariantCulture, "Contacts with traffic: {0} in {1} stages, {2:0.00} per stage.", touched, withTraffic.Count, (float)touched / withTraffic.Count));
+            // A stage played more than once counts its worst run above; here every run counts once.
+            if (withTraffic.Any(r => r.Runs > 1))
+            {
+                var inAll = withTraffic.Sum(r => r.ContactsInAll ?? r.Contacts!.Value);
+                var runs = withTraffic.Sum(r => r.Runs);
+                output.WriteLine(string.Format(CultureInfo.InvariantCulture, "Over every run: {0} contacts in {1} runs, {2:0.00} per run.", inAll, runs, (float)inAll / runs));
+            }
         }
         foreach (var kind in BotStages.Kinds)
         {

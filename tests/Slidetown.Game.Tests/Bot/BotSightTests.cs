@@ -80,6 +80,35 @@ public sealed class BotSightTests(ITestOutputHelper output)
         Assert.Equal(0, bot.Sight.Passes);
     }
 
+    /// <summary>
+    /// The bot comes up at 20 m/s on a car at 30 km/h in its lane, the other lane its way free and
+    /// its way straight on through the junctions: it moves out and goes by near its own speed, not
+    /// first braking down to the other's speed close behind it (on a speed run that fills the meter).
+    /// </summary>
+    [Fact]
+    public void AFastBotOvertakesASlowerCarWithoutFirstBrakingDownToItsSpeed()
+    {
+        using var day = new DayFixture();
+        var (traffic, lane) = Street(day, 1);
+        var slow = Ahead(traffic, lane, 60f, cruiseKmh: 30f);
+        var (bot, contacts) = Drive(day, traffic, lane, slow, cruise: 22f, blocks: 3);
+        var slowest = float.MaxValue;
+        var past = false;
+        for (var frame = 0; frame < 60 * 20 && !past; frame++)
+        {
+            day.Game.Test.Step();
+            contacts.Update(day.Car);
+            if (frame > 30)
+                slowest = MathF.Min(slowest, Speed(day));
+            past = Vector3.Dot(day.Car.Transform.Position - slow.Transform.Position, lane.Direction) > 8f;
+        }
+        output.WriteLine($"past {past}, slowest {slowest * 3.6f:F0} km/h, {contacts.Count} contacts, {bot.Sight.Passes} passes");
+
+        Assert.True(past, "the bot never got past the slower car");
+        Assert.Equal(0, contacts.Count);
+        Assert.True(slowest > 15f, $"the bot braked to {slowest * 3.6f:F0} km/h behind a car at 30 km/h before it went by");
+    }
+
     private static float Speed(DayFixture day) => day.Car.GetComponent<VehicleController>()!.Speed / 3.6f;
 
     /// <summary>The traffic with no car of its own on the streets and nothing spawning, and a whole block of lane along +X away from the city's edge.</summary>
@@ -112,19 +141,21 @@ public sealed class BotSightTests(ITestOutputHelper output)
     }
 
     /// <summary>The player's car at the start of the lane with the bot at the wheel, watching <paramref name="other"/>, to drive the lane to its end.</summary>
-    private static (BotDriver Bot, BotContacts Contacts) Drive(DayFixture day, TrafficSystem traffic, Lane lane, TrafficCar other)
+    private static (BotDriver Bot, BotContacts Contacts) Drive(DayFixture day, TrafficSystem traffic, Lane lane, TrafficCar other, float cruise = 15f, int blocks = 1)
     {
         var start = lane.PointAt(5f);
         day.Car.Transform.SetPositionAndRotation(new Vector3(start.X, day.Car.Transform.Position.Y, start.Z), Orientation.LookAlong(lane.Direction));
         if (day.Car.GetComponent<Rigidbody>() is { } body)
         {
-            body.Velocity = Vector3.Zero;
+            // A bot driving on more than one block comes in at speed.
+            body.Velocity = blocks > 1 ? lane.Direction * (cruise - 2f) : Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
         }
-        var bot = new BotDriver { CruiseSpeed = 15f };
+        var bot = new BotDriver { CruiseSpeed = cruise };
         bot.Sight.Watched.Add(other.Vehicle!);
-        var junctions = new[] { Junction(lane.FromJunction), Junction(lane.ToJunction) };
-        bot.Follow(BotRoute.Through(start, junctions, lane.PointAt(lane.Length - 5f), 0f, 6f, 6.5f));
+        var junctions = Enumerable.Range(0, blocks + 1).Select(k => Junction(lane.FromJunction + k * (lane.ToJunction - lane.FromJunction))).ToArray();
+        var finish = junctions[^1] - lane.Direction * (CityGrid.HalfRoad + 5f) + (lane.PointAt(0f) - Junction(lane.FromJunction)) with { X = 0f };
+        bot.Follow(BotRoute.Through(start, junctions, blocks > 1 ? finish : lane.PointAt(lane.Length - 5f), 0f, 6f, 6.5f));
         var car = day.Car.GetComponent<VehicleController>()!;
         day.Game.Test.Host.Input = new Wheel(bot, car);
         return (bot, new BotContacts(traffic));

@@ -48,6 +48,24 @@ public sealed class BotTableTests
         Assert.Same(failed, BotSession.Worse(failed, unlucky));
     }
 
+    /// <summary>The capture hunt's line counts its worst run's contacts; the line over every run counts each of its eight runs once.</summary>
+    [Fact]
+    public void ContactsAreCountedPerStageByTheWorstRunAndOverEveryRunByEachRun()
+    {
+        var reports = new List<BotReport>
+        {
+            Report(Kind, 0, 50f) with { Contacts = 1, ContactsInAll = 1 },
+            Report(MissionKinds.CaptureThePoint, 0, 50f) with { Contacts = 3, Runs = 8, ContactsInAll = 8 },
+        };
+        var output = new StringWriter();
+
+        BotTable.Write(output, "title", reports);
+
+        var text = output.ToString();
+        Assert.Contains("Contacts with traffic: 4 in 2 stages, 2.00 per stage.", text, StringComparison.Ordinal);
+        Assert.Contains("Over every run: 9 contacts in 9 runs, 1.00 per run.", text, StringComparison.Ordinal);
+    }
+
     private static BotReport Run(string run)
     {
         var parts = run.Split(':');
