@@ -60,6 +60,7 @@ internal static class TrafficGoalsBenchmark
         var jammed = false;
         var kerbs = 0;
         var overKerb = new HashSet<TrafficCar>();
+        var jamKinds = new Dictionary<string, int>();
         for (var frame = 0; frame < 60 * 600; frame++)
         {
             host.StepOnce(FrameTime);
@@ -69,7 +70,11 @@ internal static class TrafficGoalsBenchmark
                 continue;
             var jamNow = Jammed(active);
             if (jamNow && !jammed)
+            {
                 jams++;
+                if (traffic.Lanes is not null)
+                    ContactCounter.CountJam(active, traffic.Lanes, jamKinds);
+            }
             jammed = jamNow;
             foreach (var car in active)
             {
@@ -82,6 +87,8 @@ internal static class TrafficGoalsBenchmark
         }
         output.WriteLine($"traffic parked, {cars} cars, seed {seed}: {counter.Contacts} contacts between traffic cars ({counter.InJunctions} in junctions), {jams} jams of 3+ cars standing 10 s, {kerbs} times a wheel over the kerb on a turn, {traffic.SpawnCount} cars woken");
         output.WriteLine($"  contacts by what the two cars were doing: {counter.Kinds()}");
+        if (jams > 0)
+            output.WriteLine($"  cars standing 10 s in jams, by what they were doing: {string.Join(", ", jamKinds.OrderByDescending(k => k.Value).Take(8).Select(k => $"{k.Key} {k.Value}"))}");
     }
 
     private static void WrongWay(TextWriter output, int seed)
@@ -232,6 +239,20 @@ internal static class TrafficGoalsBenchmark
             }
             touching.Clear();
             touching.UnionWith(now);
+        }
+
+        /// <summary>Counts what each car that has stood 10 s was doing as a jam starts, and what held it.</summary>
+        public static void CountJam(IReadOnlyList<TrafficCar> cars, LaneGraph lanes, Dictionary<string, int> kinds)
+        {
+            foreach (var car in cars)
+            {
+                if (car.StillTime < 10f)
+                    continue;
+                var gap = car.Driver?.AheadGap ?? float.MaxValue;
+                var behind = gap < 8f ? "behind a car" : "nothing close ahead";
+                var kind = $"{Doing(car, lanes)} {behind}";
+                kinds[kind] = kinds.GetValueOrDefault(kind) + 1;
+            }
         }
 
         /// <summary>What a car was doing at a junction: lined up (waiting or let go), going through, or on its street; and which way it turns.</summary>

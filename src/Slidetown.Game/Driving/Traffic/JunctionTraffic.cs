@@ -61,6 +61,51 @@ public sealed class JunctionTraffic
     /// <summary>The key of the way from lane <paramref name="from"/> into lane <paramref name="into"/>, for following a car on it.</summary>
     public static int Way(int from, int into) => from * 4096 + into + 1;
 
+    /// <summary>Longest one street keeps a junction while cars wait on the other (seconds), once it has it.</summary>
+    public const float LongestTurn = 8f;
+
+    /// <summary>Per junction: which street's cars ask first (0 along X, 1 along Z); kept from frame to frame.</summary>
+    private readonly byte[] turn = new byte[CityGrid.StreetCount * CityGrid.StreetCount];
+
+    /// <summary>Per junction: how long its street has had its turn, seconds.</summary>
+    private readonly float[] turnFor = new float[CityGrid.StreetCount * CityGrid.StreetCount];
+
+    /// <summary>Per junction, this frame: a bit per street (1 along X, 2 along Z) with cars lined up on it.</summary>
+    private readonly byte[] lined = new byte[CityGrid.StreetCount * CityGrid.StreetCount];
+
+    /// <summary>The street (0 along X, 1 along Z) a car heading along <paramref name="direction"/> comes by.</summary>
+    public static int Street(Vector3 direction) => MathF.Abs(direction.X) > MathF.Abs(direction.Z) ? 0 : 1;
+
+    /// <summary>Notes a car lined up at <paramref name="junction"/> on <paramref name="street"/> this frame.</summary>
+    public void LinesUp(int junction, int street)
+    {
+        if ((uint)junction < (uint)lined.Length)
+            lined[junction] |= (byte)(1 << street);
+    }
+
+    /// <summary>Whether the cars on <paramref name="street"/> have their turn at <paramref name="junction"/> (they ask first).</summary>
+    public bool HasTurn(int junction, int street) => (uint)junction >= (uint)turn.Length || turn[junction] == street;
+
+    /// <summary>
+    /// Hands each junction's turn on to the other street when cars are lined up there and none on
+    /// the street that has it, or when it has had it for <see cref="LongestTurn"/>; then forgets
+    /// this frame's lines.
+    /// </summary>
+    public void PassTurns(float dt)
+    {
+        for (var j = 0; j < turn.Length; j++)
+        {
+            turnFor[j] += dt;
+            var other = 1 - turn[j];
+            if ((lined[j] & (1 << other)) != 0 && ((lined[j] & (1 << turn[j])) == 0 || turnFor[j] >= LongestTurn))
+            {
+                turn[j] = (byte)other;
+                turnFor[j] = 0f;
+            }
+        }
+        Array.Clear(lined);
+    }
+
     public void Clear()
     {
         Array.Clear(held);
@@ -102,9 +147,13 @@ public sealed class JunctionTraffic
     /// leave it along <paramref name="exit"/> on <paramref name="way"/>. Asked in the order the cars
     /// arrived: granted (and held) when no cell is kept by an earlier car, each cell held is held
     /// only by cars on the same way (it follows them through) and the way out is free; refused
-    /// otherwise, and then the cells are kept from every car that asks after it.
+    /// otherwise, and then, with <paramref name="keepsWay"/>, the cells are kept from every car that
+    /// asks after it. A car that has only just begun to wait passes <paramref name="keepsWay"/>
+    /// false: a later car whose way is free goes past it meanwhile (at a busy junction the ways
+    /// that do not cross then flow together), and once it has waited long enough it keeps its way
+    /// and is served before them, so no car waits for good.
     /// </summary>
-    public bool TryEnter(int junction, ushort cells, Vector3 exit, int way = Anyone)
+    public bool TryEnter(int junction, ushort cells, Vector3 exit, int way = Anyone, bool keepsWay = true)
     {
         if ((uint)junction >= (uint)held.Length)
             return true;
@@ -113,7 +162,8 @@ public sealed class JunctionTraffic
             Hold(junction, cells, way);
             return true;
         }
-        claimed[junction] |= cells;
+        if (keepsWay)
+            claimed[junction] |= cells;
         return false;
     }
 

@@ -137,7 +137,7 @@ public sealed partial class TrafficSystem : Component, IActivated, IFrameUpdate,
             ChooseModel(car, distance);
             React(car, dt);
         }
-        MarkJunctions();
+        MarkJunctions(dt);
         var woken = 0;
         for (var attempt = 0; attempt < AttemptsPerFrame && woken < SpawnsPerFrame && active.Count < pool.Count; attempt++)
         {
@@ -254,6 +254,7 @@ public sealed partial class TrafficSystem : Component, IActivated, IFrameUpdate,
         car.StillTime = 0f;
         car.BlockedTime = 0f;
         car.DodgeTime = 0f;
+        car.WaitTime = 0f;
         car.Passes = 0;
         if (car.Driver is not null)
             car.Driver.WatchesPathOnly = false;
