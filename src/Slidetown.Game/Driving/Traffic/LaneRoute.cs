@@ -109,16 +109,19 @@ public sealed partial class LaneRoute : IRouteProvider
             along = lane.DistanceAlong(position);
         }
         var next = graph[NextLane];
-        var ahead = along + (PullsOut ? PullOutLookAhead : LookAhead);
+        // Moving over for a car coming at it, it steers for a nearer point too: at the street's
+        // look-ahead it would still be half in the way when the other car arrives.
+        var ahead = along + (PullsOut || KeepsToKerb ? PullOutLookAhead : LookAhead);
         point = PointOn(lane, next, ahead);
         after = PointOn(lane, next, ahead + LookAhead);
         // Towards the kerb, never over it: the kerb-side lane has half a metre to spare, the inner one its neighbour's width too.
         var kerbRoom = CityGrid.HalfRoad - CityGrid.LaneOffset(lane.Index) - KerbClearance;
-        if (KeepsToKerb && ahead <= lane.Length)
+        if (KeepsToKerb && along < lane.Length)
         {
+            // Straight on along its lane, also at the end of it: a car about to turn moves over too.
             var shift = CityGrid.RightOf(lane.Direction) * kerbRoom;
-            point += shift;
-            after += shift;
+            point = lane.Start + lane.Direction * ahead + shift;
+            after = lane.Start + lane.Direction * (ahead + LookAhead) + shift;
         }
         var turning = Vector3.Dot(lane.Direction, next.Direction) < 0.7f;
         var remaining = lane.Length - along;

@@ -65,8 +65,8 @@ public sealed class TrafficReactionTests(ITestOutputHelper output)
 
     /// <summary>
     /// The player's car drives the wrong way down the traffic car's lane at 40 km/h: the traffic
-    /// car sees it coming, brakes and moves over to the kerb, and the two never touch while there
-    /// is room to the kerb (the inner lane); in the kerb-side lane it stops before the other arrives
+    /// car sees it coming, brakes and moves over to the kerb, and the two pass most of a metre
+    /// apart while there is room to the kerb (the inner lane); in the kerb-side lane it stops before the other arrives
     /// (which then runs into it: the test's car holds its line whatever is in the way).
     /// </summary>
     [Theory]
@@ -107,8 +107,9 @@ public sealed class TrafficReactionTests(ITestOutputHelper output)
         output.WriteLine($"closest {closest:F2} m, {kerbward:F2} m towards the kerb, stopped {stoppedBeforeMeeting}");
         Assert.True(kerbward > leastMove, $"it moved only {kerbward:F2} m towards the kerb");
         Assert.True(kerbward < CityGrid.HalfRoad - CityGrid.LaneOffset(trafficLane) - 0.9f, $"it went {kerbward:F2} m over, onto the kerb");
+        // Moved right over, not just out of the way: most of a metre between the two.
         if (trafficLane == 0)
-            Assert.True(closest > 0.3f, $"the cars came within {closest:F2} m of touching");
+            Assert.True(closest > 0.8f, $"the cars came within {closest:F2} m of touching");
         else
             Assert.True(stoppedBeforeMeeting, "it did not stop for the car coming at it");
     }
