@@ -260,6 +260,7 @@ public sealed partial class TrafficSystem : Component, IActivated, IFrameUpdate,
             car.Driver.WatchesPathOnly = false;
         car.Route.KeepsToKerb = false;
         car.Route.PullsOut = false;
+        car.Route.HoldsBack = false;
         car.Route.ArcsTurns = ArcTurns;
         car.GameObject.SetActive(true);
         active.Add(car);
