@@ -71,6 +71,12 @@ public sealed partial class TrafficSystem
         car.BlockedTime = held ? car.BlockedTime + dt : 0f;
         if (car.BlockedTime < PassAfterSeconds || route.Lane < 0)
             return;
+        // Looking round goes over every car in the city: a car that found no room looks again a
+        // moment later, not every frame.
+        car.PassLookTime -= dt;
+        if (car.PassLookTime > 0f)
+            return;
+        car.PassLookTime = PassLookSeconds;
         var beside = Lanes.Beside(route.Lane);
         if (beside >= 0 && CanPass(car, Lanes[route.Lane], Lanes[beside], driver.AheadGap, out var roomBehind))
         {
@@ -142,6 +148,9 @@ public sealed partial class TrafficSystem
         }
         return gap >= PullOutGap || roomBehind > LeastBackUpRoom;
     }
+
+    /// <summary>How long a car that found no room to go round waits before it looks again, seconds.</summary>
+    private const float PassLookSeconds = 0.1f;
 
     /// <summary>Heading within about 14° of its lane, a car is in line with it.</summary>
     private const float InLineCosine = 0.97f;

@@ -255,6 +255,7 @@ public sealed partial class TrafficSystem : Component, IActivated, IFrameUpdate,
         car.BlockedTime = 0f;
         car.DodgeTime = 0f;
         car.WaitTime = 0f;
+        car.PassLookTime = 0f;
         car.Passes = 0;
         if (car.Driver is not null)
             car.Driver.WatchesPathOnly = false;
