@@ -6,10 +6,12 @@ namespace Slidetown.Game.Driving.Traffic;
 /// <summary>
 /// Who may drive through each junction: refilled every frame from the running cars. Every car
 /// reaching a junction asks for the cells of its way through (<see cref="JunctionCells"/>) and goes
-/// only once none of them is held by another car's way or under a car; the cars ask in the order
-/// they arrived, and one that must wait keeps its cells from every car that arrived after it, so
-/// each junction serves its cars first come, first served and can never lock (the first in line
-/// waits only for cars already on their way through, which leave). Cars the traffic does not drive
+/// only once none of them is held by another car's way or under a car. One of the junction's two
+/// streets has the turn (<see cref="HasTurn"/>, handed on by <see cref="PassTurns"/>): its cars ask
+/// first, in the order they arrived, then the other street's, which go wherever their way is free;
+/// one that has waited long enough keeps its cells from every car that asks after it, so the first
+/// in line on the street with the turn waits only for cars already on their way through, which
+/// leave, and the junction can never lock. Cars the traffic does not drive
 /// (the player's, race opponents) hold the cells under them and those on their way ahead from
 /// before they reach a junction: at their speed they are in it before a waiting car could get
 /// across. A car standing in a junction or just past it blocks that way out: no one drives into
