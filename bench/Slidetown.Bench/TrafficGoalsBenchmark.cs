@@ -17,7 +17,9 @@ namespace Slidetown.Bench;
 /// three or more cars standing 10 s, and cars with a wheel over a kerb while turning; then four
 /// minutes with the player's car driving the wrong way down the inner lanes at 40 km/h, counting
 /// the traffic cars it meets head-on while they still drive forward (one standing could do no more;
-/// the player's car holds its line whatever it meets, so each car counts once).
+/// the player's car holds its line whatever it meets, so each car counts once), each with the gap
+/// and its speed when the player's car first came into its path: one that had more than its
+/// stopping distance then could have avoided it.
 /// Counts, not times: it runs headless as fast as it can.
 /// </summary>
 internal static class TrafficGoalsBenchmark
@@ -60,6 +62,7 @@ internal static class TrafficGoalsBenchmark
         var jammed = false;
         var kerbs = 0;
         var overKerb = new HashSet<TrafficCar>();
+        var jamKinds = new Dictionary<string, int>();
         for (var frame = 0; frame < 60 * 600; frame++)
         {
             host.StepOnce(FrameTime);
@@ -69,7 +72,11 @@ internal static class TrafficGoalsBenchmark
                 continue;
             var jamNow = Jammed(active);
             if (jamNow && !jammed)
+            {
                 jams++;
+                if (traffic.Lanes is not null)
+                    ContactCounter.CountJam(active, traffic.Lanes, jamKinds);
+            }
             jammed = jamNow;
             foreach (var car in active)
             {
@@ -82,6 +89,8 @@ internal static class TrafficGoalsBenchmark
         }
         output.WriteLine($"traffic parked, {cars} cars, seed {seed}: {counter.Contacts} contacts between traffic cars ({counter.InJunctions} in junctions), {jams} jams of 3+ cars standing 10 s, {kerbs} times a wheel over the kerb on a turn, {traffic.SpawnCount} cars woken");
         output.WriteLine($"  contacts by what the two cars were doing: {counter.Kinds()}");
+        if (jams > 0)
+            output.WriteLine($"  cars standing 10 s in jams, by what they were doing: {string.Join(", ", jamKinds.OrderByDescending(k => k.Value).Take(8).Select(k => $"{k.Key} {k.Value}"))}");
     }
 
     private static void WrongWay(TextWriter output, int seed)
@@ -112,6 +121,7 @@ internal static class TrafficGoalsBenchmark
                 body.AngularVelocity = Vector3.Zero;
             }
             host.StepOnce(FrameTime);
+            counter.Watch(traffic.ActiveCars, player.Transform);
             counter.Update(traffic.ActiveCars, player.Transform, traffic.Lanes);
             along += step;
             if (along >= Vector3.Distance(from, to))
@@ -120,7 +130,7 @@ internal static class TrafficGoalsBenchmark
                 leg = (leg + 1) % ring.Length;
             }
         }
-        output.WriteLine($"traffic, the player's car the wrong way at 40 km/h for 4 minutes, seed {seed}: {counter.HeadOn} traffic cars met head-on while driving at it, {counter.HeadOnStanding} standing or backing away; {counter.Contacts} contacts between traffic cars");
+        output.WriteLine($"traffic, the player's car the wrong way at 40 km/h for 4 minutes, seed {seed}: {counter.HeadOn} traffic cars met head-on while driving at it ({counter.Avoidable} it could have avoided{counter.Threats()}), {counter.HeadOnStanding} standing or backing away; {counter.Contacts} contacts between traffic cars");
     }
 
     /// <summary>Three or more cars that have each stood 10 s, each within 15 m of another such car.</summary>
@@ -189,6 +199,44 @@ internal static class TrafficGoalsBenchmark
         public int HeadOn { get; private set; }
         public int HeadOnStanding { get; private set; }
 
+        /// <summary>Head-on contacts where the traffic car had more than its stopping distance when the player's car came into its path.</summary>
+        public int Avoidable { get; private set; }
+
+        /// <summary>Braking a traffic car can count on, m/s²: firm, short of locking the wheels.</summary>
+        private const float Braking = 6f;
+
+        /// <summary>How far ahead (metres) and how far to the side of its heading (centre to centre) a car coming at one is in its path.</summary>
+        private const float PathReach = 80f, PathHalfWidth = 2f;
+
+        /// <summary>Per traffic car, the gap (bumper to bumper) and its own speed when the player's car first came into its path.</summary>
+        private readonly Dictionary<TrafficCar, (float Gap, float Speed)> threats = [];
+        private readonly List<string> meetings = [];
+
+        /// <summary>Each head-on contact while driving at it: the gap and speed when the threat first appeared, and whether it could have stopped.</summary>
+        public string Threats() => meetings.Count == 0 ? "" : "; " + string.Join(", ", meetings);
+
+        /// <summary>Notes, for each traffic car, when the player's car first comes into its path facing it; forgets it once the two are well apart.</summary>
+        public void Watch(IReadOnlyList<TrafficCar> cars, Transform player)
+        {
+            foreach (var car in cars)
+            {
+                var t = car.Transform;
+                var offset = (player.Position - t.Position) with { Y = 0f };
+                if (offset.LengthSquared() > 120f * 120f)
+                {
+                    threats.Remove(car);
+                    continue;
+                }
+                if (threats.ContainsKey(car))
+                    continue;
+                var forward = Flat(t.Forward);
+                var ahead = Vector3.Dot(offset, forward);
+                var side = MathF.Abs(Vector3.Dot(offset, Flat(t.Right)));
+                if (ahead > 0f && ahead < PathReach && side < PathHalfWidth && Vector3.Dot(forward, Flat(player.Forward)) < -0.7f)
+                    threats[car] = (ahead - 2f * HalfLength, MathF.Max(0f, (car.Vehicle?.Speed ?? 0f) / 3.6f));
+            }
+        }
+
         public void Update(IReadOnlyList<TrafficCar> cars, Transform? player, LaneGraph? lanes)
         {
             now.Clear();
@@ -224,7 +272,17 @@ internal static class TrafficGoalsBenchmark
                     if (met.Add(cars[i]))
                     {
                         if ((cars[i].Vehicle?.Speed ?? 0f) > 3f)
+                        {
                             HeadOn++;
+                            var known = threats.TryGetValue(cars[i], out var threat);
+                            var stopping = threat.Speed * threat.Speed / (2f * Braking);
+                            var avoidable = known && threat.Gap > stopping;
+                            if (avoidable)
+                                Avoidable++;
+                            meetings.Add(known
+                                ? $"seen {threat.Gap:F0} m off at {threat.Speed * 3.6f:F0} km/h, stops in {stopping:F0} m{(avoidable ? "" : ": could not")}"
+                                : "never in its path before the contact");
+                        }
                         else
                             HeadOnStanding++;
                     }
@@ -232,6 +290,20 @@ internal static class TrafficGoalsBenchmark
             }
             touching.Clear();
             touching.UnionWith(now);
+        }
+
+        /// <summary>Counts what each car that has stood 10 s was doing as a jam starts, and what held it.</summary>
+        public static void CountJam(IReadOnlyList<TrafficCar> cars, LaneGraph lanes, Dictionary<string, int> kinds)
+        {
+            foreach (var car in cars)
+            {
+                if (car.StillTime < 10f)
+                    continue;
+                var gap = car.Driver?.AheadGap ?? float.MaxValue;
+                var behind = gap < 8f ? "behind a car" : "nothing close ahead";
+                var kind = $"{Doing(car, lanes)} {behind}";
+                kinds[kind] = kinds.GetValueOrDefault(kind) + 1;
+            }
         }
 
         /// <summary>What a car was doing at a junction: lined up (waiting or let go), going through, or on its street; and which way it turns.</summary>

@@ -6,10 +6,12 @@ namespace Slidetown.Game.Driving.Traffic;
 /// <summary>
 /// Who may drive through each junction: refilled every frame from the running cars. Every car
 /// reaching a junction asks for the cells of its way through (<see cref="JunctionCells"/>) and goes
-/// only once none of them is held by another car's way or under a car; the cars ask in the order
-/// they arrived, and one that must wait keeps its cells from every car that arrived after it, so
-/// each junction serves its cars first come, first served and can never lock (the first in line
-/// waits only for cars already on their way through, which leave). Cars the traffic does not drive
+/// only once none of them is held by another car's way or under a car. One of the junction's two
+/// streets has the turn (<see cref="HasTurn"/>, handed on by <see cref="PassTurns"/>): its cars ask
+/// first, in the order they arrived, then the other street's, which go wherever their way is free;
+/// one that has waited long enough keeps its cells from every car that asks after it, so the first
+/// in line on the street with the turn waits only for cars already on their way through, which
+/// leave, and the junction can never lock. Cars the traffic does not drive
 /// (the player's, race opponents) hold the cells under them and those on their way ahead from
 /// before they reach a junction: at their speed they are in it before a waiting car could get
 /// across. A car standing in a junction or just past it blocks that way out: no one drives into
@@ -61,6 +63,51 @@ public sealed class JunctionTraffic
     /// <summary>The key of the way from lane <paramref name="from"/> into lane <paramref name="into"/>, for following a car on it.</summary>
     public static int Way(int from, int into) => from * 4096 + into + 1;
 
+    /// <summary>Longest one street keeps a junction while cars wait on the other (seconds), once it has it.</summary>
+    public const float LongestTurn = 8f;
+
+    /// <summary>Per junction: which street's cars ask first (0 along X, 1 along Z); kept from frame to frame.</summary>
+    private readonly byte[] turn = new byte[CityGrid.StreetCount * CityGrid.StreetCount];
+
+    /// <summary>Per junction: how long its street has had its turn, seconds.</summary>
+    private readonly float[] turnFor = new float[CityGrid.StreetCount * CityGrid.StreetCount];
+
+    /// <summary>Per junction, this frame: a bit per street (1 along X, 2 along Z) with cars lined up on it.</summary>
+    private readonly byte[] lined = new byte[CityGrid.StreetCount * CityGrid.StreetCount];
+
+    /// <summary>The street (0 along X, 1 along Z) a car heading along <paramref name="direction"/> comes by.</summary>
+    public static int Street(Vector3 direction) => MathF.Abs(direction.X) > MathF.Abs(direction.Z) ? 0 : 1;
+
+    /// <summary>Notes a car lined up at <paramref name="junction"/> on <paramref name="street"/> this frame.</summary>
+    public void LinesUp(int junction, int street)
+    {
+        if ((uint)junction < (uint)lined.Length)
+            lined[junction] |= (byte)(1 << street);
+    }
+
+    /// <summary>Whether the cars on <paramref name="street"/> have their turn at <paramref name="junction"/> (they ask first).</summary>
+    public bool HasTurn(int junction, int street) => (uint)junction >= (uint)turn.Length || turn[junction] == street;
+
+    /// <summary>
+    /// Hands each junction's turn on to the other street when cars are lined up there and none on
+    /// the street that has it, or when it has had it for <see cref="LongestTurn"/>; then forgets
+    /// this frame's lines.
+    /// </summary>
+    public void PassTurns(float dt)
+    {
+        for (var j = 0; j < turn.Length; j++)
+        {
+            turnFor[j] += dt;
+            var other = 1 - turn[j];
+            if ((lined[j] & (1 << other)) != 0 && ((lined[j] & (1 << turn[j])) == 0 || turnFor[j] >= LongestTurn))
+            {
+                turn[j] = (byte)other;
+                turnFor[j] = 0f;
+            }
+        }
+        Array.Clear(lined);
+    }
+
     public void Clear()
     {
         Array.Clear(held);
@@ -102,9 +149,13 @@ public sealed class JunctionTraffic
     /// leave it along <paramref name="exit"/> on <paramref name="way"/>. Asked in the order the cars
     /// arrived: granted (and held) when no cell is kept by an earlier car, each cell held is held
     /// only by cars on the same way (it follows them through) and the way out is free; refused
-    /// otherwise, and then the cells are kept from every car that asks after it.
+    /// otherwise, and then, with <paramref name="keepsWay"/>, the cells are kept from every car that
+    /// asks after it. A car that has only just begun to wait passes <paramref name="keepsWay"/>
+    /// false: a later car whose way is free goes past it meanwhile (at a busy junction the ways
+    /// that do not cross then flow together), and once it has waited long enough it keeps its way
+    /// and is served before them, so no car waits for good.
     /// </summary>
-    public bool TryEnter(int junction, ushort cells, Vector3 exit, int way = Anyone)
+    public bool TryEnter(int junction, ushort cells, Vector3 exit, int way = Anyone, bool keepsWay = true)
     {
         if ((uint)junction >= (uint)held.Length)
             return true;
@@ -113,7 +164,8 @@ public sealed class JunctionTraffic
             Hold(junction, cells, way);
             return true;
         }
-        claimed[junction] |= cells;
+        if (keepsWay)
+            claimed[junction] |= cells;
         return false;
     }
 

@@ -45,6 +45,9 @@ public sealed partial class LaneRoute : IRouteProvider
     /// <summary>Keeps as far to the right of its lane as the kerb allows (a car coming at it).</summary>
     public bool KeepsToKerb { get; set; }
 
+    /// <summary>Stops where it is: a car stands close ahead of it on the street.</summary>
+    public bool HoldsBack { get; set; }
+
     /// <summary>Pulling out round a car standing in the lane it left: it steers for a nearer point, turning out sharply.</summary>
     public bool PullsOut { get; set; }
 
@@ -57,11 +60,38 @@ public sealed partial class LaneRoute : IRouteProvider
     /// <summary>Room between a car's side and the kerb it keeps when it moves over, metres (half a car and a margin from the kerb).</summary>
     private const float KerbClearance = 1.3f;
 
+    /// <summary>How far past the middle of the lane it goes round a standing car, away from it, metres: room between the two.</summary>
+    private const float PassRoom = 0.7f;
+
+    /// <summary>How far along its lane it keeps that room: past the standing car's front; −1 when it passes none.</summary>
+    private float passUntil = -1f;
+
+    /// <summary>Away from the car it passes, across its lane.</summary>
+    private Vector3 passSide;
+
+    /// <summary>
+    /// Moves over into <paramref name="lane"/> to go round a car standing in the lane it leaves,
+    /// and keeps <see cref="PassRoom"/> further away from it than the middle of the new lane until
+    /// it is <paramref name="until"/> metres along the new lane (past the standing car).
+    /// </summary>
+    public void PassInto(int lane, float until)
+    {
+        var from = Lane;
+        ChangeLane(lane);
+        if (graph is null || from < 0 || lane < 0)
+            return;
+        ref readonly var into = ref graph[lane];
+        var across = CityGrid.RightOf(into.Direction);
+        passSide = Vector3.Dot(into.Start - graph[from].Start, across) > 0f ? across : -across;
+        passUntil = until;
+    }
+
     /// <summary>Moves over into <paramref name="lane"/> (the other lane the same way) and picks its way on from there.</summary>
     public void ChangeLane(int lane)
     {
         if (graph is null || lane < 0)
             return;
+        passUntil = -1f;
         Lane = lane;
         NextLane = Pick(lane);
         turnedFrom = -1;
@@ -77,6 +107,7 @@ public sealed partial class LaneRoute : IRouteProvider
         Lane = lane;
         NextLane = Pick(lane);
         LanesDriven = 0;
+        passUntil = -1f;
         turnedFrom = -1;
         EntryGranted = false;
         Queued = false;
@@ -100,6 +131,7 @@ public sealed partial class LaneRoute : IRouteProvider
         var along = lane.DistanceAlong(position);
         if (along >= lane.Length - 1f)
         {
+            passUntil = -1f;
             EntryGranted = false;
             turnedFrom = Lane;
             Lane = NextLane;
@@ -109,16 +141,24 @@ public sealed partial class LaneRoute : IRouteProvider
             along = lane.DistanceAlong(position);
         }
         var next = graph[NextLane];
-        var ahead = along + (PullsOut ? PullOutLookAhead : LookAhead);
+        // Moving over for a car coming at it, it steers for a nearer point too: at the street's
+        // look-ahead it would still be half in the way when the other car arrives.
+        var ahead = along + (PullsOut || KeepsToKerb ? PullOutLookAhead : LookAhead);
         point = PointOn(lane, next, ahead);
         after = PointOn(lane, next, ahead + LookAhead);
         // Towards the kerb, never over it: the kerb-side lane has half a metre to spare, the inner one its neighbour's width too.
         var kerbRoom = CityGrid.HalfRoad - CityGrid.LaneOffset(lane.Index) - KerbClearance;
-        if (KeepsToKerb && ahead <= lane.Length)
+        if (KeepsToKerb && along < lane.Length)
         {
+            // Straight on along its lane, also at the end of it: a car about to turn moves over too.
             var shift = CityGrid.RightOf(lane.Direction) * kerbRoom;
-            point += shift;
-            after += shift;
+            point = lane.Start + lane.Direction * ahead + shift;
+            after = lane.Start + lane.Direction * (ahead + LookAhead) + shift;
+        }
+        if (along < passUntil && !KeepsToKerb)
+        {
+            point += passSide * PassRoom;
+            after += passSide * PassRoom;
         }
         var turning = Vector3.Dot(lane.Direction, next.Direction) < 0.7f;
         var remaining = lane.Length - along;
@@ -134,6 +174,8 @@ public sealed partial class LaneRoute : IRouteProvider
             // With a lane's width to move over it slows down; by the kerb it stops and lets the other car by.
             speedLimit = MathF.Min(speedLimit, kerbRoom >= CityGrid.LaneWidth * 0.5f ? DodgeSpeed : 0.01f);
         }
+        if (HoldsBack)
+            speedLimit = 0.01f;
         if (junctions is not null && !EntryGranted && remaining < GiveWayDistance && remaining > 0.5f)
         {
             // Slow enough to stop short of the junction; a limit of 0 would read as none at all.

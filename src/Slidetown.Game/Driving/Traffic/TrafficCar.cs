@@ -35,6 +35,12 @@ public sealed class TrafficCar : Component
     /// <summary>How long it has been pulling out round a standing car, game seconds.</summary>
     public float PullOutTime { get; internal set; }
 
+    /// <summary>How long until it looks again for room to go round the car standing ahead of it, game seconds.</summary>
+    internal float PassLookTime { get; set; }
+
+    /// <summary>How long it has been refused its way through the junction ahead, game seconds.</summary>
+    internal float WaitTime { get; set; }
+
     /// <summary>How far it was from the end of its lane when the junctions were last sorted out this frame, metres.</summary>
     internal float Remaining { get; set; }
 

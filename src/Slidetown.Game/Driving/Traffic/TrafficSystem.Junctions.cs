@@ -23,10 +23,16 @@ public sealed partial class TrafficSystem
     /// <summary>Slower than this (km/h) a car going through a junction is not followed into it.</summary>
     private const float FollowSpeed = 10f;
 
+    /// <summary>
+    /// Scene data: how long a car waits at a junction's line (seconds) before it keeps its way from
+    /// the cars that came up after it; until then those whose way is free go past it.
+    /// </summary>
+    public float KeepsWayAfterSeconds = 4f;
+
     /// <summary>The car stops this far short of the junction, metres (as its route does).</summary>
     private const float StopShort = 3f;
 
-    private void MarkJunctions()
+    private void MarkJunctions(float dt)
     {
         junctions.Clear();
         if (vehicles is not null)
@@ -70,6 +76,7 @@ public sealed partial class TrafficSystem
             {
                 route.Queued = false;
                 route.EntryGranted = false;
+                car.WaitTime = 0f;
             }
             // A car waiting at the line is not in anyone's way; its own way is asked for below.
             if (!route.Queued)
@@ -89,14 +96,35 @@ public sealed partial class TrafficSystem
             if (Committed(queue[i]))
                 junctions.Hold(Lanes![route.Lane].ToJunction, route.CellsAhead, JunctionTraffic.Way(route.Lane, route.NextLane));
         }
+        // Cars already let go and on their way keep it unless something the traffic does not drive now comes
+        // across it: taking it back for a car that asks first would have them brake hard at the
+        // line. Then the street whose turn it is asks, then the other, whose cars go where their way
+        // is free.
+        Ask(dt, Asking.LetGo);
+        Ask(dt, Asking.HasTurn);
+        Ask(dt, Asking.Other);
+        junctions.PassTurns(dt);
+    }
+
+    private enum Asking { LetGo, HasTurn, Other }
+
+    private void Ask(float dt, Asking asking)
+    {
         for (var i = 0; i < queue.Count; i++)
         {
             var car = queue[i];
-            if (Committed(car))
-                continue;
             var route = car.Route;
             ref readonly var lane = ref Lanes![route.Lane];
-            route.EntryGranted = junctions.TryEnter(lane.ToJunction, route.CellsAhead, Lanes[route.NextLane].Direction, JunctionTraffic.Way(route.Lane, route.NextLane));
+            var street = JunctionTraffic.Street(lane.Direction);
+            var which = route.EntryGranted && MathF.Abs(car.Vehicle?.Speed ?? 0f) > FollowSpeed ? Asking.LetGo : junctions.HasTurn(lane.ToJunction, street) ? Asking.HasTurn : Asking.Other;
+            if (which != asking)
+                continue;
+            junctions.LinesUp(lane.ToJunction, street);
+            if (Committed(car))
+                continue;
+            var keepsWay = car.WaitTime >= KeepsWayAfterSeconds;
+            route.EntryGranted = junctions.TryEnter(lane.ToJunction, route.CellsAhead, Lanes[route.NextLane].Direction, JunctionTraffic.Way(route.Lane, route.NextLane), keepsWay);
+            car.WaitTime = route.EntryGranted ? 0f : car.WaitTime + dt;
         }
     }
 

@@ -29,8 +29,11 @@ public sealed partial class TrafficSystem
     /// <summary>Slower than this (m/s) a car stands.</summary>
     private const float StandingSpeed = 0.5f;
 
-    /// <summary>The other lane must be free this far behind the car that goes round (metres): a car coming up it at the street's speed.</summary>
-    private const float ClearBehind = 30f;
+    /// <summary>
+    /// The other lane must be free this far behind the car that goes round (metres): a car coming
+    /// up it at the street's speed covers that in the few seconds it takes to pull out and get going.
+    /// </summary>
+    private const float ClearBehind = 50f;
 
     /// <summary>The other lane must be free this far past the standing car, metres.</summary>
     private const float ClearPast = 12f;
@@ -60,20 +63,31 @@ public sealed partial class TrafficSystem
             route.PullsOut = driver.WatchesPathOnly;
         }
 
+        // Behind a car standing on the street it stops with room to turn out round it, so it need
+        // not back up (with a car close behind it, it could not); in a junction's line it closes up.
+        route.HoldsBack = !route.Queued && !route.PullsOut && driver.AheadGap < PullOutGap + 0.5f && MathF.Abs(driver.AheadSpeed) < StandingSpeed;
+
         var held = driver.AheadGap < HeldGap && MathF.Abs(driver.AheadSpeed) < StandingSpeed && MathF.Abs(vehicle.Speed) < StillSpeed;
         car.BlockedTime = held ? car.BlockedTime + dt : 0f;
         if (car.BlockedTime < PassAfterSeconds || route.Lane < 0)
             return;
+        // Looking round goes over every car in the city: a car that found no room looks again a
+        // moment later, not every frame.
+        car.PassLookTime -= dt;
+        if (car.PassLookTime > 0f)
+            return;
+        car.PassLookTime = PassLookSeconds;
         var beside = Lanes.Beside(route.Lane);
-        if (beside >= 0 && CanPass(car, Lanes[route.Lane], Lanes[beside], driver.AheadGap))
+        if (beside >= 0 && CanPass(car, Lanes[route.Lane], Lanes[beside], driver.AheadGap, out var roomBehind))
         {
-            route.ChangeLane(beside);
+            // Room kept until its rear is past the standing car's front.
+            route.PassInto(beside, Lanes[beside].DistanceAlong(car.Transform.Position) + driver.AheadGap + 2f * CarLength);
             driver.WatchesPathOnly = true;
             route.PullsOut = true;
             car.PullOutTime = 0f;
             // Too close behind to turn out past its corner: back up a little first.
             if (driver.AheadGap < PullOutGap)
-                driver.BackUp(BackUpSeconds);
+                driver.BackUp(MathF.Min(BackUpSeconds, MathF.Sqrt((roomBehind - LeastBackUpRoom) / BackUpPull)));
             car.BlockedTime = 0f;
             car.Passes++;
         }
@@ -100,8 +114,9 @@ public sealed partial class TrafficSystem
     /// waiting at the junction (nor behind a car that is), the way ends far enough ahead, and
     /// nothing is in the other lane from a little behind to past the standing car.
     /// </summary>
-    private bool CanPass(TrafficCar car, in Lane lane, in Lane other, float gap)
+    private bool CanPass(TrafficCar car, in Lane lane, in Lane other, float gap, out float roomBehind)
     {
+        roomBehind = float.MaxValue;
         if (vehicles is null)
             return false;
         var position = car.Transform.Position;
@@ -110,6 +125,7 @@ public sealed partial class TrafficSystem
         if (lane.Length - blockerAlong < NoChangeBeforeEnd)
             return false;
         var cars = vehicles.Vehicles;
+        roomBehind = float.MaxValue;
         for (var i = 0; i < cars.Count; i++)
         {
             if (cars[i] == car.Vehicle)
@@ -122,18 +138,35 @@ public sealed partial class TrafficSystem
             var inOther = other.DistanceTo(p) < CityGrid.LaneWidth && lane.DistanceTo(p) > InOwnLane;
             if (inOther && at > -ClearBehind && at < gap + CarLength + ClearPast)
                 return false;
+            // Too close behind the standing car to turn out past it, it must back up first, and
+            // only as far as the room behind it allows: it would back into a car there.
+            if (gap < PullOutGap && lane.DistanceTo(p) < CityGrid.LaneWidth * 0.5f && at < 0f)
+                roomBehind = MathF.Min(roomBehind, -at - CarLength);
             // A queue: something else stands in the lane just ahead of the standing car.
             if (lane.DistanceTo(p) < CityGrid.LaneWidth * 0.5f && at > gap + CarLength + 1f && at < gap + 2f * CarLength + HeldGap)
                 return false;
         }
-        return true;
+        return gap >= PullOutGap || roomBehind > LeastBackUpRoom;
     }
+
+    /// <summary>How long a car that found no room to go round waits before it looks again, seconds.</summary>
+    private const float PassLookSeconds = 0.1f;
 
     /// <summary>Heading within about 14° of its lane, a car is in line with it.</summary>
     private const float InLineCosine = 0.97f;
 
     /// <summary>Closer than this behind the car it goes round (metres, bumper to bumper) it backs up before pulling out.</summary>
     private const float PullOutGap = 4f;
+
+    /// <summary>Room behind it (metres, bumper to bumper) it keeps backing up: what it takes to stop.</summary>
+    private const float LeastBackUpRoom = 1f;
+
+    /// <summary>
+    /// How hard a car pulls away backwards, m/s², reckoned on the low side: backing up for t
+    /// seconds takes it about this times t² back, half of it while it speeds up and the rest
+    /// until it stands again.
+    /// </summary>
+    private const float BackUpPull = 3.5f;
 
     /// <summary>How long it backs up, seconds.</summary>
     private const float BackUpSeconds = 1.2f;

@@ -137,7 +137,7 @@ public sealed partial class TrafficSystem : Component, IActivated, IFrameUpdate,
             ChooseModel(car, distance);
             React(car, dt);
         }
-        MarkJunctions();
+        MarkJunctions(dt);
         var woken = 0;
         for (var attempt = 0; attempt < AttemptsPerFrame && woken < SpawnsPerFrame && active.Count < pool.Count; attempt++)
         {
@@ -254,11 +254,14 @@ public sealed partial class TrafficSystem : Component, IActivated, IFrameUpdate,
         car.StillTime = 0f;
         car.BlockedTime = 0f;
         car.DodgeTime = 0f;
+        car.WaitTime = 0f;
+        car.PassLookTime = 0f;
         car.Passes = 0;
         if (car.Driver is not null)
             car.Driver.WatchesPathOnly = false;
         car.Route.KeepsToKerb = false;
         car.Route.PullsOut = false;
+        car.Route.HoldsBack = false;
         car.Route.ArcsTurns = ArcTurns;
         car.GameObject.SetActive(true);
         active.Add(car);

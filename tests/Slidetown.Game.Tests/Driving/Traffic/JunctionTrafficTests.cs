@@ -58,6 +58,47 @@ public sealed class JunctionTrafficTests(ITestOutputHelper output)
     }
 
     /// <summary>
+    /// A car that has only just begun to wait does not keep its way: one that came after it and
+    /// whose way is free goes past it. Once it has waited long enough, it does.
+    /// </summary>
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void ALaterCarGoesPastOneThatHasOnlyJustBegunToWait(bool waitedLongEnough, bool laterGoes)
+    {
+        var junction = Junction();
+        var crossings = new JunctionTraffic();
+        Assert.True(Ask(crossings, junction, "W S"));
+        Assert.False(Ask(crossings, junction, "N S", waitedLongEnough));
+        Assert.Equal(laterGoes, Ask(crossings, junction, "E R"));
+    }
+
+    /// <summary>
+    /// Each junction's turn: the street that has it keeps it while its cars come, for at most
+    /// <see cref="JunctionTraffic.LongestTurn"/> while cars wait on the other, and hands it over
+    /// at once when none of its own is lined up.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 1f, 0)]                                // its own cars lined up, not for long: it keeps it
+    [InlineData(true, JunctionTraffic.LongestTurn + 1f, 1)] // lined up for too long: the other street has it
+    [InlineData(false, 1f, 1)]                               // none of its own lined up: the other street has it
+    public void TheTurnPassesToTheOtherStreetWhenItsCarsHaveWaitedLongEnough(bool ownLinedUp, float seconds, int expected)
+    {
+        var junction = Junction();
+        var crossings = new JunctionTraffic();
+        Assert.True(crossings.HasTurn(junction, 0), "the street along X has the turn first");
+        for (var t = 0f; t < seconds; t += 0.5f)
+        {
+            crossings.LinesUp(junction, 1);
+            if (ownLinedUp)
+                crossings.LinesUp(junction, 0);
+            crossings.PassTurns(0.5f);
+        }
+        Assert.True(crossings.HasTurn(junction, expected));
+        Assert.False(crossings.HasTurn(junction, 1 - expected));
+    }
+
+    /// <summary>
     /// Traffic cars woken 30 m short of the junction on the same frame, one from each side (or two
     /// side by side, each going over into the other's lane): every one gets through within 30 s (the
     /// junction never locks) and no two ever touch.
@@ -106,10 +147,10 @@ public sealed class JunctionTrafficTests(ITestOutputHelper output)
         car.Route.Lane == exit && Lanes[exit].DistanceAlong(car.Transform.Position) > 15f;
 
     /// <summary>Asks for the way of <paramref name="way"/> through <paramref name="junction"/>.</summary>
-    private static bool Ask(JunctionTraffic crossings, int junction, string way)
+    private static bool Ask(JunctionTraffic crossings, int junction, string way, bool keepsWay = true)
     {
         var (lane, exit) = Way(junction, way);
-        return crossings.TryEnter(junction, JunctionCells.Path(Lanes[lane], Lanes[exit], arcsTurns: true), Lanes[exit].Direction, JunctionTraffic.Way(lane, exit));
+        return crossings.TryEnter(junction, JunctionCells.Path(Lanes[lane], Lanes[exit], arcsTurns: true), Lanes[exit].Direction, JunctionTraffic.Way(lane, exit), keepsWay);
     }
 
     /// <summary>The lane into <paramref name="junction"/> and the one out of it for a way such as "W L".</summary>

@@ -49,7 +49,8 @@ public sealed class TrafficReactionTests(ITestOutputHelper output)
         }
         output.WriteLine($"stood on frame {stoodAt}, past on frame {pastAt}, closest {closest:F2} m, passes {car.Passes}");
         Assert.NotNull(stoodAt);
-        Assert.True(closest > 0.3f, $"the cars came within {closest:F2} m of touching");
+        // Going round, it pulls right out before it draws level: most of a metre between the two.
+        Assert.True(closest > 0.8f, $"the cars came within {closest:F2} m of touching");
         if (passes)
         {
             Assert.NotNull(pastAt);
@@ -64,9 +65,43 @@ public sealed class TrafficReactionTests(ITestOutputHelper output)
     }
 
     /// <summary>
+    /// Two traffic cars come up behind the player's car standing in the kerb-side lane, one close
+    /// behind the other: the first goes round without backing into the second (it backs up to turn
+    /// out only with room behind it), and the second follows it round; no two cars ever touch.
+    /// </summary>
+    [Fact]
+    public void TwoCarsQueuedBehindAStandingCarBothGoRoundWithoutTouching()
+    {
+        using var day = new DayFixture();
+        var (traffic, lanes) = TrafficScene.Alone(day);
+        var lane = lanes[LaneAlong(lanes, 1)];
+        TrafficScene.Place(day, lane.PointAt(60f), lane.Direction, Vector3.Zero);
+        var first = traffic.Wake(lane.Id, lane.PointAt(25f), new Random(1))!;
+        var second = traffic.Wake(lane.Id, lane.PointAt(10f), new Random(2))!;
+        var player = day.Car.Transform;
+        var closest = float.MaxValue;
+        int? firstPast = null, secondPast = null;
+        for (var frame = 0; frame < 60 * 30 && secondPast is null; frame++)
+        {
+            day.Game.Test.Step();
+            closest = MathF.Min(closest, Footprint(first.Transform.Position - second.Transform.Position, lane.Direction));
+            closest = MathF.Min(closest, Footprint(first.Transform.Position - player.Position, lane.Direction));
+            closest = MathF.Min(closest, Footprint(second.Transform.Position - player.Position, lane.Direction));
+            if (firstPast is null && Vector3.Dot(first.Transform.Position - player.Position, lane.Direction) > 6f)
+                firstPast = frame;
+            if (Vector3.Dot(second.Transform.Position - player.Position, lane.Direction) > 6f)
+                secondPast = frame;
+        }
+        output.WriteLine($"first past on frame {firstPast}, second on frame {secondPast}, closest {closest:F2} m");
+        Assert.True(closest > 0f, "two cars touched");
+        Assert.NotNull(firstPast);
+        Assert.NotNull(secondPast);
+    }
+
+    /// <summary>
     /// The player's car drives the wrong way down the traffic car's lane at 40 km/h: the traffic
-    /// car sees it coming, brakes and moves over to the kerb, and the two never touch while there
-    /// is room to the kerb (the inner lane); in the kerb-side lane it stops before the other arrives
+    /// car sees it coming, brakes and moves over to the kerb, and the two pass most of a metre
+    /// apart while there is room to the kerb (the inner lane); in the kerb-side lane it stops before the other arrives
     /// (which then runs into it: the test's car holds its line whatever is in the way).
     /// </summary>
     [Theory]
@@ -107,8 +142,9 @@ public sealed class TrafficReactionTests(ITestOutputHelper output)
         output.WriteLine($"closest {closest:F2} m, {kerbward:F2} m towards the kerb, stopped {stoppedBeforeMeeting}");
         Assert.True(kerbward > leastMove, $"it moved only {kerbward:F2} m towards the kerb");
         Assert.True(kerbward < CityGrid.HalfRoad - CityGrid.LaneOffset(trafficLane) - 0.9f, $"it went {kerbward:F2} m over, onto the kerb");
+        // Moved right over, not just out of the way: most of a metre between the two.
         if (trafficLane == 0)
-            Assert.True(closest > 0.3f, $"the cars came within {closest:F2} m of touching");
+            Assert.True(closest > 0.8f, $"the cars came within {closest:F2} m of touching");
         else
             Assert.True(stoppedBeforeMeeting, "it did not stop for the car coming at it");
     }
