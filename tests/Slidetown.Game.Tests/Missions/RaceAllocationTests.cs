@@ -10,6 +10,12 @@ namespace Slidetown.Game.Tests.Missions;
 /// The race with its rivals and the city's traffic allocates nothing in a frame, apart from frames
 /// in which a label got new text (the clock's seconds, the drift's bonus, the place).
 /// </summary>
+/// <remarks>
+/// It runs alone: with other tests' cities running on the threads beside it, the thread's byte
+/// count now and then shows some 8 KB in a frame at a random stage of it (the world step, the
+/// sound, a car's frame), which the same frames run alone never show.
+/// </remarks>
+[Collection(AllocationCollection.Name)]
 public sealed class RaceAllocationTests
 {
     [Fact]
@@ -32,6 +38,7 @@ public sealed class RaceAllocationTests
         var shown = labels.Select(l => l.Text).ToArray();
         long quietBytes = 0;
         var quietFrames = 0;
+        var allocating = new List<string>(64);
         for (var frame = 0; frame < 60 * 20; frame++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -49,8 +56,10 @@ public sealed class RaceAllocationTests
                 continue;
             quietFrames++;
             quietBytes += bytes;
+            if (bytes > 0 && allocating.Count < allocating.Capacity)
+                allocating.Add($"frame {frame}: {bytes} B");
         }
         Assert.True(quietFrames > 60 * 10, $"only {quietFrames} frames without a label's new text");
-        Assert.Equal(0, quietBytes);
+        Assert.True(quietBytes == 0, $"{quietBytes} bytes in the frames without a label's new text ({string.Join(", ", allocating)})");
     }
 }
