@@ -14,7 +14,10 @@ internal sealed class LabelWatch
 
     public LabelWatch(GameRuntime runtime)
     {
-        runtime.FindAll(labels);
+        // Every label, in hidden panels too: the drift's bonus and the mission's line are built
+        // hidden and shown later, and their first new texts are as excused as any other.
+        foreach (var root in runtime.Roots)
+            root.GetComponentsInChildren(labels);
         foreach (var label in labels)
             shown.Add(label.Text);
     }

@@ -25,11 +25,19 @@ public sealed partial class AudioSystem : IFrameService
 
     private readonly GameClock clock;
     private readonly RenderWorld rendering;
-    private readonly List<AudioSource> playing = [];
-    private readonly List<float> distances = [];
-    private readonly List<int> audible = [];
-    private readonly List<bool> leads = [];
-    private readonly HashSet<Objects.SceneObject> owners = [];
+    /// <summary>
+    /// Playing sources the bookkeeping holds without growing. A city's cars bring three or four
+    /// sources each, and the lists of the frame's hearing grew the first time more of them played
+    /// than ever before, in the middle of a drive; they are sized up front for this many, and past
+    /// it they grow together with the playing list, when a source starts.
+    /// </summary>
+    private const int SourceReserve = 256;
+
+    private readonly List<AudioSource> playing = new(SourceReserve);
+    private readonly List<float> distances = new(SourceReserve);
+    private readonly List<int> audible = new(SourceReserve);
+    private readonly List<bool> leads = new(SourceReserve);
+    private readonly HashSet<Objects.SceneObject> owners = new(SourceReserve);
     private float listenerVolume = 1f;
     private bool paused;
 
@@ -77,8 +85,13 @@ public sealed partial class AudioSystem : IFrameService
 
     internal void Started(AudioSource source)
     {
-        if (!playing.Contains(source))
-            playing.Add(source);
+        if (playing.Contains(source))
+            return;
+        playing.Add(source);
+        if (distances.Capacity >= playing.Capacity)
+            return;
+        distances.Capacity = audible.Capacity = leads.Capacity = playing.Capacity;
+        owners.EnsureCapacity(playing.Capacity);
     }
 
     internal void Stopped(AudioSource source)

@@ -74,6 +74,25 @@ public sealed class AudioSystemTests
         Assert.All(cars.Take(AudioSystem.MaxSpatialVoices - 1), c => Assert.True(c.HeardVolume > 0f));
     }
 
+    [Theory]
+    [InlineData(40)]
+    [InlineData(300)]
+    public void HearingMoreSourcesThanEverBeforeAllocatesNothingInTheFrame(int sources)
+    {
+        using var test = new TestHost();
+        AddCamera(test, Vector3.Zero);
+        AddSource(test, new Vector3(5f, 0f, 0f), spatial: true);
+        test.Step(3);
+        // A street of cars starts its engines at once: the frames after it hear them all.
+        for (var i = 0; i < sources; i++)
+            AddSource(test, new Vector3(10f + i, 0f, 3f), spatial: true);
+        var audio = test.Host.Audio;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        audio.Tick();
+        audio.Tick();
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
     /// <summary>One more playing source on the object of <paramref name="beside"/>.</summary>
     private static AudioSource Also(AudioSource beside)
     {
