@@ -60,11 +60,19 @@ internal sealed class UiLayerCache : IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
-    /// <summary>Ends the picture, remembers <paramref name="signature"/> as what it shows and finds its non-empty tiles.</summary>
-    public void EndRecord(UiSignature signature)
+    /// <summary>
+    /// Ends the picture, remembers <paramref name="signature"/> as what it shows and finds its
+    /// non-empty tiles; with no signature (the drawing failed) the picture is thrown away.
+    /// </summary>
+    public void EndRecord(UiSignature? signature)
     {
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        if (signature is null)
+        {
+            Valid = false;
+            return;
+        }
         Held.CopyFrom(signature);
         FindDrawnTiles();
         Valid = true; 

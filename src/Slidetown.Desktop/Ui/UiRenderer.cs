@@ -66,8 +66,17 @@ public sealed class UiRenderer : IDisposable
                     return;
                 }
                 cache.BeginRecord(width, height);
-                DrawElements(runtime, focused);
-                cache.EndRecord(signature);
+                var drawn = false;
+                try
+                {
+                    DrawElements(runtime, focused);
+                    drawn = true;
+                }
+                finally
+                {
+                    // A drawing that failed half way is no picture to keep.
+                    cache.EndRecord(drawn ? signature : null);
+                }
             }
             cache.Draw();
         }
