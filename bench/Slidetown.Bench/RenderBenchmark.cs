@@ -191,6 +191,7 @@ internal static class RenderBenchmark
         var variants = new (string Name, Action Frame)[]
         {
             ("with the world flushed before the interface", flushed.Frame),
+            ("with the interface drawn anew each frame", With(() => layers.CacheStillInterface = false, () => layers.CacheStillInterface = true)),
             ("without the interface", With(() => { foreach (var c in shown) c.SetActive(false); }, () => { foreach (var c in shown) c.SetActive(true); })),
             ("without the world", With(() => camera.SetActive(false), () => camera.SetActive(true))),
             ("textures unmipmapped", With(() => Textures(plain), () => Textures(mipmapped))),

@@ -40,6 +40,9 @@ internal sealed class FrameLayers : IDisposable
     /// </summary>
     public bool FlushWorld { get; set; }
 
+    /// <summary>Whether an interface that holds still is laid over from a picture of it (on unless set; the benchmark turns it off to compare).</summary>
+    public bool CacheStillInterface { get => ui.CacheStill; set => ui.CacheStill = value; }
+
     /// <summary>Draws the frame; call between the window's begin and end of drawing.</summary>
     public unsafe void Draw(EngineHost host, int width, int height)
     {

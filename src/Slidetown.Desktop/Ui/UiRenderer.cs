@@ -27,6 +27,9 @@ public sealed class UiRenderer : IDisposable
     private readonly MinimapSheetRenderer sheets = new();
     // Layouts live as long as their labels; a label whose text changes rebuilds its own.
     private readonly ConditionalWeakTable<TextLabel, TextLayout> layouts = [];
+    private readonly UiLayerCache cache = new();
+    private readonly UiSignature signature = new();
+    private readonly UiSignature previous = new();
     private float scale;
 
     /// <summary>The renderer with its fonts; <paramref name="faces"/> are the faces rasterised ahead, if any.</summary>
@@ -36,6 +39,12 @@ public sealed class UiRenderer : IDisposable
     {
     }
 
+    /// <summary>
+    /// Whether an interface that holds still is laid over the frame from a picture of it rather than
+    /// drawn again (on unless set). The benchmark turns it off to measure what it saves.
+    /// </summary>
+    public bool CacheStill { get; set; } = true;
+
     public void Draw(GameRuntime runtime, int width, int height)
     {
         var ui = runtime.Ui;
@@ -43,6 +52,49 @@ public sealed class UiRenderer : IDisposable
         if (scale <= 0f)
             return;
         ui.CollectDrawOrder(elements);
+        var focused = ui.FocusVisible && ui.Focused is { IsRunning: true } f ? f : null;
+        try
+        {
+            if (!CacheStill || !UiDrawSignature.Write(signature, elements, width, height, scale, focused))
+            {
+                cache.Invalidate();
+                DrawElements(runtime, focused);
+                return;
+            }
+            // A picture is made only of an interface that was the same the frame before, so one
+            // that changes every frame (a tween, a fade, a ticking label) is drawn straight on.
+            if (!cache.Valid || !cache.Held.SameAs(signature))
+            {
+                if (!signature.SameAs(previous))
+                {
+                    DrawElements(runtime, focused);
+                    return;
+                }
+                cache.BeginRecord(width, height);
+                var drawn = false;
+                try
+                {
+                    DrawElements(runtime, focused);
+                    drawn = true;
+                }
+                finally
+                {
+                    // A drawing that failed half way is no picture to keep.
+                    cache.EndRecord(drawn ? signature : null);
+                }
+            }
+            cache.Draw();
+        }
+        finally
+        {
+            previous.CopyFrom(signature);
+            // Nothing keeps the elements between frames.
+            elements.Clear();
+        }
+    }
+
+    private void DrawElements(GameRuntime runtime, UiControl? focused)
+    {
         for (var i = 0; i < elements.Count; i++)
         {
             switch (elements[i])
@@ -64,16 +116,18 @@ public sealed class UiRenderer : IDisposable
                     break;
             }
         }
-        if (ui.FocusVisible && ui.Focused is { IsRunning: true } focused)
+        if (focused is not null)
             DrawFocus(focused);
-        // Nothing keeps the elements between frames.
-        elements.Clear();
     }
 
     /// <summary>The bold interface font, for what the host draws itself (adverts, loading screen).</summary>
     internal Font Font => fonts.BoldFont;
 
-    public void Dispose() => fonts.Dispose();
+    public void Dispose()
+    {
+        cache.Dispose();
+        fonts.Dispose();
+    }
 
     private void DrawImage(UiImage image)
     {
@@ -243,7 +297,7 @@ public sealed class UiRenderer : IDisposable
     // everything else is drawn as set.
     private static Color StateColor(UiElement element, Color color) => StateOf(element) is { } state ? UiTint.ForState(color, state) : color;
 
-    private static UiControlState? StateOf(UiElement element)
+    internal static UiControlState? StateOf(UiElement element)
     {
         for (var rect = element.Rect; rect is not null; rect = rect.ParentRect)
         {
