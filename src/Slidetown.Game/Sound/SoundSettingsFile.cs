@@ -19,29 +19,13 @@ public static class SoundSettingsFile
     private const string AmbienceName = "ambience";
     private const string GarageMusicName = "garageMusic";
 
+    private static readonly JsonFileWords Words = new(
+        "Sound settings", Unreadable: "using the defaults", Damaged: "using the defaults", DamagedAs: "Sound settings file");
+
     public static SoundSettings Load(string path, ILog log)
     {
-        // A save cut off before its rename left the last whole file in place.
-        AtomicFile.RemoveInterruptedSave(path);
-        byte[] content;
-        try
-        {
-            content = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
+        if (JsonObjectFile.TryLoad(path, log, Words, Read, out var read) != JsonFileLoad.Read)
             return SoundSettings.Default;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write($"Sound settings {path} cannot be read ({e.Message}); using the defaults.");
-            return SoundSettings.Default;
-        }
-        if (!JsonObjectFile.TryRead(content, Read, out var read, out var problem))
-        {
-            DamagedFile.SetAside(path, problem, log, "Sound settings file", "using the defaults");
-            return SoundSettings.Default;
-        }
         var clamped = read!.Clamped();
         if (clamped != read)
             log.Write($"Sound settings {path} hold faders out of range (engine {read.Engine}, effects {read.Effects}, interface {read.Interface}, ambience {read.Ambience}); using {clamped.Engine}, {clamped.Effects}, {clamped.Interface}, {clamped.Ambience}.");
