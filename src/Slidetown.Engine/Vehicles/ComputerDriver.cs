@@ -158,7 +158,12 @@ public sealed partial class ComputerDriver : Component, IActivated, IFirstFrame,
         var heading = MathF.Atan2(local.X, -local.Z) * (180f / MathF.PI);
         var steer = Math.Clamp(heading / SteerFullAngle, -1f, 1f);
 
-        var target = MathF.Min(MathF.Min(CruiseSpeed, car.MaxSpeed), limit);
+        // With nitro lit the car's top speed is higher: aimed at the plain one, the driver would
+        // brake against its own nitro on every straight, and the brakes put it out.
+        var top = MathF.Min(CruiseSpeed, car.MaxSpeed);
+        if (nitro && car.NitroAmount > 0f)
+            top *= 1f + car.NitroOverspeed;
+        var target = MathF.Min(top, limit);
         if (RouteSetsSpeed)
         {
             // A race line moves its point aside to pass: the lookout watches the way to that

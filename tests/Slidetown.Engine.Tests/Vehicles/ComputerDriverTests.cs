@@ -137,6 +137,41 @@ public sealed class ComputerDriverTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OnARouteWithNitroItGoesPastThePlainTopSpeedWithoutBrakingAgainstIt(bool nitro)
+    {
+        using var world = new DrivingWorld();
+        var car = world.AddCar(new CarBlueprint { MaxSpeed = 60f });
+        car.NitroAmount = 30f;
+        var driver = new ComputerDriver { Route = new Straight(nitro), RouteSetsSpeed = true, CruiseSpeed = car.MaxSpeed };
+        car.GameObject.AddComponent(driver);
+        var fastest = 0f;
+        var braked = 0;
+        for (var frame = 0; frame < 60 * 20; frame++)
+        {
+            world.Step();
+            fastest = MathF.Max(fastest, car.Speed);
+            braked += car.BrakeInput > 0f && car.Speed > 50f ? 1 : 0;
+        }
+        if (nitro)
+            Assert.True(fastest > car.MaxSpeed * (1f + car.NitroOverspeed * 0.6f), $"fastest {fastest:F1} km/h with nitro");
+        else
+            Assert.InRange(fastest, car.MaxSpeed * 0.95f, car.MaxSpeed * 1.03f);
+        Assert.True(braked < 30, $"braked on {braked} frames of an open straight");
+    }
+
+    /// <summary>Straight on along −Z, as fast as the car goes, with or without nitro.</summary>
+    private sealed class Straight(bool nitro) : IRouteProvider
+    {
+        public bool TryGetTarget(Vector3 position, Vector3 heading, out RouteTarget target)
+        {
+            target = new RouteTarget(new Vector3(0f, 0f, position.Z - 30f), 0f, new Vector3(0f, 0f, position.Z - 60f), nitro);
+            return true;
+        }
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(0.25f)]
     public void WaitsItsReactionTimeAfterTheCarIsLetGo(float reaction)

@@ -62,8 +62,11 @@ public sealed class RacingLine
             var ahead = points[(i + 1) % n] - points[(i + n - 1) % n];
             right[i] = CityGrid.RightOf(Vector3.Normalize(new Vector3(ahead.X, 0f, ahead.Z)));
             var side = SideOfStreet(points[i], right[i]);
-            roomLeft[i] = MathF.Max(0f, side - PassMargin);
-            roomRight[i] = MathF.Max(0f, CityGrid.HalfRoad - PassMargin - side);
+            // Measured across the street alone, a corner's inside looks as wide as the street: the
+            // kerb's corner stands in the way there, so the room also ends where a car's centre
+            // comes within the margin of the pavement.
+            roomLeft[i] = MathF.Min(MathF.Max(0f, side - PassMargin), ClearRoad(points[i], -right[i]));
+            roomRight[i] = MathF.Min(MathF.Max(0f, CityGrid.HalfRoad - PassMargin - side), ClearRoad(points[i], right[i]));
             var bend = points[(i + 1) % n] + points[(i + n - 1) % n] - 2f * points[i];
             turn[i] = radius[i] >= StraightRadius ? 0f : MathF.Sign(Vector3.Dot(bend, right[i]));
         }
@@ -99,6 +102,36 @@ public sealed class RacingLine
         var alongX = MathF.Abs(right.Z) > MathF.Abs(right.X);
         var centre = alongX ? new Vector3(p.X, 0f, NearestStreet(p.Z)) : new Vector3(NearestStreet(p.X), 0f, p.Z);
         return Vector3.Dot(p - centre, right);
+    }
+
+    /// <summary>Step (metres) the room beside a point is measured in.</summary>
+    private const float RoomStep = 0.1f;
+
+    /// <summary>
+    /// How far (metres) a car's centre may go from <paramref name="p"/> towards <paramref name="direction"/>
+    /// and stay <see cref="PassMargin"/> clear of every block of pavement, in <see cref="RoomStep"/>s.
+    /// </summary>
+    private static float ClearRoad(Vector3 p, Vector3 direction)
+    {
+        var d = 0f;
+        while (d < CityGrid.RoadWidth && PavementDistance(p + direction * (d + RoomStep)) >= PassMargin)
+            d += RoomStep;
+        return d;
+    }
+
+    /// <summary>
+    /// Distance (metres) from a point on the ground to the nearest block of pavement round the
+    /// junction nearest it, 0 on a block: a block fills the quarter beyond both streets' edges.
+    /// </summary>
+    private static float PavementDistance(Vector3 p)
+    {
+        var outX = CityGrid.HalfRoad - MathF.Abs(p.X - NearestStreet(p.X));
+        var outZ = CityGrid.HalfRoad - MathF.Abs(p.Z - NearestStreet(p.Z));
+        if (outX <= 0f && outZ <= 0f)
+            return 0f;
+        if (outX > 0f && outZ > 0f)
+            return MathF.Sqrt(outX * outX + outZ * outZ);
+        return MathF.Max(outX, outZ);
     }
 
     private static float NearestStreet(float coordinate) =>

@@ -21,6 +21,9 @@ public sealed partial class RivalRoute
     /// <summary>Physics steps between two looks round at the other cars: between them the rival goes by what it saw last.</summary>
     private const int LookEvery = 3;
 
+    /// <summary>Seconds of nitro a rival needs left to go for a car as fast as itself.</summary>
+    private const float NitroToPassFrom = 1.5f;
+
     private int lookIn;
     private float blocker = float.NaN;
     private bool leftTaken;
@@ -38,6 +41,9 @@ public sealed partial class RivalRoute
         leftTaken = rightTaken = false;
         var caught = false;
         var clear = true;
+        // With nitro to spend and a straight ahead, a bold rival goes for a car as fast as itself:
+        // on the same top speed it would otherwise sit behind it all race long.
+        var boost = Aggression >= NitroToPass && car is { NitroAmount: > NitroToPassFrom } && OnStraight(speed);
         var others = Others;
         for (var k = 0; k < others.Count; k++)
         {
@@ -67,7 +73,7 @@ public sealed partial class RivalRoute
                 continue;
             // A car ahead going as fast is followed, not passed, unless it is already close: the
             // bolder the rival, the smaller the speed it needs over it to try.
-            if (theirs >= speed - (1.5f - Aggression) && along > CarLength * 2f)
+            if (theirs >= speed - (1.5f - Aggression) && along > CarLength * 2f && !boost)
                 continue;
             nearest = along;
             blocker = fromLine;

@@ -37,6 +37,36 @@ public sealed class RacingLineTests
     }
 
     [Fact]
+    public void ThePassingRoomEndsShortOfTheKerbCornersInsideTheBends()
+    {
+        // A car passing on the inside of a right turn must not cut across the corner of the
+        // pavement: its centre, at the full room either side, stays a pass margin clear of every block.
+        var tightest = float.MaxValue;
+        for (var i = 0; i < Line.Count; i++)
+        {
+            var (left, right) = Line.RoomAt(i);
+            foreach (var q in new[] { Line.Points[i] + Line.RightAt(i) * right, Line.Points[i] - Line.RightAt(i) * left })
+            {
+                var clearance = ClearanceToBlocks(q);
+                tightest = MathF.Min(tightest, clearance);
+                Assert.True(clearance >= RacingLine.PassMargin - 0.05f, $"point {i}: passing room reaches {clearance:F2} m from the pavement");
+            }
+        }
+        // Somewhere (the apexes) the room is all there is: the check above is not idle.
+        Assert.InRange(tightest, RacingLine.PassMargin - 0.05f, RacingLine.PassMargin + 0.2f);
+    }
+
+    /// <summary>Distance from a ground point to the nearest corner block of pavement round the junction nearest it.</summary>
+    private static float ClearanceToBlocks(Vector3 q)
+    {
+        var offX = MathF.Abs(q.X - NearestStreet(q.X));
+        var offZ = MathF.Abs(q.Z - NearestStreet(q.Z));
+        var corner = new Vector2(MathF.Max(0f, CityGrid.HalfRoad - offX), MathF.Max(0f, CityGrid.HalfRoad - offZ));
+        // Beyond one street's edge only the other street's kerb is near; inside the box, the kerb corner.
+        return offX > CityGrid.HalfRoad || offZ > CityGrid.HalfRoad ? MathF.Max(corner.X, corner.Y) : corner.Length();
+    }
+
+    [Fact]
     public void IsAnEvenClosedChainWithWideArcsInTheCorners()
     {
         var loop = CityPlan.Generate(1).RaceLoop;
