@@ -210,13 +210,21 @@ public sealed class JitterPhysicsTests
         Crate(-10f, 0.5f, ontoAFixedBox);
         Crate(-10f, 2f);
         world.Step(120);
-        Crate(10f, 0.5f, ontoAFixedBox);
-        var falling = Crate(10f, 3f);
-        world.Step(10);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        world.Step(60);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(falling.Transform.Position.Y < 1.6f, $"the crate is at {falling.Transform.Position.Y:F2} m, not on the other");
+        // Each try is a new pair meeting for the first time, so a fault allocates in every try;
+        // a second try keeps a stray allocation of the runtime's own on a busy machine (seen once
+        // in thousands of runs, never twice in a row) from failing the test.
+        var allocated = long.MaxValue;
+        for (var attempt = 0; attempt < 2 && allocated != 0; attempt++)
+        {
+            var x = 10f + 10f * attempt;
+            Crate(x, 0.5f, ontoAFixedBox);
+            var falling = Crate(x, 3f);
+            world.Step(10);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            world.Step(60);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(falling.Transform.Position.Y < 1.6f, $"the crate is at {falling.Transform.Position.Y:F2} m, not on the other");
+        }
         Assert.Equal(0, allocated);
     }
 }
