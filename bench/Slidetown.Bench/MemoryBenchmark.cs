@@ -46,6 +46,7 @@ internal static class MemoryBenchmark
             var late = gameRun.Samples.TakeLast(tenth).Max();
             output.WriteLine(FormattableString.Invariant(
                 $"memory  empty window                 peak {emptyRun.PeakMiB,6:0.0} MiB"));
+            output.WriteLine(MemoryShares.Table(gameRun.Shares, emptyRun.Shares));
             output.WriteLine(FormattableString.Invariant(
                 $"memory  Day with traffic, {minutes:0.#} min    at its first frame {gameRun.AtLineMiB,6:0.0} MiB, first tenth {early:0.0}, last tenth {late:0.0} ({late - early:+0.0;-0.0} MiB), peak {gameRun.PeakMiB:0.0} MiB  {gameRun.PeakMiB / emptyRun.PeakMiB:0.00}x the empty window's peak  ({gameRun.Seconds:0} s)"));
         }
@@ -56,7 +57,7 @@ internal static class MemoryBenchmark
         }
     }
 
-    private sealed record Reading(double AtLineMiB, double PeakMiB, List<double> Samples, double Seconds);
+    private sealed record Reading(double AtLineMiB, double PeakMiB, List<double> Samples, double Seconds, MemoryShares Shares);
 
     // Starts the program and reads its resident memory until it ends: at the line, every quarter second after it, and its high-water mark.
     private static Reading Watch(string program, string[] arguments, string line)
@@ -85,6 +86,8 @@ internal static class MemoryBenchmark
         var status = $"/proc/{process.Id}/status";
         double atLine = 0, peak = 0;
         var samples = new List<double>();
+        var shares = new MemoryShares();
+        var smaps = $"/proc/{process.Id}/smaps";
         while (!process.HasExited)
         {
             if (Read(status) is { } now)
@@ -95,6 +98,9 @@ internal static class MemoryBenchmark
                     if (atLine == 0)
                         atLine = now.Resident;
                     samples.Add(now.Resident);
+                    // Where the memory goes, read now and then (a full read of the mappings is slow) and kept from the last read.
+                    if (samples.Count % 20 == 1)
+                        shares.ReadFrom(smaps, program);
                 }
             }
             Thread.Sleep(atLine == 0 ? 5 : 250);
@@ -102,7 +108,7 @@ internal static class MemoryBenchmark
         process.WaitForExit();
         if (!seen.IsSet || samples.Count == 0)
             throw new InvalidOperationException($"{program} never wrote '{line}' (is there a display? run under xvfb-run -a).");
-        return new Reading(atLine, peak, samples, watch.Elapsed.TotalSeconds);
+        return new Reading(atLine, peak, samples, watch.Elapsed.TotalSeconds, shares);
     }
 
     private static (double Resident, double Peak)? Read(string status)
