@@ -19,7 +19,11 @@ public sealed class BotSightTests(ITestOutputHelper output)
 {
     private const float Frame = 1f / 60f;
 
-    /// <summary>A traffic car stands in the bot's lane mid-street: the bot goes round it on another lane and never touches it.</summary>
+    /// <summary>
+    /// A traffic car stands in the bot's lane mid-street, another abreast of it on the other way's
+    /// inner lane: the bot goes round it on the other lane its way (beside it, when it stands
+    /// astride both), never touches it and never crosses the centre line.
+    /// </summary>
     [Theory]
     [InlineData(0, 0f)] // the inner lane: round it on the kerb side
     [InlineData(1, 0f)] // the kerb-side lane: round it on the inner one
@@ -30,23 +34,30 @@ public sealed class BotSightTests(ITestOutputHelper output)
         using var day = new DayFixture();
         var (traffic, lane) = Street(day, laneIndex);
         var standing = Ahead(traffic, lane, 70f, cruiseKmh: 0f, across);
+        var back = Back(day, lane);
+        var parked = Ahead(traffic, back, back.Length - 70f, cruiseKmh: 0f);
         var (bot, contacts) = Drive(day, traffic, lane, standing);
+        bot.Sight.Watched.Add(parked.Vehicle!);
         var past = false;
+        var centreLine = lane.PointAt(0f) - CityGrid.RightOf(lane.Direction) * CityGrid.LaneOffset(laneIndex);
+        var leastRight = float.MaxValue;
         for (var frame = 0; frame < 60 * 30 && !past; frame++)
         {
             day.Game.Test.Step();
             contacts.Update(day.Car);
+            leastRight = MathF.Min(leastRight, Vector3.Dot(day.Car.Transform.Position - centreLine, CityGrid.RightOf(lane.Direction)));
             past = Vector3.Dot(day.Car.Transform.Position - standing.Transform.Position, lane.Direction) > 8f;
         }
         var apart = MathF.Abs(Vector3.Dot(day.Car.Transform.Position - standing.Transform.Position, CityGrid.RightOf(lane.Direction)));
         var stoodAt = lane.PointAt(70f) + CityGrid.RightOf(lane.Direction) * across;
         var moved = Vector3.Distance(standing.Transform.Position with { Y = 0f }, stoodAt with { Y = 0f });
-        output.WriteLine($"past {past}, {apart:F1} m across from it, {contacts.Count} contacts, {bot.Sight.Passes} passes, standing car moved {moved:F2} m");
+        output.WriteLine($"past {past}, {apart:F1} m across from it, {leastRight:F1} m right of the centre line at least, {contacts.Count} contacts, {bot.Sight.Passes} passes, standing car moved {moved:F2} m");
 
         Assert.True(past, "the bot never got past the standing car");
         Assert.Equal(0, contacts.Count);
         Assert.Equal(1, bot.Sight.Passes);
         Assert.True(moved < 0.5f, "the standing car was pushed");
+        Assert.True(leastRight > 0f, $"the bot went round on the other way's side, {-leastRight:F1} m over the centre line");
     }
 
     /// <summary>
