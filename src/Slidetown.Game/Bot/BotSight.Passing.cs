@@ -109,6 +109,13 @@ public sealed partial class BotSight
     private bool TryPass(BotRoute route, float progress, Vector3 position, in SeenCar blocker, float blockerAlong, float wanted, bool @long)
     {
         var (point, direction) = Frame(route, blockerAlong);
+        // After a long wait, a car standing where the line starts to turn (at the mouth of a
+        // junction) is gone by along the street the bot stands in, as far as its line runs straight.
+        if (@long && Vector3.Dot(Frame(route, progress).Tangent, direction) < 0.995f)
+        {
+            direction = Frame(route, progress).Tangent;
+            point = Flat(route.PointAt(progress)) + direction * (blockerAlong - progress);
+        }
         var theirs = MathF.Max(0f, Vector3.Dot(blocker.Velocity, direction));
         var gap = blockerAlong - progress - CarLength;
         // Past a moving car takes the way it goes meanwhile: the gap and two car lengths closed at the difference in speed.

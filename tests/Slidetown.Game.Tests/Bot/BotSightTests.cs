@@ -195,6 +195,48 @@ public sealed class BotSightTests(ITestOutputHelper output)
         Assert.True(slowest > 15f, $"the bot braked to {slowest * 3.6f:F0} km/h behind a car at {theirKmh:F0} km/h before it went by");
     }
 
+    /// <summary>
+    /// A traffic car stands for good in the bot's lane right where the bot's line turns off into
+    /// the junction: after its long wait the bot goes by on the other lane of its street and
+    /// takes its turn from there, touching nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 1)] // from the inner lane, turning right
+    [InlineData(1, -1)] // from the kerb-side lane, turning left
+    public void TheBotGoesRoundACarStandingForGoodWhereItsLineTurns(int laneIndex, int side)
+    {
+        using var day = new DayFixture();
+        var (traffic, lane) = Street(day, laneIndex);
+        var start = lane.PointAt(5f);
+        day.Car.Transform.SetPositionAndRotation(new Vector3(start.X, day.Car.Transform.Position.Y, start.Z), Orientation.LookAlong(lane.Direction));
+        var turn = lane.ToJunction + side * CityGrid.StreetCount;
+        var junctions = new[] { Junction(lane.FromJunction), Junction(lane.ToJunction), Junction(turn) };
+        var route = BotRoute.Through(start, junctions, Junction(turn) - Vector3.Normalize(Junction(turn) - Junction(lane.ToJunction)) * (CityGrid.HalfRoad + 10f), 0f, 6f, 6.5f);
+        // Where the line leaves the straight: the car stands on the line a few metres into the bend.
+        var bend = 0f;
+        while (bend < route.Length && Vector3.Dot(Vector3.Normalize(route.PointAt(bend + 1f) - route.PointAt(bend)), lane.Direction) > 0.999f)
+            bend += 0.5f;
+        var at = route.PointAt(bend + 3f);
+        var standing = traffic.Wake(lane.Id, new Vector3(at.X, 0f, at.Z), new Random(1))!;
+        standing.Driver!.CruiseSpeed = 0f;
+        var bot = new BotDriver { CruiseSpeed = 15f };
+        bot.Sight.Watched.Add(standing.Vehicle!);
+        bot.Follow(route);
+        day.Game.Test.Host.Input = new Wheel(bot, day.Car.GetComponent<VehicleController>()!);
+        var contacts = new BotContacts(traffic);
+        var past = false;
+        for (var frame = 0; frame < 60 * 40 && !past; frame++)
+        {
+            day.Game.Test.Step();
+            contacts.Update(day.Car);
+            past = bot.Progress > bend + 15f;
+        }
+        output.WriteLine($"past {past} at {bot.Progress:F0} m of {route.Length:F0} (bend at {bend:F0}), {contacts.Count} contacts, {bot.Sight.Passes} passes");
+
+        Assert.True(past, "the bot waited for good behind the car standing where its line turns");
+        Assert.Equal(0, contacts.Count);
+    }
+
     private static float Speed(DayFixture day) => day.Car.GetComponent<VehicleController>()!.Speed / 3.6f;
 
     /// <summary>The traffic with no car of its own on the streets and nothing spawning, and a whole block of lane along +X away from the city's edge.</summary>
