@@ -48,6 +48,18 @@ public sealed partial class BotSight
     /// <summary>Centre to centre, a car this far across from a lane leaves it free, metres.</summary>
     private const float ClearAcross = 2.8f;
 
+    /// <summary>Centre to centre, a standing car this far across is gone by slowly without touching, metres: two half widths and half a metre.</summary>
+    private const float StandingClearAcross = 2.6f;
+
+    /// <summary>Half the width of a car's body, metres.</summary>
+    private const float CarHalfWidth = 1.1f;
+
+    /// <summary>A car gone round standing that moves faster than this (m/s) has driven off.</summary>
+    private const float DrivenOff = 3f;
+
+    /// <summary>Metres before a junction's box where the cars waiting to enter it stand.</summary>
+    private const float StopLineRoom = 10f;
+
     private VehicleController? passing;
     private bool passingStanding;
     private float swerve;
@@ -78,11 +90,14 @@ public sealed partial class BotSight
     /// </summary>
     private bool HeldUpBy(float theirs, float allowed, float speed, float wanted, float dt)
     {
-        var held = MathF.Abs(theirs) < StandingSpeed
-            ? AheadGap < HeldGap && speed < 1f
-            : theirs > StandingSpeed && theirs < wanted - SlowerBy && (AheadGap < FollowingGap || allowed < wanted);
+        var stands = MathF.Abs(theirs) < StandingSpeed;
+        var held = stands && speed < 1f
+            ? AheadGap < HeldGap
+            : theirs > -StandingSpeed && theirs < wanted - SlowerBy && (AheadGap < FollowingGap || allowed < wanted);
         heldTime = held ? heldTime + dt : 0f;
-        return heldTime >= PassAfterSeconds;
+        // A standing car it rolls up to and must brake for is not going to get out of the way:
+        // it changes lanes at once, before it has lost its speed.
+        return held && (heldTime >= PassAfterSeconds || (stands && speed >= 1f && allowed < wanted));
     }
 
     /// <summary>
@@ -94,6 +109,13 @@ public sealed partial class BotSight
     private bool TryPass(BotRoute route, float progress, Vector3 position, in SeenCar blocker, float blockerAlong, float wanted, bool @long)
     {
         var (point, direction) = Frame(route, blockerAlong);
+        // After a long wait, a car standing where the line starts to turn (at the mouth of a
+        // junction) is gone by along the street the bot stands in, as far as its line runs straight.
+        if (@long && Vector3.Dot(Frame(route, progress).Tangent, direction) < 0.995f)
+        {
+            direction = Frame(route, progress).Tangent;
+            point = Flat(route.PointAt(progress)) + direction * (blockerAlong - progress);
+        }
         var theirs = MathF.Max(0f, Vector3.Dot(blocker.Velocity, direction));
         var gap = blockerAlong - progress - CarLength;
         // Past a moving car takes the way it goes meanwhile: the gap and two car lengths closed at the difference in speed.
@@ -117,12 +139,17 @@ public sealed partial class BotSight
         var blockerOffset = Vector3.Dot(Flat(blocker.Position) - centre, right);
         if (stands && !@long && Queued(position, direction, centre, blocker.Car, blockerOffset, gap))
             return false;
-        // The other lane its way first, then (round a car that stands, not after a long wait) the inner lane of the other way.
+        // The other lane its way first, then the inner lane of the other way: round a car that
+        // stands (not after a long wait), or round a moving one where no junction lies between
+        // the bot and the end of the pass (no car turns in on the wrong side of it there), free of
+        // cars coming the other way for as long as the pass takes.
         ReadOnlySpan<float> lanes = [CityGrid.LaneOffset(0), CityGrid.LaneOffset(CityGrid.LanesPerDirection - 1), -CityGrid.LaneOffset(0)];
-        for (var k = 0; k < (stands && !@long ? lanes.Length : CityGrid.LanesPerDirection); k++)
+        var oncomingToo = stands ? !@long : !JunctionWithin(position, direction, end - progress);
+        var seconds = stands ? PassTime : MathF.Max(PassTime, 1.5f * (end - progress) / wanted);
+        for (var k = 0; k < (oncomingToo ? lanes.Length : CityGrid.LanesPerDirection); k++)
         {
-            var lane = lanes[k];
-            if (MathF.Abs(lane - blockerOffset) < ClearAcross + 0.4f || !Clear(position, direction, centre, blocker.Car, lane, end - progress))
+            var lane = PassingOffset(lanes[k], blockerOffset, stands);
+            if (!float.IsFinite(lane) || !Clear(position, direction, centre, blocker.Car, lane, end - progress, seconds))
                 continue;
             passing = blocker.Car;
             swerve = lane - lineOffset;
@@ -132,6 +159,43 @@ public sealed partial class BotSight
             return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// Where across the street (metres right of its centre) to go by a car <paramref name="blockerOffset"/>
+    /// across, on the lane <paramref name="lane"/> across: the lane's middle when that clears the car,
+    /// else moved away from it within the road until it does (a car astride two lanes leaves room
+    /// beside it on one side); NaN when the road has no such room. A standing car is gone by
+    /// slowly, with less room than a moving one.
+    /// </summary>
+    private static float PassingOffset(float lane, float blockerOffset, bool stands)
+    {
+        var needed = stands ? StandingClearAcross : ClearAcross + 0.4f;
+        var apart = lane - blockerOffset;
+        if (MathF.Abs(apart) >= needed)
+            return lane;
+        var side = apart >= 0f ? 1f : -1f;
+        var moved = blockerOffset + side * needed;
+        // Not onto the other way's half from a lane of its own way, nor the other way round, nor over the kerb.
+        var (low, high) = lane > 0f ? (CarHalfWidth, CityGrid.HalfRoad - CarHalfWidth - 0.3f) : (-(CityGrid.HalfRoad - CarHalfWidth - 0.3f), -CarHalfWidth);
+        return moved >= low && moved <= high && MathF.Abs(moved - lane) < CityGrid.LaneWidth * 0.5f ? moved : float.NaN;
+    }
+
+    /// <summary>
+    /// Follows the car it goes round, <paramref name="along"/> metres on: the pass reaches past it
+    /// wherever it has got to. One it went round standing that drives off while still well ahead
+    /// ends the pass (the bot follows it, or overtakes it, as any car ahead); once beside it, the
+    /// bot goes on past at its own speed instead of the slow speed of going round.
+    /// </summary>
+    private void KeepPassing(in SeenCar other, float along, float progress)
+    {
+        passEnd = MathF.Max(passEnd, along + CarLength + ClearPast);
+        if (!passingStanding || other.Velocity.LengthSquared() < DrivenOff * DrivenOff)
+            return;
+        if (along - progress > CarLength + 2f)
+            passing = null;
+        else
+            passingStanding = false;
     }
 
     /// <summary>
@@ -181,7 +245,7 @@ public sealed partial class BotSight
     }
 
     /// <summary>Whether nothing is in the lane <paramref name="lane"/> metres right of the street's centre from behind the bot to <paramref name="ahead"/> metres on.</summary>
-    private bool Clear(Vector3 position, Vector3 direction, Vector3 centre, VehicleController blocker, float lane, float ahead)
+    private bool Clear(Vector3 position, Vector3 direction, Vector3 centre, VehicleController blocker, float lane, float ahead, float seconds)
     {
         var right = CityGrid.RightOf(direction);
         foreach (var other in seen)
@@ -193,7 +257,7 @@ public sealed partial class BotSight
                 continue;
             var at = Vector3.Dot(p - position, direction);
             var theirs = Vector3.Dot(other.Velocity, direction);
-            if (at > -ClearBehind && at < ahead + (theirs < -OncomingSpeed ? -theirs * PassTime : 0f))
+            if (at > -ClearBehind && at < ahead + (theirs < -OncomingSpeed ? -theirs * seconds : 0f))
                 return false;
         }
         return true;
@@ -223,6 +287,22 @@ public sealed partial class BotSight
         var street = CityGrid.Street(Math.Clamp((int)MathF.Round(across / CityGrid.Pitch + (CityGrid.StreetCount - 1) * 0.5f), 0, CityGrid.StreetCount - 1));
         centre = alongX ? point with { Z = street } : point with { X = street };
         return MathF.Abs(across - street) < CityGrid.HalfRoad && MathF.Max(MathF.Abs(direction.X), MathF.Abs(direction.Z)) > 0.99f;
+    }
+
+    /// <summary>Whether a junction's box (or the few metres before it) lies within <paramref name="distance"/> metres on from <paramref name="position"/> along <paramref name="direction"/> (a grid axis).</summary>
+    private static bool JunctionWithin(Vector3 position, Vector3 direction, float distance)
+    {
+        var alongX = MathF.Abs(direction.X) > MathF.Abs(direction.Z);
+        var from = alongX ? position.X : position.Z;
+        var to = from + (alongX ? direction.X : direction.Z) * distance;
+        var (low, high) = from < to ? (from, to) : (to, from);
+        for (var k = 0; k < CityGrid.StreetCount; k++)
+        {
+            var street = CityGrid.Street(k);
+            if (high > street - CityGrid.HalfRoad - StopLineRoom && low < street + CityGrid.HalfRoad + StopLineRoom)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Whether a car at <paramref name="point"/> on a street along <paramref name="direction"/> stands within <see cref="NearJunction"/> of a junction's box.</summary>

@@ -116,7 +116,7 @@ public sealed partial class BotSight
                 continue;
             var (along, _) = route.Locate(other.Position, progress);
             if (other.Car == passing)
-                passEnd = MathF.Max(passEnd, along + CarLength + ClearPast);
+                KeepPassing(other, along, progress);
             if (along <= progress + 1f || along - progress > reach)
                 continue;
             var (point, tangent) = Frame(route, along);
@@ -155,13 +155,21 @@ public sealed partial class BotSight
                 Passes++;
             standoffTime = 0f;
         }
-        if (passing is null && nearest is { } blocker && HeldUpBy(nearestSpeed, nearestAllowed, speed, wanted, dt))
+        // A slower car on the lane it passes on holds it up as one on its line does: it moves on
+        // to another lane with room (the car it was going round counts there as any other).
+        if (nearest is { } blocker && blocker.Car != passing && HeldUpBy(nearestSpeed, nearestAllowed, speed, wanted, dt))
         {
+            // A standing car it is still rolling up to is changed lanes round at speed, like a
+            // slower one, where a lane its way has room; else it is gone round slowly, from
+            // where the bot is (a car astride two lanes leaves too little room to swerve round
+            // once the bot stands right behind it).
             var standing = MathF.Abs(nearestSpeed) < StandingSpeed;
-            if (TryPass(route, progress, position, blocker, nearestAlong, standing ? 0f : wanted, heldTime >= LongHeldSeconds))
+            var @long = heldTime >= LongHeldSeconds;
+            var atSpeed = (!standing || speed >= 1f) && TryPass(route, progress, position, blocker, nearestAlong, wanted, @long);
+            if (atSpeed || (standing && TryPass(route, progress, position, blocker, nearestAlong, 0f, @long)))
             {
                 heldTime = 0f;
-                passingStanding = standing;
+                passingStanding = !atSpeed;
                 Passes++;
             }
         }
