@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Slidetown.Engine.Diagnostics;
 
 namespace Slidetown.Engine.Storage;
@@ -44,8 +45,13 @@ public sealed class PreferenceStore : IDisposable
     private FileStamp? lastSaved;
 
     private readonly object gate = new();
-    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    // Room for every key a game keeps from the start: a key written for the first time in the
+    // middle of play (the first cash a drift pays in a new save) would otherwise grow a table.
+    private readonly Dictionary<string, int> ints = new(KeyRoom, StringComparer.Ordinal);
+    private readonly Dictionary<string, float> floats = new(KeyRoom, StringComparer.Ordinal);
+
+    /// <summary>How many keys of each kind the store holds before a new one grows its table.</summary>
+    private const int KeyRoom = 64;
 
     // Everything below is guarded by the gate. Each change gets the next version number; a write
     // saves a snapshot of the whole store, so saving version N saves every change up to N.
@@ -87,6 +93,9 @@ public sealed class PreferenceStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(filePath);
         ArgumentNullException.ThrowIfNull(log);
+        // The format's tables are made now: with no file to read, the first write in the middle
+        // of play would make them.
+        RuntimeHelpers.RunClassConstructor(typeof(PreferenceFormat).TypeHandle);
         this.milliseconds = milliseconds;
         this.alerts = alerts;
         // Fixed now so a later change of the working folder cannot redirect the saves.

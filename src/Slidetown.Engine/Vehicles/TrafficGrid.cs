@@ -11,12 +11,16 @@ namespace Slidetown.Engine.Vehicles;
 /// </summary>
 internal sealed class TrafficGrid
 {
-    public const float CellSize = 32f;
+    // A driver's strip ahead is a lane wide: cells of 16 m cover it with a few cars beside it,
+    // where cells of 32 m brought in every car of both streets round a junction, and with 300 cars
+    // in the city the cars read grew with each car added.
+    public const float CellSize = 16f;
 
     /// <summary>How far a car may have moved since the grid was built and still be found.</summary>
     public const float Slack = 2f;
 
-    private const int BucketCount = 1024;
+    // Enough that cars in the traffic's ring of the city seldom share a bucket with another cell's.
+    private const int BucketCount = 4096;
 
     private readonly int[] bucketStart = new int[BucketCount + 1];
     private readonly int[] fill = new int[BucketCount];

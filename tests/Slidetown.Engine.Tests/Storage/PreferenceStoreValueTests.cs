@@ -216,4 +216,27 @@ public sealed class PreferenceStoreValueTests : IDisposable
         Assert.False(File.Exists(path));
         Assert.Empty(log.Lines);
     }
+
+    [Fact]
+    public void Writing_new_keys_in_a_new_save_allocates_nothing()
+    {
+        // A new save has no keys: the first cash a drift pays in the middle of a race is a key
+        // written for the first time, and the game's frames allocate nothing.
+        var keys = Enumerable.Range(0, 40).Select(i => "key" + i).ToArray();
+        using var store = Open();
+        store.SetInt("warm", 1);
+        store.SetFloat("warm float", 1f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < keys.Length; i++)
+        {
+            if (i % 2 == 0)
+                store.SetInt(keys[i], i);
+            else
+                store.SetFloat(keys[i], i);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
 }

@@ -124,13 +124,22 @@ public sealed partial class TrafficSystem
         var blockerAlong = along + gap + CarLength;
         if (lane.Length - blockerAlong < NoChangeBeforeEnd)
             return false;
-        var cars = vehicles.Vehicles;
+        // Only the cars round the stretch it looks at, from the traffic's cells: with a few hundred
+        // cars in the city and many held up at once, going over every car grew with the square of
+        // them. What lies outside cannot count: the other lane is looked at from ClearBehind behind
+        // to past the car ahead of the standing one, and of the cars behind in its own lane only
+        // the nearest counts (one further back than the stretch leaves more room than backing up uses).
+        var right = CityGrid.RightOf(lane.Direction);
+        var across = MathF.Abs(Vector3.Dot(other.Start - lane.Start, right)) + CityGrid.LaneWidth + StretchMargin;
+        var from = lane.Start + lane.Direction * (along - ClearBehind - StretchMargin);
+        var to = lane.Start + lane.Direction * (along + gap + 2f * CarLength + HeldGap + StretchMargin);
+        var min = Vector3.Min(Vector3.Min(from - right * across, from + right * across), Vector3.Min(to - right * across, to + right * across));
+        var max = Vector3.Max(Vector3.Max(from - right * across, from + right * across), Vector3.Max(to - right * across, to + right * across));
+        vehicles.CarsWithin(min, max, Runtime.Time.PhysicsStepCount, car.Vehicle, nearby);
         roomBehind = float.MaxValue;
-        for (var i = 0; i < cars.Count; i++)
+        for (var i = 0; i < nearby.Count; i++)
         {
-            if (cars[i] == car.Vehicle)
-                continue;
-            var p = cars[i].Transform.Position;
+            var p = nearby[i].Car.Transform.Position;
             var at = Vector3.Dot(p - lane.Start, lane.Direction) - along;
             // In the other lane's way: near it and not well inside its own lane. Counting every car
             // near the other lane would count the standing car itself when it stands a little off
@@ -148,6 +157,12 @@ public sealed partial class TrafficSystem
         }
         return gap >= PullOutGap || roomBehind > LeastBackUpRoom;
     }
+
+    /// <summary>The cars round the stretch a car that would go round looks at; room made once, kept.</summary>
+    private readonly List<SeenCar> nearby = new(64);
+
+    /// <summary>How much wider than the stretch looked at the cars are gathered from, metres: more than a car moves in a frame.</summary>
+    private const float StretchMargin = 5f;
 
     /// <summary>How long a car that found no room to go round waits before it looks again, seconds.</summary>
     private const float PassLookSeconds = 0.1f;
