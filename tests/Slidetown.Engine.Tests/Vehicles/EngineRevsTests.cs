@@ -22,7 +22,7 @@ public sealed class EngineRevsTests
             world.Step();
             lowest = MathF.Min(lowest, car.EngineRpm);
         }
-        Assert.True(lowest > before * 0.8f, $"the revs fell from {before:F0} to {lowest:F0} rpm in half a second on the handbrake");
+        Assert.True(lowest >= before * 0.85f, $"the revs (and the engine's note with them) fell by more than 15 %, from {before:F0} to {lowest:F0} rpm in half a second on the handbrake");
     }
 
     [Fact]
