@@ -138,13 +138,7 @@ internal static class RenderBenchmark
             ("without the labels", With(() => labels.SetActive(false), () => labels.SetActive(true))),
             ("unlit", With(() => Unlit(true), () => Unlit(false))),
         };
-        var actions = new Action[variants.Length + 1];
-        actions[0] = frames.Frame;
-        for (var i = 0; i < variants.Length; i++)
-            actions[i + 1] = variants[i].Frame;
-        var rates = RatesInTurns(actions);
-        var line = string.Join(", ", variants.Select((v, i) => $"{v.Name} {rates[i + 2] / rates[1]:F2}"));
-        output.WriteLine($"render: stress scene {rates[1] / rates[0]:F2} of the empty window; beside itself: {line}");
+        Beside(output, "stress scene", frames.Frame, variants);
     }
 
     /// <summary>
@@ -196,13 +190,19 @@ internal static class RenderBenchmark
             ("without the world", With(() => camera.SetActive(false), () => camera.SetActive(true))),
             ("textures unmipmapped", With(() => Textures(plain), () => Textures(mipmapped))),
         };
+        Beside(output, "garage", frames.Frame, variants);
+    }
+
+    /// <summary>Measures <paramref name="frame"/> and each variant in the same turns with the empty window and prints the variants as ratios to the unchanged scene.</summary>
+    private static void Beside(TextWriter output, string scene, Action frame, (string Name, Action Frame)[] variants)
+    {
         var actions = new Action[variants.Length + 1];
-        actions[0] = frames.Frame;
+        actions[0] = frame;
         for (var i = 0; i < variants.Length; i++)
             actions[i + 1] = variants[i].Frame;
         var rates = RatesInTurns(actions);
         var line = string.Join(", ", variants.Select((v, i) => $"{v.Name} {rates[i + 2] / rates[1]:F2}"));
-        output.WriteLine($"render: garage {rates[1] / rates[0]:F2} of the empty window; beside itself: {line}");
+        output.WriteLine($"render: {scene} {rates[1] / rates[0]:F2} of the empty window; beside itself: {line}");
     }
 
     /// <summary>

@@ -329,22 +329,9 @@ internal static class TrafficGoalsBenchmark
 
         private static string Speed(TrafficCar car) => MathF.Abs(car.Vehicle?.Speed ?? 0f) < 3f ? "(standing)" : "";
 
-        /// <summary>Two footprints overlap (separating axes of both cars on the ground).</summary>
-        private static bool Touch(Transform a, Transform b)
-        {
-            var d = b.Position - a.Position;
-            if (d.X * d.X + d.Z * d.Z > 36f)
-                return false;
-            Span<Vector3> axes = [Flat(a.Forward), Flat(a.Right), Flat(b.Forward), Flat(b.Right)];
-            foreach (var axis in axes)
-            {
-                var ra = HalfLength * MathF.Abs(Vector3.Dot(Flat(a.Forward), axis)) + HalfWidth * MathF.Abs(Vector3.Dot(Flat(a.Right), axis));
-                var rb = HalfLength * MathF.Abs(Vector3.Dot(Flat(b.Forward), axis)) + HalfWidth * MathF.Abs(Vector3.Dot(Flat(b.Right), axis));
-                if (MathF.Abs(Vector3.Dot(d with { Y = 0f }, axis)) > ra + rb)
-                    return false;
-            }
-            return true;
-        }
+        /// <summary>Two footprints overlap: the bot's own contact test, on the bench's car size.</summary>
+        private static bool Touch(Transform a, Transform b) =>
+            Slidetown.Game.Bot.BotContacts.Overlap(a, new Vector2(HalfWidth, HalfLength), b, new Vector2(HalfWidth, HalfLength));
 
         private static Vector3 Flat(Vector3 v)
         {
