@@ -43,6 +43,8 @@ public sealed class GarageSoundTests(ITestOutputHelper log)
         var folder = Path.Combine(Path.GetTempPath(), "slidetown-sound-tests", Guid.NewGuid().ToString("N"));
         var data = Path.Combine(folder, "data");
         Directory.CreateDirectory(data);
+        // The garage's music under the clicks would share the spectrum the sparkle is found in.
+        File.WriteAllText(Path.Combine(data, Slidetown.Game.Sound.SoundSettingsStore.FileName), "{\"garageMusic\": false}\n");
         if (volume is { } v)
             File.WriteAllText(Path.Combine(data, Slidetown.Engine.Hosting.EngineHost.PreferencesFileName),
                 "{\"format\":1,\"ints\":{},\"floats\":{\"Volume\":" + v.ToString(CultureInfo.InvariantCulture) + "}}");
