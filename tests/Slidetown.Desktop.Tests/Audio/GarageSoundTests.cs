@@ -19,7 +19,8 @@ public sealed class GarageSoundTests(ITestOutputHelper log)
         .. GarageScript.Click(Slidetown.Game.Garage.Scene.GarageLayout.PaintCentre, 40),
         .. GarageScript.Click(GarageScript.VioletSwatch, 100),
         // Far enough behind the first that the two sparkles stay apart in real time however fast
-        // the window draws its fixed-step frames (at 400 frames a second 70 frames were 0.18 s).
+        // the window draws its fixed-step frames (at 400 frames a second 70 frames were 0.18 s),
+        // and the run goes on long enough after it for the sparkle, the sound's last part, to play.
         .. GarageScript.Click(new(208f, 564f), 260),
     ];
 
@@ -54,7 +55,7 @@ public sealed class GarageSoundTests(ITestOutputHelper log)
         using (var device = VirtualSoundDevice.Create())
         {
             device.StartRecording(wav);
-            var (exitCode, output, _) = WindowRun.Run(330, device.Environment, ["--fixed-step", .. PaintTwice, "--data-dir", data]);
+            var (exitCode, output, _) = WindowRun.Run(520, device.Environment, ["--fixed-step", .. PaintTwice, "--data-dir", data]);
             device.StopRecording();
             Assert.True(exitCode == 0, output);
             Assert.Contains("Painted car 'Nubo' in colour 1.", output);
